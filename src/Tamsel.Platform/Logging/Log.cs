@@ -1,0 +1,135 @@
+using System.Collections.ObjectModel;
+
+namespace Tamsel.Platform.Logging;
+
+/// <summary>
+/// Writes <c>[level] message</c> lines to a console writer and, optionally, to a log file.
+/// Messages below <see cref="MinimumLevel"/> are dropped entirely: they reach neither the
+/// outputs nor <see cref="Recent"/> nor <see cref="Written"/>. Not thread-safe.
+/// </summary>
+public sealed class Log : IDisposable
+{
+    internal const int RecentCapacity = 200;
+
+    private readonly TextWriter _console;
+    private readonly string? _filePath;
+    private readonly List<string> _recent = new(RecentCapacity);
+    private StreamWriter? _file;
+
+    public Log(LogLevel minimumLevel = LogLevel.Info, string? filePath = null, TextWriter? console = null)
+    {
+        MinimumLevel = minimumLevel;
+        _console = console ?? Console.Error;
+        _filePath = filePath;
+        Recent = new ReadOnlyCollection<string>(_recent);
+        if (filePath is not null)
+        {
+            OpenFile(filePath);
+        }
+    }
+
+    public LogLevel MinimumLevel { get; set; }
+
+    /// <summary>The last <see cref="RecentCapacity"/> messages that passed the filter, oldest first.</summary>
+    public IReadOnlyList<string> Recent { get; }
+
+    public event Action<LogLevel, string>? Written;
+
+    public void Write(LogLevel level, string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        if (level >= MinimumLevel)
+        {
+            Emit(level, message);
+        }
+    }
+
+    public void Debug(string message) => Write(LogLevel.Debug, message);
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+
+    private void OpenFile(string filePath)
+    {
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(filePath));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            _file = new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            FallBackToConsole("opened", ex);
+        }
+    }
+
+    // The notice about the log file itself bypasses the level filter: it must be seen once.
+    private void FallBackToConsole(string failedAction, Exception ex)
+    {
+        _file?.Dispose();
+        _file = null;
+        Emit(LogLevel.Warning, $"log file {_filePath} could not be {failedAction} ({ex.Message}); logging to the console only");
+    }
+
+    private void Emit(LogLevel level, string message)
+    {
+        var line = $"[{LevelName(level)}] {message}";
+        _console.WriteLine(line);
+        WriteToFile(line);
+        Remember(message);
+        Written?.Invoke(level, message);
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (_file is null)
+        {
+            return;
+        }
+
+        try
+        {
+            _file.WriteLine(line);
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            FallBackToConsole("written", ex);
+        }
+    }
+
+    private void Remember(string message)
+    {
+        if (_recent.Count == RecentCapacity)
+        {
+            _recent.RemoveAt(0);
+        }
+
+        _recent.Add(message);
+    }
+
+    private static bool IsFileProblem(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
+
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "debug",
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warning",
+        LogLevel.Error => "error",
+        _ => throw new ArgumentOutOfRangeException(nameof(level), level, "unknown log level"),
+    };
+}

@@ -1,0 +1,9 @@
+namespace Tamsel.Platform.Logging;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

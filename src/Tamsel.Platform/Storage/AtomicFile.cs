@@ -1,0 +1,50 @@
+namespace Tamsel.Platform.Storage;
+
+/// <summary>
+/// Replaces a file's content so that a crash at any point leaves either the old or the new
+/// content at the target, never a mix: the bytes go to <c>&lt;file&gt;.tmp</c>, reach the disk,
+/// and only then is the temporary file renamed over the target.
+/// </summary>
+internal static class AtomicFile
+{
+    public static string TempPathFor(string path) => path + ".tmp";
+
+    public static void Write(string path, byte[] content)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        var tempPath = TempPathFor(path);
+        try
+        {
+            // FileMode.Create truncates a temporary file left behind by an interrupted write.
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(tempPath, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(tempPath);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The leftover is harmless: the next write truncates it.
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Tamsel.Platform.Storage;
+
+/// <summary>
+/// Reads and writes the prefs file: one JSON object whose members are the keys, each
+/// <c>{"type": "int" | "float" | "string", "value": ...}</c>. Floats that JSON numbers cannot
+/// hold are written as the strings <c>"NaN"</c>, <c>"Infinity"</c> and <c>"-Infinity"</c>.
+/// </summary>
+internal static class PrefsJson
+{
+    private const string TypeMember = "type";
+    private const string ValueMember = "value";
+    private const string NaNText = "NaN";
+    private const string PositiveInfinityText = "Infinity";
+    private const string NegativeInfinityText = "-Infinity";
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public static byte[] Serialize(IEnumerable<KeyValuePair<string, PrefsEntry>> entries)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, entry) in entries)
+            {
+                writer.WriteStartObject(key);
+                WriteEntry(writer, entry);
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    /// <summary>Parses a whole prefs file; any fault throws <see cref="InvalidDataException"/> naming it.</summary>
+    public static SortedDictionary<string, PrefsEntry> Parse(Stream stream)
+    {
+        using var document = ParseDocument(stream);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException($"the top level is {Describe(root.ValueKind)}, not an object");
+        }
+
+        var entries = new SortedDictionary<string, PrefsEntry>(StringComparer.Ordinal);
+        foreach (var member in root.EnumerateObject())
+        {
+            if (!entries.TryAdd(member.Name, ReadEntry(member.Name, member.Value)))
+            {
+                throw new InvalidDataException($"key \"{member.Name}\" appears more than once");
+            }
+        }
+
+        return entries;
+    }
+
+    private static JsonDocument ParseDocument(Stream stream)
+    {
+        try
+        {
+            return JsonDocument.Parse(stream);
+        }
+        catch (JsonException ex)
+        {
+            throw new InvalidDataException($"not valid JSON: {ex.Message}", ex);
+        }
+    }
+
+    private static void WriteEntry(Utf8JsonWriter writer, PrefsEntry entry)
+    {
+        switch (entry.Type)
+        {
+            case PrefsType.Int:
+                writer.WriteString(TypeMember, "int");
+                writer.WriteNumber(ValueMember, entry.IntValue);
+                break;
+            case PrefsType.Float when float.IsFinite(entry.FloatValue):
+                writer.WriteString(TypeMember, "float");
+                writer.WriteNumber(ValueMember, entry.FloatValue);
+                break;
+            case PrefsType.Float:
+                writer.WriteString(TypeMember, "float");
+                writer.WriteString(ValueMember, NonFiniteText(entry.FloatValue));
+                break;
+            case PrefsType.String:
+                writer.WriteString(TypeMember, "string");
+                writer.WriteString(ValueMember, entry.StringValue);
+                break;
+            default:
+                throw new InvalidOperationException($"unknown prefs type {entry.Type}");
+        }
+    }
+
+    // Members other than "type" and "value" make the entry unreadable: they could not be kept on
+    // the next save, so accepting them would drop data silently.
+    private static PrefsEntry ReadEntry(string key, JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.Object
+            || element.EnumerateObject().Count() != 2
+            || !element.TryGetProperty(TypeMember, out var type)
+            || !element.TryGetProperty(ValueMember, out var value))
+        {
+            throw new InvalidDataException($"key \"{key}\" is not an object with exactly \"type\" and \"value\"");
+        }
+
+        var typeName = type.ValueKind == JsonValueKind.String ? type.GetString() : null;
+        return typeName switch
+        {
+            "int" => ReadInt(value, out var i) ? PrefsEntry.OfInt(i) : throw WrongValue(key, "an int"),
+            "float" => ReadFloat(value, out var f) ? PrefsEntry.OfFloat(f) : throw WrongValue(key, "a float"),
+            "string" => value.ValueKind == JsonValueKind.String ? PrefsEntry.OfString(value.GetString()!) : throw WrongValue(key, "a string"),
+            _ => throw new InvalidDataException($"key \"{key}\" has unknown type {type.GetRawText()}"),
+        };
+    }
+
+    private static bool ReadInt(JsonElement value, out int result)
+    {
+        result = 0;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out result);
+    }
+
+    private static bool ReadFloat(JsonElement value, out float result)
+    {
+        switch (value.ValueKind)
+        {
+            case JsonValueKind.Number:
+                // A number too large for a float parses as infinity; the writer never produces one.
+                return value.TryGetSingle(out result) && float.IsFinite(result);
+            case JsonValueKind.String:
+                return TryParseNonFinite(value.GetString(), out result);
+            default:
+                result = 0f;
+                return false;
+        }
+    }
+
+    private static string NonFiniteText(float value) =>
+        float.IsNaN(value) ? NaNText
+        : value > 0 ? PositiveInfinityText
+        : NegativeInfinityText;
+
+    private static bool TryParseNonFinite(string? text, out float result)
+    {
+        result = text switch
+        {
+            NaNText => float.NaN,
+            PositiveInfinityText => float.PositiveInfinity,
+            NegativeInfinityText => float.NegativeInfinity,
+            _ => 0f,
+        };
+        return !float.IsFinite(result);
+    }
+
+    private static InvalidDataException WrongValue(string key, string expected) =>
+        new($"the value of key \"{key}\" is not {expected}");
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => kind.ToString(),
+    };
+}

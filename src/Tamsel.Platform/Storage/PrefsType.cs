@@ -1,0 +1,8 @@
+namespace Tamsel.Platform.Storage;
+
+internal enum PrefsType
+{
+    Int,
+    Float,
+    String,
+}
