@@ -1,0 +1,71 @@
+using System.Text.Json;
+
+namespace Tamsel.Platform.Tests.Storage;
+
+public sealed class PrefsAtomicWriteTests : IDisposable
+{
+    private readonly PrefsFixture _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    private string TempPath => _fx.PrefsPath + ".tmp";
+
+    [Fact]
+    public void Save_leaves_only_the_target_behind()
+    {
+        var store = _fx.Open();
+        store.SetInt("k", 1);
+        store.Save();
+
+        Assert.False(File.Exists(TempPath));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(Path.GetDirectoryName(_fx.PrefsPath)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Stale_temp_file_is_neither_loaded_nor_left_mixed_into_the_next_write()
+    {
+        var store = _fx.Open();
+        store.SetInt("k", 1);
+        store.Save();
+        var staleContent = "{\"stale\": {\"type\": \"int\", \"value\": 99}}" + new string(' ', 4096) + "garbage";
+        File.WriteAllText(TempPath, staleContent);
+
+        var reopened = _fx.Open();
+        reopened.SetInt("k", 2);
+        reopened.Save();
+
+        Assert.False(reopened.HasKey("stale"));
+        Assert.False(File.Exists(TempPath));
+        using var document = JsonDocument.Parse(File.ReadAllText(_fx.PrefsPath));
+        Assert.Equal(2, _fx.Open().GetInt("k"));
+        Assert.Empty(_fx.Warnings);
+    }
+
+    [Fact]
+    public void Stale_temp_file_without_a_target_starts_empty()
+    {
+        File.WriteAllText(TempPath, "{\"stale\": {\"type\": \"int\", \"value\": 99}}");
+
+        var store = _fx.Open();
+
+        Assert.Empty(store.Keys);
+        Assert.Empty(_fx.Warnings);
+    }
+
+    [Fact]
+    public void Failed_write_keeps_the_previous_target_intact()
+    {
+        var store = _fx.Open();
+        store.SetString("k", "old");
+        store.Save();
+        var before = File.ReadAllBytes(_fx.PrefsPath);
+        Directory.CreateDirectory(TempPath);
+
+        store.SetString("k", "new value that is longer than the old one");
+        store.Save();
+
+        Assert.Equal(before, File.ReadAllBytes(_fx.PrefsPath));
+        Assert.True(store.IsDirty);
+        Assert.Single(_fx.Warnings);
+    }
+}
