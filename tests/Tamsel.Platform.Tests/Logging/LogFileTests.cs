@@ -1,0 +1,62 @@
+using Tamsel.Platform.Logging;
+using Tamsel.Platform.Tests.Storage;
+
+namespace Tamsel.Platform.Tests.Logging;
+
+public sealed class LogFileTests : IDisposable
+{
+    private readonly TempDirectory _directory = new();
+    private readonly StringWriter _console = new();
+
+    public void Dispose() => _directory.Dispose();
+
+    [Fact]
+    public void File_is_created_with_its_directory_and_each_line_is_on_disk_at_once()
+    {
+        var path = _directory.File("logs", "deep", "tamsel.log");
+        using var log = new Log(filePath: path, console: _console);
+
+        log.Info("first");
+        log.Error("second");
+
+        Assert.Equal(["[info] first", "[error] second"], ReadLinesWhileOpen(path));
+    }
+
+    [Fact]
+    public void File_is_appended_across_logs()
+    {
+        var path = _directory.File("tamsel.log");
+        File.WriteAllText(path, "[info] earlier run" + Environment.NewLine);
+
+        using (var log = new Log(filePath: path, console: _console))
+        {
+            log.Warning("this run");
+        }
+
+        Assert.Equal(["[info] earlier run", "[warning] this run"], File.ReadAllLines(path));
+    }
+
+    [Fact]
+    public void Unopenable_file_falls_back_to_the_console_and_says_so_once()
+    {
+        var blocker = _directory.File("blocker");
+        File.WriteAllText(blocker, "a file where the directory should be");
+        var path = _directory.File("blocker", "tamsel.log");
+
+        using var log = new Log(LogLevel.Error, filePath: path, console: _console);
+        log.Error("one");
+        log.Error("two");
+
+        var lines = _console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("[warning] log file " + path + " could not be opened", lines[0]);
+        Assert.Equal(["[error] one", "[error] two"], lines[1..]);
+    }
+
+    private static string[] ReadLinesWhileOpen(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+    }
+}
