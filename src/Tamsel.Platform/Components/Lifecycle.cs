@@ -1,0 +1,176 @@
+using Tamsel.Platform.Core;
+using Tamsel.Platform.Scenes;
+
+namespace Tamsel.Platform.Components;
+
+/// <summary>
+/// Drives the component hooks: creation and enabling when objects become active, the start queue,
+/// the per-frame dispatch lists, disabling and destruction.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Engine _engine;
+    private readonly UpdateList[] _lists = [new(UpdatePhase.Update), new(UpdatePhase.LateUpdate), new(UpdatePhase.FixedUpdate)];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<Component> _startBatch = [];
+    private readonly Action<Exception, Component> _onError;
+
+    public Lifecycle(Engine engine)
+    {
+        _engine = engine;
+        _onError = engine.ReportError;
+    }
+
+    public int UpdatingCount => _lists[(int)UpdatePhase.Update].Count;
+
+    public void ActivateTree(SceneObject root)
+    {
+        root.SetActiveInHierarchyFlag(true);
+        var components = root.Components;
+        for (int i = 0; i < components.Count && root.ActiveInHierarchy; i++)
+            Activate(components[i]);
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count && root.ActiveInHierarchy; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.ActiveSelf && !child.ActiveInHierarchy && !child.IsDestroyed)
+                ActivateTree(child);
+        }
+    }
+
+    public void DeactivateTree(SceneObject root)
+    {
+        root.SetActiveInHierarchyFlag(false);
+        var components = root.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            _engine.Scheduler.DropDelayedCalls(component);
+            if (component.State.Registered)
+                Disable(component);
+        }
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.ActiveInHierarchy)
+                DeactivateTree(child);
+        }
+    }
+
+    /// <summary>Creation hook (once), then enabling, for a component whose object is active.</summary>
+    public void Activate(Component component)
+    {
+        if (component.IsDestroyed)
+            return;
+        var state = component.State;
+        if (!state.Created)
+        {
+            state.Created = true;
+            Guard(component, static c => c.OnCreate());
+        }
+        if (component.Enabled && component.SceneObject.ActiveInHierarchy && !component.IsDestroyed)
+            Enable(component);
+    }
+
+    public void Enable(Component component)
+    {
+        var state = component.State;
+        if (state.Registered || component.IsDestroyed)
+            return;
+        if (!state.Created)
+        {
+            Activate(component);
+            return;
+        }
+        state.Registered = true;
+        Guard(component, static c => c.OnEnable());
+        if (!state.Registered)
+            return;
+        if (state.Started)
+        {
+            Join(component);
+        }
+        else if (!state.StartPending)
+        {
+            state.StartPending = true;
+            _pendingStart.Add(component);
+        }
+    }
+
+    public void Disable(Component component)
+    {
+        var state = component.State;
+        if (!state.Registered)
+            return;
+        state.Registered = false;
+        state.StartPending = false;
+        Leave(component);
+        Guard(component, static c => c.OnDisable());
+    }
+
+    /// <summary>Runs the start hook of every component enabled since the last call, then lets it join the update lists.</summary>
+    public void RunStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var component in _startBatch)
+            {
+                var state = component.State;
+                if (!state.StartPending || !state.Registered || component.IsDestroyed)
+                    continue;
+                state.StartPending = false;
+                state.Started = true;
+                Guard(component, static c => c.OnStart());
+                if (state.Registered && !component.IsDestroyed)
+                    Join(component);
+            }
+            _startBatch.Clear();
+        }
+    }
+
+    public void Dispatch(UpdatePhase phase, Action<Component> hook) => _lists[(int)phase].Dispatch(hook, _onError);
+
+    /// <summary>Disables, then runs the destruction hook; the caller removes the component and drops its work.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed)
+            return;
+        _engine.Scheduler.DropAll(component);
+        Disable(component);
+        if (component.State.Created)
+            Guard(component, static c => c.OnDestroy());
+        component.MarkDestroyed();
+    }
+
+    public void Guard(Component component, Action<Component> hook)
+    {
+        try
+        {
+            hook(component);
+        }
+        catch (Exception error)
+        {
+            _onError(error, component);
+        }
+    }
+
+    private void Join(Component component)
+    {
+        var hooks = _engine.Types.Hooks(component.GetType());
+        if (hooks.Update)
+            _lists[(int)UpdatePhase.Update].Add(component);
+        if (hooks.LateUpdate)
+            _lists[(int)UpdatePhase.LateUpdate].Add(component);
+        if (hooks.FixedUpdate)
+            _lists[(int)UpdatePhase.FixedUpdate].Add(component);
+    }
+
+    private void Leave(Component component)
+    {
+        foreach (var list in _lists)
+            list.Remove(component);
+    }
+}

@@ -1,0 +1,197 @@
+using Tamsel.Platform.Components;
+using Tamsel.Platform.Input;
+using Tamsel.Platform.Logging;
+using Tamsel.Platform.Scenes;
+using Tamsel.Platform.Storage;
+using Tamsel.Platform.Timing;
+
+namespace Tamsel.Platform.Core;
+
+/// <summary>
+/// One running world: its scene, clock, randomness, log and services, and the frame loop that
+/// calls every component. Nothing is shared between engines, so several can run side by side.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static readonly Action<Component> UpdateHook = static c => c.OnUpdate();
+    private static readonly Action<Component> LateUpdateHook = static c => c.OnLateUpdate();
+    private static readonly Action<Component> FixedUpdateHook = static c => c.OnFixedUpdate();
+
+    private readonly List<IFrameSystem>[] _systems;
+    private readonly Dictionary<Type, object> _services = [];
+    private readonly bool _throwOnComponentError;
+    private PrefsStore? _store;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Options = options;
+        _throwOnComponentError = options.ThrowOnComponentError;
+        string? logFile = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "tamsel.log");
+        Log = new Log(options.LogLevel, logFile, options.Console);
+        Random = new Random(options.Seed);
+        Types = new TypeCatalog();
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        Destroyer = new Destroyer(this);
+        Scene = new Scene(this);
+        Pointer = new PointerInput();
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        _systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < _systems.Length; i++)
+            _systems[i] = [];
+    }
+
+    public EngineOptions Options { get; }
+
+    public GameClock Time { get; } = new();
+
+    public Scene Scene { get; }
+
+    public Log Log { get; }
+
+    /// <summary>The one seeded source of randomness of this world.</summary>
+    public Random Random { get; }
+
+    public PointerInput Pointer { get; }
+
+    public ScreenInfo Screen { get; }
+
+    /// <summary>The player's saved values, in <c>prefs.json</c> of the data directory; flushed at the end of every frame.</summary>
+    public PrefsStore Store => _store ??= OpenStore();
+
+    public bool IsQuitting { get; private set; }
+
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Raised for every object taken down, before it is marked destroyed (services drop their work on it).</summary>
+    public event Action<SceneObject>? ObjectDestroying;
+
+    /// <summary>Raised once at the end of every frame, after queued destructions and before the store flush.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Raised on quit after the components heard it and before the scene is taken down.</summary>
+    public event Action? Quitting;
+
+    internal TypeCatalog Types { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal Scheduler Scheduler { get; }
+
+    internal Destroyer Destroyer { get; }
+
+    public int UpdatingComponentCount => Lifecycle.UpdatingCount;
+
+    public int PendingDelayedCallCount => Scheduler.Count;
+
+    public void AddSystem(IFrameSystem system, params FramePhase[] phases)
+    {
+        foreach (var phase in phases)
+            _systems[(int)phase].Add(system);
+    }
+
+    /// <summary>The per-engine instance of a service, made on first use.</summary>
+    public T Service<T>(Func<Engine, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        var made = create(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var found) ? (T)found : null;
+
+    /// <summary>One frame of <paramref name="realDelta"/> seconds, in the fixed order of the engine.</summary>
+    public void Frame(float realDelta)
+    {
+        if (HasQuit)
+            return;
+        Time.BeginFrame(realDelta);
+        Lifecycle.RunStarts();
+        int steps = Time.TakeFixedSteps();
+        for (int i = 0; i < steps; i++)
+        {
+            Time.InFixedStep = true;
+            Lifecycle.Dispatch(UpdatePhase.FixedUpdate, FixedUpdateHook);
+            RunSystems(FramePhase.FixedStep);
+            Time.InFixedStep = false;
+        }
+        if (steps > 0)
+            RunSystems(FramePhase.AfterFixedSteps);
+        Pointer.BeginFrame();
+        RunSystems(FramePhase.Input);
+        RunSystems(FramePhase.Ui);
+        Lifecycle.Dispatch(UpdatePhase.Update, UpdateHook);
+        Scheduler.RunDue();
+        RunSystems(FramePhase.Tweens);
+        RunSystems(FramePhase.Animation);
+        Lifecycle.Dispatch(UpdatePhase.LateUpdate, LateUpdateHook);
+        RunSystems(FramePhase.Cameras);
+        EndFrame();
+    }
+
+    /// <summary>Application quit: every component hears it, then the scene is taken down.</summary>
+    public void Quit()
+    {
+        if (HasQuit)
+            return;
+        IsQuitting = true;
+        foreach (var root in Scene.Roots.ToArray())
+        {
+            foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
+                Lifecycle.Guard(component, static c => c.OnApplicationQuit());
+        }
+        Quitting?.Invoke();
+        foreach (var root in Scene.Roots.ToArray())
+            Destroyer.DestroyNow(root);
+        _store?.Save();
+        HasQuit = true;
+    }
+
+    public void Destroy(SceneObject sceneObject, float delay = 0f) => Destroyer.Queue(sceneObject, delay);
+
+    public void Destroy(Component component, float delay = 0f) => Destroyer.Queue(component, delay);
+
+    public void DestroyImmediate(SceneObject sceneObject) => Destroyer.DestroyNow(sceneObject);
+
+    public void DestroyImmediate(Component component) => Destroyer.DestroyNow(component);
+
+    public void Dispose()
+    {
+        if (!HasQuit)
+            Quit();
+        Log.Dispose();
+    }
+
+    internal void RaiseObjectDestroying(SceneObject sceneObject) => ObjectDestroying?.Invoke(sceneObject);
+
+    internal void ReportError(Exception error, Component component)
+    {
+        Log.Error($"{component}: {error}");
+        if (_throwOnComponentError)
+            throw new ComponentException(component, error);
+    }
+
+    private PrefsStore OpenStore()
+    {
+        var directory = Options.DataDirectory
+            ?? throw new InvalidOperationException("The store needs a data directory (EngineOptions.DataDirectory).");
+        return new PrefsStore(Path.Combine(directory, "prefs.json"), Log);
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        var systems = _systems[(int)phase];
+        for (int i = 0; i < systems.Count; i++)
+            systems[i].Run(phase);
+    }
+
+    private void EndFrame()
+    {
+        Destroyer.RunQueued();
+        FrameEnded?.Invoke();
+        _store?.FlushIfDirty();
+    }
+}

@@ -1,0 +1,23 @@
+using Tamsel.Platform.Logging;
+
+namespace Tamsel.Platform.Core;
+
+public sealed class EngineOptions
+{
+    /// <summary>Folder of the save and the log; null keeps everything in memory.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>Writer for the console side of the log; standard error when null.</summary>
+    public TextWriter? Console { get; init; }
+
+    /// <summary>When set, an exception thrown by a component hook is rethrown after being logged (tests).</summary>
+    public bool ThrowOnComponentError { get; init; }
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 1170;
+}

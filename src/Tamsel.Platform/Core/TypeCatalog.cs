@@ -1,0 +1,67 @@
+using System.Linq.Expressions;
+using System.Reflection;
+using Tamsel.Platform.Cloning;
+using Tamsel.Platform.Components;
+
+namespace Tamsel.Platform.Core;
+
+/// <summary>What the engine learns once per component type: its hooks, its constructor, its field copier, its methods by name.</summary>
+internal sealed class TypeCatalog
+{
+    private readonly Dictionary<Type, HookSet> _hooks = [];
+    private readonly Dictionary<Type, Func<Component>> _factories = [];
+    private readonly Dictionary<Type, Action<object, object, CloneMap>> _copiers = [];
+    private readonly Dictionary<(Type, string), MethodInfo?> _methods = [];
+
+    public TypeCatalog() => Cloner = new Cloner(this);
+
+    public Cloner Cloner { get; }
+
+    public HookSet Hooks(Type type)
+    {
+        if (!_hooks.TryGetValue(type, out var hooks))
+        {
+            hooks = new HookSet(Overrides(type, nameof(Component.OnUpdate)), Overrides(type, nameof(Component.OnLateUpdate)), Overrides(type, nameof(Component.OnFixedUpdate)));
+            _hooks[type] = hooks;
+        }
+        return hooks;
+    }
+
+    public Component Create(Type type)
+    {
+        if (!_factories.TryGetValue(type, out var factory))
+        {
+            factory = Expression.Lambda<Func<Component>>(Expression.New(type)).Compile();
+            _factories[type] = factory;
+        }
+        return factory();
+    }
+
+    public Action<object, object, CloneMap> Copier(Type type)
+    {
+        if (!_copiers.TryGetValue(type, out var copier))
+        {
+            copier = CopierCompiler.Compile(type);
+            _copiers[type] = copier;
+        }
+        return copier;
+    }
+
+    public Action Method(Type type, string name, Component instance)
+    {
+        if (!_methods.TryGetValue((type, name), out var method))
+        {
+            method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            _methods[(type, name)] = method;
+        }
+        if (method is null)
+            throw new MissingMethodException($"{type.Name} has no parameterless method '{name}' to invoke.");
+        return (Action)Delegate.CreateDelegate(typeof(Action), instance, method);
+    }
+
+    private static bool Overrides(Type type, string hook)
+    {
+        var method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return method is not null && method.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tamsel.Platform.Input;
+
+public enum PointerEventKind
+{
+    Press,
+    Move,
+    Release,
+}
