@@ -26,6 +26,7 @@ import zlib
 
 SR = 22050                 # output sample rate (Hz)
 PEAK = 0.89                # normalisation peak (about -1 dBFS)
+RMS_MAX = 0.22             # loudness ceiling (about -13 dBFS RMS) for sustained tones
 MAX_SECONDS = 2.5
 TAU = 2.0 * math.pi
 NYQ = SR / 2.0
@@ -332,6 +333,9 @@ def ping(freq, dur, tau, partials=((1.0, 1.0),), attack=0.001):
         w = TAU * f / SR
         for i in range(n):
             out[i] += amp * math.sin(w * i) * env[i]
+    nf = min(max(ns(0.012), ns(tau)), n // 4)   # taper the tail so it never clicks
+    for i in range(nf):
+        out[n - 1 - i] *= i / nf
     return out
 
 
@@ -539,7 +543,7 @@ def monster(idx):
         n = ns(dur)
         base = 95.0 * 2.0 ** (3.2 * ((idx * 7) % 24) / 23.0)   # ~95..870 Hz
         shape = idx % 6
-        timbre = (idx // 6 + idx) % 4
+        timbre = (idx // 2) % 4   # every (shape, timbre) pair occurs once
         vib_rate = rng.uniform(4.5, 13.0)
         vib_depth = rng.uniform(0.005, 0.05)
         t_end = dur
@@ -566,7 +570,10 @@ def monster(idx):
                   for i, f in enumerate(f0)]
         # timbre
         if timbre == 0:     # pure, bird/whistle-like with a few harmonics
-            src = additive(f0, n, [1.0, 0.35, 0.15, 0.05])
+            if base < 200:  # low voices need harmonics to carry on small speakers
+                src = additive(f0, n, [1.0, 0.7, 0.5, 0.35, 0.25, 0.15, 0.1])
+            else:
+                src = additive(f0, n, [1.0, 0.35, 0.15, 0.05])
         elif timbre == 1:   # buzzy saw through a creature "mouth"
             fa = rng.uniform(500, 1400)
             src = add(svf(osc(f0, n, "saw"), fa, 3.0, "bp"),
@@ -576,7 +583,8 @@ def monster(idx):
             src = svf(osc(f0, n, "square"), min(5000, base * 6), 0.9, "lp")
         else:               # FM: bell-ish to gnarly by index
             ratio = [1.0, 1.5, 2.0, 0.5, 3.0, 1.41][idx % 6]
-            ix = curve([(0, rng.uniform(2.0, 4.0)), (dur, 0.6)], n)
+            soft = min(1.0, 350.0 / base)     # high voices get a gentler index
+            ix = curve([(0, rng.uniform(1.6, 3.2) * soft), (dur, 0.5 * soft)], n)
             src = fm(f0, n, ratio, ix)
         # growl: amplitude roughness for the low voices
         if base < 260:
@@ -594,7 +602,7 @@ def monster(idx):
             env = mul(env, adsr(n, 0.005, 0.1, 0.85, 0.05))
         else:
             env = adsr(n, rng.uniform(0.015, 0.05), 0.12, rng.uniform(0.6, 0.85), dur * 0.35)
-        return lp1(mul(src, env), 7000)
+        return lp1(svf(mul(src, env), min(6000.0, base * 9.0), 0.7, "lp"), 7000)
     return make
 
 
@@ -883,9 +891,10 @@ def crowd(rng, dur, voices, claps, level):
     swell = curve([(0, 0.0), (0.35, 1.0), (dur * 0.6, 0.85), (dur, 0.0)], n)
     wobble = smooth_random(n, 3.0, rng, 0.7, 1.0)
     src = noise(n, rng)
-    bed = add(svf(src, 900, 0.8, "bp"), scale(svf(src, 2200, 1.2, "bp"), 0.4))
+    bed = add(svf(src, 650, 0.7, "bp"), scale(svf(src, 1600, 1.0, "bp"), 0.3))
+    bed = svf(bed, 3200, 0.7, "lp")
     buf = mul(mul(bed, swell), wobble)
-    buf = scale(buf, 0.5 * level)
+    buf = scale(buf, 0.35 * level)
     for _ in range(voices):   # individual "yay"/"woo"/"hey" shouts
         male = rng.random() < 0.5
         f = (rng.uniform(150, 230) if male else rng.uniform(260, 420))
@@ -894,7 +903,7 @@ def crowd(rng, dur, voices, claps, level):
         pts = [(0, f), (d * 0.3, f * rise), (d, f * rise * 0.8)]
         vw = rng.choice(["a", "e", "o", "u", "ae"])
         v = vowel_voice(pts, d, vw, rng, breath=0.2, vib=(rng.uniform(4, 7), 0.02))
-        place(buf, v, rng.uniform(0.0, max(0.0, dur - d - 0.1)) * 0.5, rng.uniform(0.05, 0.12))
+        place(buf, v, rng.uniform(0.0, max(0.0, dur - d - 0.1)) * 0.5, rng.uniform(0.12, 0.25))
     for _ in range(claps):    # hand claps
         t = rng.uniform(0.05, dur - 0.1)
         if rng.random() < 0.5:
@@ -955,7 +964,8 @@ def finalize(x):
     for i in range(fo):
         x[len(x) - 1 - i] *= 0.5 - 0.5 * math.cos(math.pi * i / fo)
     peak = max((abs(v) for v in x), default=0.0)
-    g = PEAK / peak if peak > 0 else 0.0
+    rms = math.sqrt(sum(v * v for v in x) / len(x))
+    g = min(PEAK / peak, RMS_MAX / rms) if peak > 0 else 0.0
     return [v * g for v in x]
 
 
