@@ -1,0 +1,12 @@
+using Tamsel.Platform.Cloning;
+using Tamsel.Platform.Scenes;
+
+namespace Tamsel.Platform.Effects;
+
+/// <summary>One target of a constraint and how much it counts.</summary>
+[Authored]
+public sealed class ConstraintSource
+{
+    public Transform? target;
+    public float weight = 1f;
+}

@@ -1,0 +1,11 @@
+using Tamsel.Platform.Cloning;
+
+namespace Tamsel.Platform.Effects;
+
+/// <summary>A number of particles emitted at once, <see cref="time"/> seconds into each cycle of an effect.</summary>
+[Authored]
+public sealed class ParticleBurst
+{
+    public float time;
+    public int count;
+}

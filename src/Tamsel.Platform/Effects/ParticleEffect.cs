@@ -1,0 +1,269 @@
+using System.Numerics;
+using Tamsel.Platform.Components;
+using Tamsel.Platform.Core;
+
+namespace Tamsel.Platform.Effects;
+
+/// <summary>
+/// Emits and moves particles for a renderer to draw. Particles leave from the object's position along
+/// its forward, spread over a cone of <see cref="spread"/> degrees (a sphere at 180), at a steady
+/// <see cref="rateOverTime"/> plus timed <see cref="bursts"/>, for cycles of <see cref="duration"/>
+/// seconds. Everything runs in game time in the update, with randomness from the engine; the particle
+/// store is made on play (and grows only when <see cref="maxParticles"/> does), so a playing effect
+/// allocates nothing. Disabling the effect stops it and clears its particles.
+/// </summary>
+public sealed class ParticleEffect : Component
+{
+    private const float GravityAcceleration = -9.81f;
+
+    /// <summary>Colour of newly emitted particles; a change applies to particles emitted afterwards.</summary>
+    public Color startColor = Color.White;
+    /// <summary>Seconds of one emission cycle.</summary>
+    public float duration = 5f;
+    public bool loop = true;
+    /// <summary>Play (this effect alone) whenever it becomes enabled.</summary>
+    public bool playOnAwake = true;
+    public float startLifetime = 5f;
+    public float startSpeed = 5f;
+    public float startSize = 1f;
+    /// <summary>Multiplier of the downward acceleration of 9.81 m/s².</summary>
+    public float gravity;
+    /// <summary>Half-angle in degrees of the emission cone around forward; 180 emits in every direction.</summary>
+    public float spread = 25f;
+    /// <summary>Particles per second while emitting.</summary>
+    public float rateOverTime = 10f;
+    public ParticleBurst[] bursts = [];
+    public int maxParticles = 1000;
+    /// <summary>When false, particles move with the object (its position and rotation; its scale does not apply).</summary>
+    public bool simulateInWorldSpace = true;
+    /// <summary>Size at death as a multiple of the start size, reached linearly.</summary>
+    public float sizeOverLifetime = 1f;
+    /// <summary>Fade the alpha linearly to 0 over each particle's life.</summary>
+    public bool fadeOut;
+    public ParticleStopAction stopAction;
+
+    private readonly List<ParticleEffect> _treeBuffer = [];
+    private Particle[] _particles = [];
+    private int _count;
+    private float _cycleTime;
+    private float _rateCarry;
+    private bool _stopActionArmed;
+
+    public bool IsEmitting { get; private set; }
+
+    /// <summary>Emitting, or particles still alive (this effect only; see <see cref="IsAliveWithChildren"/>).</summary>
+    public bool IsAlive => IsEmitting || _count > 0;
+
+    public int ParticleCount => _count;
+
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    /// <summary>Seconds into the current emission cycle.</summary>
+    public float CycleTime => _cycleTime;
+
+    public Vector3 WorldPosition(in Particle particle) =>
+        simulateInWorldSpace ? particle.Position : Transform.Position + Vector3.Transform(particle.Position, Transform.Rotation);
+
+    public bool IsAliveWithChildren()
+    {
+        foreach (var effect in Tree())
+        {
+            if (effect.IsAlive)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Starts a cycle from its beginning; an effect already emitting goes on as it is.</summary>
+    public void Play(bool withChildren = true)
+    {
+        if (!withChildren)
+        {
+            PlaySelf();
+            return;
+        }
+        foreach (var effect in Tree())
+            effect.PlaySelf();
+    }
+
+    /// <summary>Stops emitting; live particles live out their lives.</summary>
+    public void Stop(bool withChildren = true)
+    {
+        if (!withChildren)
+        {
+            IsEmitting = false;
+            return;
+        }
+        foreach (var effect in Tree())
+            effect.IsEmitting = false;
+    }
+
+    /// <summary>Removes every live particle at once; emission goes on.</summary>
+    public void Clear(bool withChildren = true)
+    {
+        if (!withChildren)
+        {
+            _count = 0;
+            return;
+        }
+        foreach (var effect in Tree())
+            effect._count = 0;
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        if (playOnAwake)
+            PlaySelf();
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        IsEmitting = false;
+        _count = 0;
+        _stopActionArmed = false;
+    }
+
+    protected internal override void OnUpdate()
+    {
+        base.OnUpdate();
+        float delta = Engine.Time.DeltaTime;
+        if (delta <= 0f)
+            return;
+        Simulate(delta);
+        if (IsEmitting)
+            Emit(delta);
+        if (_stopActionArmed && !IsAlive && !IsAliveWithChildren())
+            RunStopAction();
+    }
+
+    private void PlaySelf()
+    {
+        GrowToMaxParticles();
+        _stopActionArmed = stopAction != ParticleStopAction.None;
+        if (IsEmitting)
+            return;
+        IsEmitting = true;
+        _cycleTime = 0f;
+        _rateCarry = 0f;
+    }
+
+    private void GrowToMaxParticles()
+    {
+        if (_particles.Length >= maxParticles)
+            return;
+        var grown = new Particle[maxParticles];
+        Array.Copy(_particles, grown, _count);
+        _particles = grown;
+    }
+
+    private void Simulate(float delta)
+    {
+        var fall = new Vector3(0f, GravityAcceleration * gravity * delta, 0f);
+        if (!simulateInWorldSpace)
+            fall = Vector3.Transform(fall, Quaternion.Inverse(Transform.Rotation));
+        int i = 0;
+        while (i < _count)
+        {
+            ref var particle = ref _particles[i];
+            particle.Age += delta;
+            if (particle.Age >= particle.Lifetime)
+            {
+                particle = _particles[--_count];
+                continue;
+            }
+            particle.Velocity += fall;
+            particle.Position += particle.Velocity * delta;
+            float t = particle.NormalizedAge;
+            particle.Size = particle.StartSize * (1f + ((sizeOverLifetime - 1f) * t));
+            particle.Color = fadeOut ? particle.StartColor.WithAlpha(particle.StartColor.A * (1f - t)) : particle.StartColor;
+            i++;
+        }
+    }
+
+    private void Emit(float delta)
+    {
+        GrowToMaxParticles();
+        _rateCarry += MathF.Max(0f, rateOverTime) * delta;
+        int steady = (int)_rateCarry;
+        _rateCarry -= steady;
+        Spawn(steady);
+
+        float cycle = MathF.Max(duration, 1e-4f);
+        float from = _cycleTime;
+        float to = from + delta;
+        while (true)
+        {
+            bool endsCycle = to >= cycle;
+            SpawnBursts(from, MathF.Min(to, cycle), includeEnd: endsCycle && !loop);
+            if (!endsCycle)
+            {
+                _cycleTime = to;
+                return;
+            }
+            if (!loop)
+            {
+                _cycleTime = cycle;
+                IsEmitting = false;
+                return;
+            }
+            from = 0f;
+            to -= cycle;
+        }
+    }
+
+    private void SpawnBursts(float from, float to, bool includeEnd)
+    {
+        foreach (var burst in bursts)
+        {
+            if (burst is not null && burst.time >= from && (burst.time < to || (includeEnd && burst.time <= to)))
+                Spawn(burst.count);
+        }
+    }
+
+    private void Spawn(int count)
+    {
+        var random = Engine.Random;
+        var rotation = Transform.Rotation;
+        var origin = simulateInWorldSpace ? Transform.Position : Vector3.Zero;
+        int limit = Math.Min(maxParticles, _particles.Length);
+        for (int n = 0; n < count && _count < limit; n++)
+        {
+            var direction = ConeSampler.Direction(random, spread);
+            if (simulateInWorldSpace)
+                direction = Vector3.Transform(direction, rotation);
+            _particles[_count++] = new Particle
+            {
+                Position = origin,
+                Velocity = direction * startSpeed,
+                Size = startSize,
+                StartSize = startSize,
+                Color = startColor,
+                StartColor = startColor,
+                Lifetime = MathF.Max(startLifetime, 1e-4f),
+            };
+        }
+    }
+
+    private void RunStopAction()
+    {
+        _stopActionArmed = false;
+        if (stopAction == ParticleStopAction.Destroy)
+            Engine.Destroy(SceneObject);
+        else if (stopAction == ParticleStopAction.Deactivate)
+            SceneObject.SetActive(false);
+    }
+
+    /// <summary>This effect and every effect on the active objects below it, in a reused list.</summary>
+    private List<ParticleEffect> Tree()
+    {
+        _treeBuffer.Clear();
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            _treeBuffer.Add(this);
+            return _treeBuffer;
+        }
+        return SceneObject.GetComponentsInChildren(includeInactive: false, _treeBuffer);
+    }
+}
