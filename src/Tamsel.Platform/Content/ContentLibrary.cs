@@ -1,0 +1,309 @@
+using System.Diagnostics.CodeAnalysis;
+using Tamsel.Platform.Cloning;
+using Tamsel.Platform.Core;
+using Tamsel.Platform.Scenes;
+
+namespace Tamsel.Platform.Content;
+
+/// <summary>
+/// The content of one engine: templates, scenes, texts and any asset kind a reader is registered
+/// for, addressed by resource paths without extension ("Maps/Map0" is <c>content/Maps/Map0.json</c>).
+/// Assets are cached, one instance per path and kind. Templates live outside the scene and are never
+/// active; the scene holds clones of them. A load that meets bad content stops with one
+/// <see cref="ContentException"/> and leaves the cache as it was before the load.
+/// </summary>
+public sealed class ContentLibrary
+{
+    private const string JsonExtension = ".json";
+    private static readonly string[] SceneMembers = ["roots"];
+
+    private readonly Dictionary<string, TemplateEntry> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IReadOnlyList<SceneObject>> _scenes = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Path, Type Type), object> _assets = [];
+    private readonly Dictionary<Type, List<AssetReader>> _readers = [];
+    private readonly List<string> _templatesBeingLoaded = [];
+    private readonly List<Action> _undoOfLoad = [];
+    private int _loadDepth;
+
+    public ContentLibrary(Engine engine, string root)
+    {
+        Engine = engine;
+        Root = Normalise(root);
+        if (!Directory.Exists(Root))
+            throw new ContentException(root, null, "the content folder does not exist");
+        RegisterReader(JsonExtension, static source => new TextAsset(source.Path, source.ReadAllText()));
+        RegisterReader(".txt", static source => new TextAsset(source.Path, source.ReadAllText()));
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>The full path of the content folder.</summary>
+    public string Root { get; }
+
+    /// <summary>The component types templates may name; the game registers its assembly here.</summary>
+    public ComponentTypes ComponentTypes { get; } = new();
+
+    /// <summary>The engine's library, made on first call with <paramref name="root"/> as its content folder.</summary>
+    public static ContentLibrary Open(Engine engine, string root)
+    {
+        var library = engine.Service(e => new ContentLibrary(e, root));
+        if (library.Root != Normalise(root))
+            throw new InvalidOperationException($"This engine's content library already reads {library.Root}, not {Normalise(root)}.");
+        return library;
+    }
+
+    /// <summary>The engine's library, once opened.</summary>
+    public static ContentLibrary Of(Engine engine) =>
+        engine.FindService<ContentLibrary>()
+        ?? throw new InvalidOperationException("This engine has no content library yet; open one with ContentLibrary.Open(engine, root).");
+
+    /// <summary>
+    /// The asset at <paramref name="path"/>: a template's root for <see cref="SceneObject"/>, its root's
+    /// transform or component for <see cref="Transform"/> or a component type, otherwise read by the
+    /// first registered reader of <typeparamref name="T"/> whose file exists.
+    /// </summary>
+    public T Load<T>(string path) where T : class => (T)Load(path, typeof(T));
+
+    /// <summary>False when no file for <typeparamref name="T"/> exists at <paramref name="path"/>; bad content or an unsafe path still throw.</summary>
+    public bool TryLoad<T>(string path, [NotNullWhen(true)] out T? asset) where T : class
+    {
+        ResourcePath.Resolve(Root, path);
+        asset = Exists(path, typeof(T)) ? Load<T>(path) : null;
+        return asset is not null;
+    }
+
+    /// <summary>Whether a file of any known kind (template, text, registered readers) exists at <paramref name="path"/>.</summary>
+    public bool Exists(string path)
+    {
+        ResourcePath.Resolve(Root, path);
+        return _readers.Values.SelectMany(static r => r).Any(r => File.Exists(ResourcePath.Resolve(Root, path, r.Extension)));
+    }
+
+    /// <summary>Every asset of the kind directly in <paramref name="folder"/>, sorted by name (ordinal).</summary>
+    public IReadOnlyList<T> LoadFolder<T>(string folder) where T : class
+    {
+        string directory = ResourcePath.Resolve(Root, folder);
+        if (!Directory.Exists(directory))
+            throw new ContentException(folder + "/", null, $"folder not found in the content folder {Root}");
+        var extensions = ExtensionsOf(typeof(T));
+        var names = Directory.EnumerateFiles(directory)
+            .Where(file => extensions.Contains(Path.GetExtension(file), StringComparer.Ordinal))
+            .Select(file => Path.GetFileNameWithoutExtension(file))
+            .Distinct(StringComparer.Ordinal)
+            .Order(StringComparer.Ordinal);
+        return names.Select(name => Load<T>($"{folder}/{name}")).ToArray();
+    }
+
+    /// <summary>The root of the template at <paramref name="path"/> (<c>path.json</c>); inactive, outside the scene.</summary>
+    public SceneObject LoadTemplate(string path)
+    {
+        if (_templates.TryGetValue(path, out var cached))
+        {
+            if (cached.State != TemplateState.Building)
+                return cached.Root!;
+            throw new ContentException(path + JsonExtension, null, $"template cycle: {CycleThrough(path, forNesting: false)}");
+        }
+        string file = path + JsonExtension;
+        string fullPath = ResourcePath.Resolve(Root, path, JsonExtension);
+        string text = ReadFile(file, fullPath);
+        return InOneLoad(() =>
+        {
+            var entry = new TemplateEntry();
+            _templates[path] = entry;
+            _undoOfLoad.Add(() => _templates.Remove(path));
+            _templatesBeingLoaded.Add(path);
+            try
+            {
+                var json = new JsonChecks(file);
+                using var document = json.Parse(text);
+                var element = document.RootElement;
+                if (element.TryGetPropertyOfObject("roots") && !element.TryGetPropertyOfObject("name"))
+                    throw json.Fail("$", "this is a scene file (it has \"roots\"); load it with LoadSceneRoots");
+                var root = new TemplateReader(this, json).ReadTree(element, "$", built =>
+                {
+                    entry.Root = built;
+                    entry.State = TemplateState.Resolving;
+                });
+                entry.State = TemplateState.Done;
+                return root;
+            }
+            finally
+            {
+                _templatesBeingLoaded.RemoveAt(_templatesBeingLoaded.Count - 1);
+            }
+        });
+    }
+
+    /// <summary>The root templates of the scene file at <paramref name="path"/> (<c>{ "roots": [ ... ] }</c>), in order.</summary>
+    public IReadOnlyList<SceneObject> LoadSceneRoots(string path)
+    {
+        if (_scenes.TryGetValue(path, out var cached))
+            return cached;
+        string file = path + JsonExtension;
+        string text = ReadFile(file, ResourcePath.Resolve(Root, path, JsonExtension));
+        return InOneLoad(() =>
+        {
+            var json = new JsonChecks(file);
+            using var document = json.Parse(text);
+            var members = json.Members(document.RootElement, "$", "a scene", SceneMembers);
+            if (!members.TryGetValue("roots", out var roots) || roots.ValueKind != System.Text.Json.JsonValueKind.Array)
+                throw json.Fail("$.roots", "a scene needs \"roots\": an array of objects");
+            var reader = new TemplateReader(this, json);
+            var list = new List<SceneObject>();
+            foreach (var root in roots.EnumerateArray())
+                list.Add(reader.ReadTree(root, $"$.roots[{list.Count}]"));
+            IReadOnlyList<SceneObject> result = list.AsReadOnly();
+            _scenes[path] = result;
+            _undoOfLoad.Add(() => _scenes.Remove(path));
+            return result;
+        });
+    }
+
+    /// <summary>Replaces the scene (all but the objects kept across loads) by clones of the scene file's roots.</summary>
+    public void LoadScene(string path) => Engine.Scene.Load(LoadSceneRoots(path));
+
+    /// <summary>A .json or .txt file as text (the .json one when both exist).</summary>
+    public TextAsset LoadText(string path) => Load<TextAsset>(path);
+
+    /// <summary>
+    /// Forgets every cached asset except templates and scenes: texts and reader-made assets are read
+    /// again on their next load. Templates stay, since clones and other templates refer to them.
+    /// </summary>
+    public void UnloadUnused() => _assets.Clear();
+
+    /// <summary>Lets <see cref="Load{T}"/> read files with <paramref name="extension"/> (e.g. ".wav") as <typeparamref name="T"/>.</summary>
+    public void RegisterReader<T>(string extension, Func<AssetSource, T> read) where T : class
+    {
+        if (AuthoredFields.IsSceneReference(typeof(T)))
+            throw new ArgumentException($"{typeof(T).Name} assets are templates, which the library reads itself.", nameof(read));
+        string dotted = extension.StartsWith('.') ? extension : "." + extension;
+        if (dotted.Length < 2 || dotted.IndexOfAny(['/', '\\', '.'], 1) >= 0)
+            throw new ArgumentException($"'{extension}' is not a file extension.", nameof(extension));
+        if (!_readers.TryGetValue(typeof(T), out var readers))
+        {
+            readers = [];
+            _readers[typeof(T)] = readers;
+        }
+        if (readers.Any(r => r.Extension == dotted))
+            throw new InvalidOperationException($"A reader of {dotted} files as {typeof(T).Name} is already registered.");
+        readers.Add(new AssetReader(dotted, source => read(source)));
+    }
+
+    internal bool HasReader(Type type) => _readers.ContainsKey(type);
+
+    internal bool TemplateFileExists(string path) => File.Exists(ResourcePath.Resolve(Root, path, JsonExtension));
+
+    internal bool Exists(string path, Type type) =>
+        ExtensionsOf(type).Any(extension => File.Exists(ResourcePath.Resolve(Root, path, extension)));
+
+    internal IEnumerable<string> FileNames(string path, Type type) => ExtensionsOf(type).Select(extension => path + extension);
+
+    /// <summary>"A -> B -> A" when loading <paramref name="path"/> now would go round in a circle; null when it is safe.</summary>
+    internal string? CycleThrough(string path, bool forNesting)
+    {
+        if (!_templates.TryGetValue(path, out var entry) || entry.State == TemplateState.Done)
+            return null;
+        if (entry.State == TemplateState.Resolving && !forNesting)
+            return null;
+        int start = Math.Max(0, _templatesBeingLoaded.IndexOf(path));
+        return string.Join(" -> ", _templatesBeingLoaded.Skip(start).Append(path));
+    }
+
+    internal object Load(string path, Type type)
+    {
+        if (AuthoredFields.IsSceneReference(type))
+            return OnTemplateRoot(LoadTemplate(path), path, type);
+        if (_assets.TryGetValue((path, type), out var cached))
+            return cached;
+        var readers = ReadersOf(type);
+        foreach (var reader in readers)
+        {
+            string fullPath = ResourcePath.Resolve(Root, path, reader.Extension);
+            if (File.Exists(fullPath))
+                return InOneLoad(() => Read(reader, new AssetSource(path, fullPath, reader.Extension), type));
+        }
+        throw new ContentException(path + readers[0].Extension, null,
+            $"file not found: there is no {string.Join(" or ", FileNames(path, type))} in the content folder {Root}");
+    }
+
+    private object Read(AssetReader reader, AssetSource source, Type type)
+    {
+        object? asset;
+        try
+        {
+            asset = reader.Read(source);
+        }
+        catch (Exception error) when (error is not ContentException)
+        {
+            throw new ContentException(source.FileName, null, $"could not be read as {type.Name}: {error.Message}", error);
+        }
+        if (asset is null)
+            throw new ContentException(source.FileName, null, $"the {type.Name} reader gave nothing");
+        _assets[(source.Path, type)] = asset;
+        _undoOfLoad.Add(() => _assets.Remove((source.Path, type)));
+        return asset;
+    }
+
+    private object OnTemplateRoot(SceneObject root, string path, Type type)
+    {
+        if (type == typeof(SceneObject))
+            return root;
+        if (type == typeof(Transform))
+            return root.Transform;
+        return (object?)root.GetComponent(type)
+            ?? throw new ContentException(path + JsonExtension, "$", $"the root object '{root.Name}' has no {type.Name} component");
+    }
+
+    /// <summary>Runs one load; when it fails, everything it (and the loads it started) put into the cache is taken out again.</summary>
+    private T InOneLoad<T>(Func<T> load)
+    {
+        _loadDepth++;
+        try
+        {
+            return load();
+        }
+        catch
+        {
+            if (_loadDepth == 1)
+            {
+                for (int i = _undoOfLoad.Count - 1; i >= 0; i--)
+                    _undoOfLoad[i]();
+            }
+            throw;
+        }
+        finally
+        {
+            _loadDepth--;
+            if (_loadDepth == 0)
+                _undoOfLoad.Clear();
+        }
+    }
+
+    private string ReadFile(string file, string fullPath)
+    {
+        if (!File.Exists(fullPath))
+            throw new ContentException(file, null, $"file not found in the content folder {Root}");
+        try
+        {
+            return File.ReadAllText(fullPath);
+        }
+        catch (IOException error)
+        {
+            throw new ContentException(file, null, $"could not be read: {error.Message}", error);
+        }
+        catch (UnauthorizedAccessException error)
+        {
+            throw new ContentException(file, null, $"could not be read: {error.Message}", error);
+        }
+    }
+
+    private List<AssetReader> ReadersOf(Type type) =>
+        _readers.TryGetValue(type, out var readers)
+            ? readers
+            : throw new InvalidOperationException($"No reader is registered for {type.Name} assets (see ContentLibrary.RegisterReader).");
+
+    private IReadOnlyList<string> ExtensionsOf(Type type) =>
+        AuthoredFields.IsSceneReference(type) ? [JsonExtension] : ReadersOf(type).Select(static r => r.Extension).ToArray();
+
+    private static string Normalise(string root) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+}

@@ -1,0 +1,7 @@
+namespace Tamsel.Platform.Tests.Content;
+
+public enum Element
+{
+    Fire,
+    Water,
+}
