@@ -1,0 +1,78 @@
+using Tamsel.Platform.Components;
+
+namespace Tamsel.Platform.Audio;
+
+/// <summary>
+/// Plays clips at its object's place. Its own <see cref="clip"/> plays with <see cref="Play"/> (restarting
+/// it); <see cref="PlayOneShot"/> layers more clips on top. Volume and pitch changes apply to what is
+/// playing from the end of the frame. A spatial source (<see cref="spatialBlend"/> above 0) fades from
+/// full volume at <see cref="minDistance"/> from the listener to silence at <see cref="maxDistance"/>.
+/// Disabling or destroying the source stops everything it plays.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? clip;
+    public float volume = 1f;
+    public float pitch = 1f;
+    public bool loop;
+    public bool mute;
+
+    /// <summary>Starts <see cref="clip"/> when the source is first enabled.</summary>
+    public bool playOnAwake;
+
+    /// <summary>0 plays the same everywhere, 1 is fully attenuated by distance to the listener.</summary>
+    public float spatialBlend;
+    public float minDistance = 1f;
+    public float maxDistance = 500f;
+
+    /// <summary>Something this source started is playing and not paused.</summary>
+    public bool IsPlaying => System?.IsPlaying(this) ?? false;
+
+    private AudioSystem? System => SceneObject.Scene?.Engine.FindService<AudioSystem>();
+
+    /// <summary>Plays the source's own clip from its start, replacing its previous play; one-shots go on.</summary>
+    public void Play()
+    {
+        var system = ReadySystem("Play");
+        if (system is null)
+            return;
+        system.StopVoices(this, mainOnly: true);
+        if (clip is not null)
+            system.Start(this, clip, 1f, loop, isMain: true);
+    }
+
+    /// <summary>Plays a clip once on top of whatever the source plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(oneShot);
+        ReadySystem("PlayOneShot")?.Start(this, oneShot, volumeScale, loop: false, isMain: false);
+    }
+
+    public void Pause() => System?.SetPaused(this, true);
+
+    public void UnPause() => System?.SetPaused(this, false);
+
+    public void Stop() => System?.StopVoices(this, mainOnly: false);
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        if (playOnAwake)
+            Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        Stop();
+    }
+
+    private AudioSystem? ReadySystem(string operation)
+    {
+        if (IsActiveAndEnabled)
+            return AudioSystem.Of(Engine);
+        if (SceneObject.Scene is not null)
+            Engine.Log.Warning($"{this}: {operation} ignored, the audio source is not active and enabled.");
+        return null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tamsel.Platform.Audio;
+
+/// <summary>The device's vibration motor.</summary>
+public interface IHapticsBackend
+{
+    void Play(HapticKind kind);
+}

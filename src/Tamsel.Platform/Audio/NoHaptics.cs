@@ -1,0 +1,9 @@
+namespace Tamsel.Platform.Audio;
+
+/// <summary>For devices without vibration (the desktop): every haptic is dropped.</summary>
+public sealed class NoHaptics : IHapticsBackend
+{
+    public void Play(HapticKind kind)
+    {
+    }
+}

@@ -1,0 +1,24 @@
+using Tamsel.Platform.Components;
+using Tamsel.Platform.Core;
+
+namespace Tamsel.Platform.Ui;
+
+/// <summary>
+/// Something the desktop draws on a canvas: it fills its object's <see cref="UiRect"/> (or its parent's
+/// area when the object has none). Graphics draw in hierarchy order, so later ones cover earlier ones.
+/// </summary>
+public abstract class Graphic : Component
+{
+    public Color color = Color.White;
+
+    /// <summary>When set, the graphic takes the pointer: it receives presses and hides what lies under it.</summary>
+    public bool raycastTarget = true;
+
+    public Color Color
+    {
+        get => color;
+        set => color = value;
+    }
+
+    public UiRect? Rect => GetComponent<UiRect>();
+}

@@ -1,0 +1,47 @@
+using Tamsel.Platform.Cloning;
+using Tamsel.Platform.Events;
+
+namespace Tamsel.Platform.Ui;
+
+/// <summary>A switch: a click flips <see cref="IsOn"/>; its <see cref="graphic"/> (a check mark) is shown only while on.</summary>
+public sealed class Toggle : Selectable
+{
+    public readonly GameEvent<bool> onValueChanged = new();
+
+    public Graphic? graphic;
+
+    [Authored]
+    private bool _isOn = true;
+
+    public bool IsOn
+    {
+        get => _isOn;
+        set
+        {
+            if (_isOn == value)
+                return;
+            SetIsOnWithoutNotify(value);
+            onValueChanged.Invoke(value);
+        }
+    }
+
+    public void SetIsOnWithoutNotify(bool value)
+    {
+        _isOn = value;
+        ShowGraphic();
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        ShowGraphic();
+    }
+
+    protected internal override void OnClick() => IsOn = !_isOn;
+
+    private void ShowGraphic()
+    {
+        if (graphic is not null && !graphic.IsDestroyed)
+            graphic.Enabled = _isOn;
+    }
+}

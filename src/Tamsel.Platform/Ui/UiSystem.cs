@@ -1,0 +1,144 @@
+using System.Numerics;
+using Tamsel.Platform.Core;
+
+namespace Tamsel.Platform.Ui;
+
+/// <summary>
+/// The UI of one engine: the enabled canvases, what each one draws, and the pointer over them.
+/// At the input phase a press is matched to the top-most graphic that takes the pointer (highest
+/// canvas sort order first, then the last drawn); at the UI phase a release over the same control
+/// that took the press clicks it, and the layout groups are arranged.
+/// </summary>
+public sealed class UiSystem : IFrameSystem
+{
+    private readonly Engine _engine;
+    private readonly List<(Canvas Canvas, long Sequence)> _registered = [];
+    private readonly List<Canvas> _sorted = [];
+    private readonly List<UiDrawItem> _hitItems = [];
+    private readonly UiTreeWalker _walker = new();
+    private long _sequence;
+    private Selectable? _pressed;
+
+    private UiSystem(Engine engine)
+    {
+        _engine = engine;
+        engine.AddSystem(this, FramePhase.Input, FramePhase.Ui);
+    }
+
+    public static UiSystem Of(Engine engine) => engine.Service(static e => new UiSystem(e));
+
+    /// <summary>Enabled canvases in drawing order: increasing sort order, then the order in which they were enabled.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            _registered.Sort(static (a, b) => a.Canvas.sortOrder != b.Canvas.sortOrder
+                ? a.Canvas.sortOrder.CompareTo(b.Canvas.sortOrder)
+                : a.Sequence.CompareTo(b.Sequence));
+            _sorted.Clear();
+            foreach (var (canvas, _) in _registered)
+                _sorted.Add(canvas);
+            return _sorted;
+        }
+    }
+
+    /// <summary>
+    /// True when the latest press landed on a graphic that takes the pointer (a button, a panel…); set at
+    /// the input phase of the press frame and kept until the next press. Gestures ignore such presses.
+    /// </summary>
+    public bool PressTakenByUi { get; private set; }
+
+    /// <summary>The control that the pointer is held down on, if it reacts.</summary>
+    public Selectable? PressedControl => _pressed;
+
+    /// <summary>The pointer's current position is over a graphic that takes the pointer.</summary>
+    public bool PointerOverUi => Raycast(_engine.Pointer.Position) is not null;
+
+    /// <summary>Fills <paramref name="into"/> with the canvas's graphics in drawing order (layout groups arranged first).</summary>
+    public void CollectDrawList(Canvas canvas, List<UiDrawItem> into)
+    {
+        into.Clear();
+        _walker.Walk(canvas, _engine.Screen, into);
+    }
+
+    /// <summary>Arranges the layout groups of every canvas (done at the UI phase of every frame, and before drawing or hit-testing).</summary>
+    public void ArrangeLayouts()
+    {
+        foreach (var canvas in Canvases)
+            _walker.Walk(canvas, _engine.Screen, null);
+    }
+
+    /// <summary>The top-most graphic of a screen-space canvas that takes the pointer at a screen pixel.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        var canvases = Canvases;
+        for (int c = canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = canvases[c];
+            if (canvas.renderMode != CanvasRenderMode.ScreenSpace)
+                continue;
+            CollectDrawList(canvas, _hitItems);
+            for (int i = _hitItems.Count - 1; i >= 0; i--)
+            {
+                var item = _hitItems[i];
+                if (item.RaycastTarget && item.ScreenRect.Contains(screenPoint))
+                    return item.Graphic;
+            }
+        }
+        return null;
+    }
+
+    public void Run(FramePhase phase)
+    {
+        var pointer = _engine.Pointer;
+        if (phase == FramePhase.Input && pointer.PressedThisFrame)
+            TakePress(pointer.Position);
+        else if (phase == FramePhase.Ui)
+        {
+            if (pointer.ReleasedThisFrame)
+                Release(pointer.Position);
+            ArrangeLayouts();
+        }
+    }
+
+    internal void Register(Canvas canvas) => _registered.Add((canvas, _sequence++));
+
+    internal void Unregister(Canvas canvas) => _registered.RemoveAll(entry => entry.Canvas == canvas);
+
+    private void TakePress(Vector2 at)
+    {
+        if (_pressed is not null)
+            _pressed.IsPressed = false;
+        var hit = Raycast(at);
+        PressTakenByUi = hit is not null;
+        var control = ControlOf(hit);
+        _pressed = control is not null && control.IsInteractableInHierarchy ? control : null;
+        if (_pressed is not null)
+            _pressed.IsPressed = true;
+    }
+
+    private void Release(Vector2 at)
+    {
+        var pressed = _pressed;
+        _pressed = null;
+        if (pressed is null || pressed.IsDestroyed)
+            return;
+        pressed.IsPressed = false;
+        if (ControlOf(Raycast(at)) == pressed && pressed.IsInteractableInHierarchy)
+            _engine.Lifecycle.Guard(pressed, static c => ((Selectable)c).OnClick());
+    }
+
+    /// <summary>The nearest enabled control on the graphic's object or above it: the one a press on the graphic goes to.</summary>
+    private static Selectable? ControlOf(Graphic? graphic)
+    {
+        for (var t = graphic?.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.SceneObject.Components)
+            {
+                if (component is Selectable { IsActiveAndEnabled: true } control)
+                    return control;
+            }
+        }
+        return null;
+    }
+}

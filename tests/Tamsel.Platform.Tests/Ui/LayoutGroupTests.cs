@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tamsel.Platform.Ui;
+
+namespace Tamsel.Platform.Tests.Ui;
+
+public class LayoutGroupTests
+{
+    [Fact]
+    public void RowPlacesChildrenInOrderWithSpacingPaddingAndAlignmentSkippingInactiveOnes()
+    {
+        using var ui = new UiFixture();
+        var group = ui.AddRect("row", null, 100f, 100f, 1000f, 200f);
+        var row = group.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 10f;
+        row.padding = new UiPadding(Left: 20f, Top: 10f);
+        row.childAlignment = UiAlignment.MiddleCenter;
+        var a = Child(ui, group, "a", 100f, 50f);
+        Child(ui, group, "hidden", 500f, 50f).SceneObject.SetActive(false);
+        var b = Child(ui, group, "b", 200f, 80f);
+        var c = Child(ui, group, "c", 150f, 60f);
+        c.pivot = new Vector2(0.5f, 0.5f);
+
+        ui.Host.RunFrames(1);
+
+        Assert.Equal(new UiRectangle(275f, 80f, 100f, 50f), OffsetInGroup(group, a));
+        Assert.Equal(new UiRectangle(385f, 65f, 200f, 80f), OffsetInGroup(group, b));
+        Assert.Equal(new UiRectangle(595f, 75f, 150f, 60f), OffsetInGroup(group, c));
+
+        row.controlChildWidth = true;
+        row.controlChildHeight = true;
+        row.Arrange();
+        Assert.Equal(new UiRectangle(350f, 10f, 320f, 190f), OffsetInGroup(group, b));
+    }
+
+    [Theory]
+    [InlineData(GridConstraint.Flexible, 0, UiAlignment.UpperLeft, 4, 5f, 125f)]
+    [InlineData(GridConstraint.FixedColumnCount, 2, UiAlignment.UpperLeft, 3, 115f, 125f)]
+    [InlineData(GridConstraint.FixedColumnCount, 2, UiAlignment.UpperCenter, 3, 257.5f, 125f)]
+    [InlineData(GridConstraint.FixedRowCount, 2, UiAlignment.UpperLeft, 3, 5f, 125f)]
+    [InlineData(GridConstraint.FixedColumnCount, 3, UiAlignment.LowerRight, 5, 400f, 500f)]
+    public void GridFillsRowsOfCells(GridConstraint constraint, int count, UiAlignment alignment, int childIndex, float x, float y)
+    {
+        using var ui = new UiFixture();
+        var group = ui.AddRect("grid", null, 0f, 0f, 500f, 600f);
+        var grid = group.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(100f, 100f);
+        grid.spacing = new Vector2(10f, 20f);
+        grid.padding = new UiPadding(Left: 5f, Top: 5f);
+        grid.constraint = constraint;
+        grid.constraintCount = count;
+        grid.childAlignment = alignment;
+        var children = Enumerable.Range(0, 6).Select(i => Child(ui, group, "cell" + i, 10f, 10f)).ToList();
+
+        ui.Host.RunFrames(1);
+
+        Assert.Equal(new UiRectangle(x, y, 100f, 100f), OffsetInGroup(group, children[childIndex]));
+    }
+
+    private static UiRect Child(UiFixture ui, UiRect group, string name, float width, float height) =>
+        ui.AddRect(name, group.Transform, 0f, 0f, width, height);
+
+    /// <summary>The child's rect measured from the group's top-left corner, x right and y down.</summary>
+    private static UiRectangle OffsetInGroup(UiRect group, UiRect child)
+    {
+        var g = group.GetCanvasRect();
+        var c = child.GetCanvasRect();
+        return new UiRectangle(Round(c.X - g.X), Round(g.YMax - c.YMax), Round(c.Width), Round(c.Height));
+    }
+
+    private static float Round(float v) => MathF.Round(v, 3);
+}
