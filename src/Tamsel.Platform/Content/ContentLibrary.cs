@@ -33,6 +33,7 @@ public sealed class ContentLibrary
             throw new ContentException(root, null, "the content folder does not exist");
         RegisterReader(JsonExtension, static source => new TextAsset(source.Path, source.ReadAllText()));
         RegisterReader(".txt", static source => new TextAsset(source.Path, source.ReadAllText()));
+        RegisterReader(".wav", static source => Audio.AudioClip.FromWav(source.ReadAllBytes(), System.IO.Path.GetFileName(source.Path)));
     }
 
     public Engine Engine { get; }

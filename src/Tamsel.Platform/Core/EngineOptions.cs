@@ -17,6 +17,12 @@ public sealed class EngineOptions
     /// <summary>When set, an exception thrown by a component hook is rethrown after being logged (tests).</summary>
     public bool ThrowOnComponentError { get; init; }
 
+    /// <summary>Named values from the command line that game services read (for example a forced A/B sample).</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>Milliseconds since the Unix epoch; the system clock unless a test fixes it.</summary>
+    public Func<long> WallClock { get; init; } = Core.WallClock.SystemUnixMilliseconds;
+
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 1170;

@@ -1,0 +1,6 @@
+namespace Tamsel;
+
+/// <summary>The trainer a stadium level brings.</summary>
+public class EnemyTrainer : KelBehaviour
+{
+}

@@ -1,0 +1,94 @@
+using Tamsel.Ovrel;
+using Tamsel.Platform.Components;
+using Tamsel.Platform.Core;
+using Tamsel.Platform.Timing;
+
+namespace Tamsel;
+
+/// <summary>
+/// Base of every game component. Holds the class-wide registry of the game's six singletons, filled by
+/// searching the scene's roots when components are created, plus delayed calls and a quit-aware
+/// destruction hook.
+/// </summary>
+public abstract class KelBehaviour : Component
+{
+    public const float REFERENCE_WIDTH = 1248f;
+    public const float REFERENCE_HEIGHT = 2688f;
+
+#pragma warning disable CA2211 // The registry is class-wide by design: every component reads the same six singletons.
+    public static Game? GAME;
+    public static DataManager? DATAMANAGER;
+    public static ResourcesManager? RESOURCESMANAGER;
+    public static KelManager? KELMANAGER;
+    public static Player? PLAYER;
+    public static Cam? CAM;
+#pragma warning restore CA2211
+
+    protected bool isQuitting;
+
+    public Game game => Live(GAME)!;
+
+    public DataManager dataManager => Live(DATAMANAGER)!;
+
+    public ResourcesManager resourcesManager => Live(RESOURCESMANAGER)!;
+
+    public KelManager kelManager => Live(KELMANAGER)!;
+
+    public Player player => Live(PLAYER)!;
+
+    public Cam cam => Live(CAM)!;
+
+    public static bool IsInit() =>
+        GAME.IsLive() && DATAMANAGER.IsLive() && RESOURCESMANAGER.IsLive() && PLAYER.IsLive() && CAM.IsLive();
+
+    /// <summary>Runs <paramref name="lambda"/> once after <paramref name="delay"/> seconds (real time when <paramref name="unscaleTIme"/>).</summary>
+    public DelayedCall InvokeCallback(float delay, Action lambda, bool unscaleTIme = false) => Invoke(delay, lambda, unscaleTIme);
+
+    public float ScreenScaleW() => Engine.Screen.Width / REFERENCE_WIDTH;
+
+    public float ScreenScaleH() => Engine.Screen.Height / REFERENCE_HEIGHT;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        KELMANAGER = KelManager.instance;
+        if (IsInit())
+            return;
+        foreach (var root in Engine.Scene.RootTransforms)
+        {
+            var rootObject = root.SceneObject;
+            if (!GAME.IsLive())
+                GAME = rootObject.GetComponentInChildren<Game>(includeInactive: true);
+            if (!DATAMANAGER.IsLive())
+                DATAMANAGER = rootObject.GetComponentInChildren<DataManager>(includeInactive: true);
+            if (!RESOURCESMANAGER.IsLive())
+                RESOURCESMANAGER = rootObject.GetComponentInChildren<ResourcesManager>(includeInactive: true);
+            if (!PLAYER.IsLive())
+                PLAYER = rootObject.GetComponentInChildren<Player>(includeInactive: true);
+            if (!CAM.IsLive())
+                CAM = rootObject.GetComponentInChildren<Cam>(includeInactive: true);
+            if (IsInit())
+                return;
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        isQuitting = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!isQuitting)
+            OnDestroyNotQuitting();
+    }
+
+    /// <summary>Destruction during play only; never during the tear-down at application exit.</summary>
+    protected virtual void OnDestroyNotQuitting()
+    {
+    }
+
+    private static T? Live<T>(T? slot) where T : Component => slot.IsLive() ? slot : null;
+}

@@ -1,0 +1,5 @@
+namespace Tamsel;
+
+public sealed class MenuLose : AMenu
+{
+}

@@ -1,0 +1,79 @@
+using Tamsel.Platform.Cloning;
+using Tamsel.Platform.Scenes;
+
+namespace Tamsel;
+
+/// <summary>
+/// The content catalog: the numbered maps, monsters and trainers, the map choice per level (kept until
+/// the level is won), and named throwable and effect templates.
+/// </summary>
+public sealed class ResourcesManager : AResourcesManager
+{
+    public const int LEVELS_BEFORE_STADIUM = 5;
+
+    public Map? safariMap;
+    public Map? stadiumMap;
+    public int ignoreFirstMapRandom;
+    public SceneObject? rageEffect;
+    public SceneObject? potionEclat;
+    public Throwables[] throwable = [];
+    public Dictionary[] templates = [];
+
+    [RunTimeOnly]
+    public Map? mapLast;
+
+    private Map[] _maps = [];
+    private Monster[] _monsters = [];
+    private EnemyTrainer[] _enemyTrainers = [];
+
+    public Map GetMap()
+    {
+        if (mapLast is not null)
+            return mapLast;
+        int level = dataManager.GetLevel();
+        int n = _maps.Length;
+        if (level - 1 >= 1 && game.AbStadium() && level % LEVELS_BEFORE_STADIUM == 0 && stadiumMap is not null)
+            mapLast = stadiumMap;
+        else if (level - 1 < n)
+            mapLast = _maps[level - 1];
+        else
+            mapLast = _maps[Engine.Random.Next(ignoreFirstMapRandom, n)];
+        return mapLast;
+    }
+
+    public EnemyTrainer GetEnemyTrainer()
+    {
+        int level = dataManager.GetLevel();
+        return _enemyTrainers[((level - 1) / LEVELS_BEFORE_STADIUM) % _enemyTrainers.Length];
+    }
+
+    public Monster GetMonster(int monsterId) => _monsters[monsterId % _monsters.Length];
+
+    public int GetNbMonsters() => _monsters.Length;
+
+    public AThrowable GetThrowable(string name) => throwable.First(t => t.name == name).template!;
+
+    public SceneObject GetTemplate(string name) => templates.First(t => t.name == name).template!;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _maps = LoadIterator<Map>("Maps/Map");
+        _monsters = LoadIterator<Monster>("Monsters/Monster");
+        _enemyTrainers = LoadIterator<EnemyTrainer>("EnemyTrainers/EnemyTrainer");
+    }
+
+    [Authored]
+    public sealed class Throwables
+    {
+        public string name = "";
+        public AThrowable? template;
+    }
+
+    [Authored]
+    public sealed class Dictionary
+    {
+        public string name = "";
+        public SceneObject? template;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tamsel.Ovrel;
+
+/// <summary>The cross-promotion box. It stays empty until its own feature is built.</summary>
+public sealed class Ads : BaseManager
+{
+}

@@ -1,0 +1,55 @@
+using Tamsel.Platform.Components;
+using Tamsel.Platform.Core;
+
+namespace Tamsel.Ovrel;
+
+/// <summary>
+/// Base of the services' components: a class-wide registry of the services root and the cross-promotion
+/// box, filled from the scene's roots on creation, and the quit-aware destruction hook.
+/// </summary>
+public abstract class BaseManager : Component
+{
+#pragma warning disable CA2211 // Class-wide by design, like the game's registry.
+    public static KelManager? KELMANAGER;
+    public static Ads? CROSSPROMO;
+#pragma warning restore CA2211
+
+    protected bool isQuitting;
+
+    public KelManager kelManager => (KELMANAGER.IsLive() ? KELMANAGER : null)!;
+
+    public Ads? crossPromo => CROSSPROMO.IsLive() ? CROSSPROMO : null;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (KELMANAGER.IsLive() && CROSSPROMO.IsLive())
+            return;
+        foreach (var root in Engine.Scene.RootTransforms)
+        {
+            if (!KELMANAGER.IsLive())
+                KELMANAGER = root.SceneObject.GetComponentInChildren<KelManager>(includeInactive: true);
+            if (!CROSSPROMO.IsLive())
+                CROSSPROMO = root.SceneObject.GetComponentInChildren<Ads>(includeInactive: true);
+            if (KELMANAGER.IsLive() && CROSSPROMO.IsLive())
+                return;
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        isQuitting = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!isQuitting)
+            OnDestroyNotQuitting();
+    }
+
+    protected virtual void OnDestroyNotQuitting()
+    {
+    }
+}

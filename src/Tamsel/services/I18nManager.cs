@@ -1,0 +1,6 @@
+namespace Tamsel.Ovrel;
+
+/// <summary>A service of the root that the game only needs to exist; its behaviour comes with its own feature.</summary>
+public sealed class I18nManager : BaseManager
+{
+}

@@ -1,0 +1,6 @@
+namespace Tamsel;
+
+/// <summary>The player's avatar on the field.</summary>
+public sealed class Character : KelBehaviour
+{
+}
