@@ -23,38 +23,36 @@ internal sealed class Lifecycle
 
     public int UpdatingCount => _lists[(int)UpdatePhase.Update].Count;
 
+    /// <summary>
+    /// Marks the tree active first, then runs the hooks in hierarchy order, so that a creation hook
+    /// already sees its whole tree as active.
+    /// </summary>
     public void ActivateTree(SceneObject root)
     {
-        root.SetActiveInHierarchyFlag(true);
-        var components = root.Components;
-        for (int i = 0; i < components.Count && root.ActiveInHierarchy; i++)
-            Activate(components[i]);
-        var children = root.Transform.Children;
-        for (int i = 0; i < children.Count && root.ActiveInHierarchy; i++)
+        var objects = new List<SceneObject>();
+        MarkActive(root, objects);
+        foreach (var sceneObject in objects)
         {
-            var child = children[i].SceneObject;
-            if (child.ActiveSelf && !child.ActiveInHierarchy && !child.IsDestroyed)
-                ActivateTree(child);
+            var components = sceneObject.Components;
+            for (int i = 0; i < components.Count && sceneObject.ActiveInHierarchy; i++)
+                Activate(components[i]);
         }
     }
 
     public void DeactivateTree(SceneObject root)
     {
-        root.SetActiveInHierarchyFlag(false);
-        var components = root.Components;
-        for (int i = 0; i < components.Count; i++)
+        var objects = new List<SceneObject>();
+        MarkInactive(root, objects);
+        foreach (var sceneObject in objects)
         {
-            var component = components[i];
-            _engine.Scheduler.DropDelayedCalls(component);
-            if (component.State.Registered)
-                Disable(component);
-        }
-        var children = root.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i].SceneObject;
-            if (child.ActiveInHierarchy)
-                DeactivateTree(child);
+            var components = sceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                _engine.Scheduler.DropDelayedCalls(component);
+                if (component.State.Registered)
+                    Disable(component);
+            }
         }
     }
 
@@ -154,6 +152,29 @@ internal sealed class Lifecycle
         catch (Exception error)
         {
             _onError(error, component);
+        }
+    }
+
+    private static void MarkActive(SceneObject sceneObject, List<SceneObject> marked)
+    {
+        sceneObject.SetActiveInHierarchyFlag(true);
+        marked.Add(sceneObject);
+        foreach (var child in sceneObject.Transform.Children)
+        {
+            var childObject = child.SceneObject;
+            if (childObject.ActiveSelf && !childObject.ActiveInHierarchy && !childObject.IsDestroyed)
+                MarkActive(childObject, marked);
+        }
+    }
+
+    private static void MarkInactive(SceneObject sceneObject, List<SceneObject> marked)
+    {
+        sceneObject.SetActiveInHierarchyFlag(false);
+        marked.Add(sceneObject);
+        foreach (var child in sceneObject.Transform.Children)
+        {
+            if (child.SceneObject.ActiveInHierarchy)
+                MarkInactive(child.SceneObject, marked);
         }
     }
 

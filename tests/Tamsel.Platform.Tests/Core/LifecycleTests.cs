@@ -118,6 +118,29 @@ public class LifecycleTests
         host.Dispose();
     }
 
+    [Fact]
+    public void ACreationHookAlreadySeesItsWholeTreeActive()
+    {
+        using var host = new TestHost();
+        var template = new SceneObject("root");
+        var probe = template.AddComponent<ChildProbe>();
+        var child = new SceneObject("child");
+        child.Transform.SetParent(template.Transform);
+        child.AddComponent<Counter>();
+
+        var clone = host.Engine.Scene.Instantiate(template);
+
+        Assert.NotNull(clone.GetComponent<ChildProbe>()!.found);
+        Assert.Null(probe.found);
+    }
+
+    private sealed class ChildProbe : Components.Component
+    {
+        public Counter? found;
+
+        protected internal override void OnCreate() => found = SceneObject.GetComponentInChildren<Counter>();
+    }
+
     private sealed class Spawner : Components.Component
     {
         public Journal? journal;

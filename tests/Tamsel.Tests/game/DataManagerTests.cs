@@ -1,6 +1,6 @@
 using Tamsel.Platform.Testing;
 
-namespace Tamsel.Tests.Game;
+namespace Tamsel.Tests.Flow;
 
 public class DataManagerTests
 {

@@ -1,0 +1,18 @@
+using Tamsel.Platform.Content;
+using Tamsel.Platform.Core;
+
+namespace Tamsel;
+
+/// <summary>Starts the game in an engine: opens the content, registers the game's components and loads the game scene.</summary>
+public static class TamselGame
+{
+    public const string SCENE_PATH = "Scene/Game";
+
+    public static ContentLibrary Start(Engine engine, string contentRoot)
+    {
+        var content = ContentLibrary.Open(engine, contentRoot);
+        content.ComponentTypes.Register(typeof(Game).Assembly);
+        content.LoadScene(SCENE_PATH);
+        return content;
+    }
+}

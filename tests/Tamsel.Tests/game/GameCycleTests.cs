@@ -1,0 +1,79 @@
+using Tamsel.Ovrel;
+using Tamsel.Platform.Core;
+using Tamsel.Tests.Support;
+
+namespace Tamsel.Tests.Flow;
+
+public class GameCycleTests
+{
+    [Fact]
+    public void TheSceneStartsAtHomeAndPlaysHomePlayingWinHome()
+    {
+        using var game = new GameHost();
+        var changes = new List<Game.States>();
+        game.Host.RunFrames(1);
+        game.Game.onStateChange.AddListener(changes.Add);
+
+        Assert.Equal(Game.States.Home, game.Game.state);
+        Assert.True(game.Game.menuHome!.SceneObject.ActiveSelf);
+        var firstMap = game.Game.map!;
+        Assert.Equal("Map0", firstMap.SceneObject.Name);
+
+        game.Game.state = Game.States.Playing;
+        Assert.True(game.Game.menuGame!.SceneObject.ActiveSelf);
+        Assert.False(game.Game.menuHome.SceneObject.ActiveSelf);
+        game.Game.state = Game.States.Win;
+        game.Game.state = Game.States.Win;
+        Assert.Equal(2, game.Data.GetLevel());
+        game.Game.state = Game.States.Home;
+        game.Host.RunFrames(1);
+
+        Assert.Equal([Game.States.Playing, Game.States.Win, Game.States.Home], changes);
+        Assert.False(firstMap.IsLive());
+        Assert.Equal("Map1", game.Game.map!.SceneObject.Name);
+        Assert.Equal(1, KelManager.instance!.analyticsManager!.GamesWon);
+    }
+
+    [Fact]
+    public void EnteringHomeAgainDoesNothingAndTrashIsRenewedOnEachReset()
+    {
+        using var game = new GameHost();
+        game.Host.RunFrames(1);
+        var trash = game.Game.trash!;
+        var map = game.Game.map!;
+        game.Host.Engine.Scene.CreateObject("leftover", trash);
+
+        game.Game.state = Game.States.Home;
+        Assert.Same(map, game.Game.map);
+
+        game.Game.state = Game.States.Playing;
+        game.Game.state = Game.States.Lose;
+        game.Game.state = Game.States.Home;
+
+        Assert.False(trash.IsLive());
+        Assert.Equal(0, game.Game.trash!.ChildCount);
+        Assert.Equal(map.SceneObject.Name, game.Game.map!.SceneObject.Name);
+        Assert.Equal(1, game.Data.GetLevel());
+    }
+
+    [Fact]
+    public void EachStartOfTheGameCountsALaunch()
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "tamsel-launch-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameHost(directory))
+            {
+                first.Host.RunFrames(2);
+                Assert.True(KelManager.instance!.IsFirstTimeAppLaunched());
+            }
+            using var second = new GameHost(directory);
+            second.Host.RunFrames(2);
+            Assert.Equal(2, KelManager.instance!.GetPlayerLaunchCount());
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
+}
