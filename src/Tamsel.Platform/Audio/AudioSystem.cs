@@ -146,7 +146,7 @@ public sealed class AudioSystem : IFrameSystem
     private float Attenuation(AudioSource source)
     {
         float blend = Math.Clamp(source.spatialBlend, 0f, 1f);
-        if (blend <= 0f || Listener is null || Listener.SceneObject.IsDestroyed)
+        if (blend <= 0f || !Listener.IsLive())
             return 1f;
         float distance = Vector3.Distance(source.Transform.Position, Listener.Position);
         float near = Math.Max(0f, source.minDistance);

@@ -15,6 +15,9 @@ public sealed class Image : Graphic
     /// <summary>Draws the sprite at its own aspect ratio, centred in the rect.</summary>
     public bool preserveAspect;
 
+    /// <summary>Rounds the corners of a plain rectangle (an image without a sprite), in reference units.</summary>
+    public float cornerRadius;
+
     public float FillAmount
     {
         get => float.IsNaN(fillAmount) ? 0f : Math.Clamp(fillAmount, 0f, 1f);

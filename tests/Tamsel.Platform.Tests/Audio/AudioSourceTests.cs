@@ -1,0 +1,179 @@
+using System.Numerics;
+using Tamsel.Platform.Audio;
+using Tamsel.Platform.Testing;
+
+namespace Tamsel.Platform.Tests.Audio;
+
+public class AudioSourceTests
+{
+    // 0.1 s clips at 1 kHz; the test host's frames are 1/60 s.
+    private static readonly AudioClip Short = new("Hit2", 1000, 1, new short[100]);
+    private static readonly AudioClip Other = new("Launch", 1000, 1, new short[100]);
+
+    [Fact]
+    public void PlayRecordsItsSettingsAndRestartsTheSourcesOwnClip()
+    {
+        using var host = new TestHost();
+        var source = NewSource(host);
+        source.clip = Short;
+        source.volume = 0.8f;
+        source.pitch = 1.2f;
+        source.loop = true;
+        host.RunFrames(3);
+
+        source.Play();
+        source.Play();
+
+        var plays = Recording(host).Plays;
+        Assert.Equal(2, plays.Count);
+        Assert.All(plays, p => Assert.Equal(("Hit2", 0.8f, 1.2f, true), (p.ClipName, p.StartVolume, p.StartPitch, p.Loop)));
+        Assert.Equal(host.Engine.Time.RealTime, plays[0].StartTime);
+        Assert.True(plays[0].IsStopped);
+        Assert.False(plays[1].IsStopped);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void OneShotsPlayOnTopScaledAndEndWhileTheLoopGoesOn()
+    {
+        using var host = new TestHost();
+        var source = NewSource(host);
+        source.clip = Short;
+        source.loop = true;
+        source.volume = 0.5f;
+        source.Play();
+        source.PlayOneShot(Other, 0.5f);
+
+        var (loop, oneShot) = (Recording(host).Plays[0], Recording(host).Plays[1]);
+        Assert.Equal((0.25f, false), (oneShot.StartVolume, oneShot.Loop));
+        Assert.False(loop.IsStopped);
+
+        host.RunSeconds(0.2f);
+        Assert.Equal([loop], Recording(host).ActiveVoices);
+        Assert.Equal(1, AudioSystem.Of(host.Engine).VoiceCount);
+
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        Assert.Empty(Recording(host).ActiveVoices);
+    }
+
+    [Fact]
+    public void PausedVoicesHoldTheirPlaceUntilResumed()
+    {
+        using var host = new TestHost();
+        var source = NewSource(host);
+        source.PlayOneShot(Short);
+        host.RunSeconds(0.05f);
+
+        source.Pause();
+        Assert.False(source.IsPlaying);
+        Assert.True(Recording(host).Plays[0].IsPaused);
+        host.RunSeconds(1f);
+
+        source.UnPause();
+        Assert.True(source.IsPlaying);
+        host.RunSeconds(0.1f);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void VolumeAndPitchChangesReachThePlayingVoiceAtTheEndOfTheFrame()
+    {
+        using var host = new TestHost();
+        var source = NewSource(host);
+        source.clip = Short;
+        source.loop = true;
+        source.Play();
+
+        source.volume = 0.3f;
+        source.pitch = 2f;
+        host.RunFrames(1);
+
+        var voice = Recording(host).Plays[0];
+        Assert.Equal((0.3f, 2f), (voice.Volume, voice.Pitch));
+    }
+
+    [Fact]
+    public void DestroyingOrDeactivatingTheSourceStopsItsVoices()
+    {
+        using var host = new TestHost();
+        var destroyed = NewSource(host);
+        destroyed.clip = Short;
+        destroyed.loop = true;
+        destroyed.Play();
+        var parent = host.Engine.Scene.CreateObject("parent");
+        var deactivated = NewSource(host);
+        deactivated.Transform.SetParent(parent.Transform);
+        deactivated.PlayOneShot(Other);
+
+        host.Engine.Destroy(destroyed.SceneObject);
+        parent.SetActive(false);
+        host.RunFrames(1);
+
+        Assert.All(Recording(host).Plays, voice => Assert.True(voice.IsStopped));
+        Assert.Equal(0, AudioSystem.Of(host.Engine).VoiceCount);
+
+        deactivated.PlayOneShot(Other);
+        Assert.Equal(2, Recording(host).Plays.Count);
+        Assert.Contains("PlayOneShot ignored", host.Console.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void MuteSilencesPlayingAndNewVoicesAndUnmuteRestoresThem()
+    {
+        using var host = new TestHost();
+        var audio = AudioSystem.Of(host.Engine);
+        var source = NewSource(host);
+        source.clip = Short;
+        source.loop = true;
+        source.volume = 0.7f;
+        source.Play();
+
+        audio.Muted = true;
+        source.PlayOneShot(Other);
+        var (loop, oneShot) = (Recording(host).Plays[0], Recording(host).Plays[1]);
+        Assert.Equal((0f, 0f), (loop.Volume, oneShot.StartVolume));
+
+        audio.Muted = false;
+        Assert.Equal((0.7f, 0.7f), (loop.Volume, oneShot.Volume));
+    }
+
+    [Theory]
+    [InlineData(1f, 6f, 0.5f)]
+    [InlineData(0.5f, 6f, 0.75f)]
+    [InlineData(1f, 0.5f, 1f)]
+    [InlineData(1f, 20f, 0f)]
+    [InlineData(0f, 20f, 1f)]
+    public void SpatialSourceFadesWithDistanceToTheListener(float blend, float distance, float expectedVolume)
+    {
+        using var host = new TestHost();
+        var audio = AudioSystem.Of(host.Engine);
+        audio.Listener = host.Engine.Scene.CreateObject("camera").Transform;
+        var source = NewSource(host);
+        source.Transform.Position = new Vector3(0f, 0f, distance);
+        (source.spatialBlend, source.minDistance, source.maxDistance) = (blend, 1f, 11f);
+
+        source.PlayOneShot(Short);
+
+        Assert.Equal(expectedVolume, Recording(host).Plays[0].StartVolume, 0.0001f);
+    }
+
+    [Fact]
+    public void HapticsAreRecordedInOrder()
+    {
+        using var host = new TestHost();
+        var haptics = Haptics.Of(host.Engine);
+        haptics.Play(HapticKind.Light);
+        haptics.Play(HapticKind.Heavy);
+        Assert.Equal([HapticKind.Light, HapticKind.Heavy], haptics.Recording!.Played);
+
+        haptics.Backend = new NoHaptics();
+        haptics.Play(HapticKind.Failure);
+        Assert.Null(haptics.Recording);
+    }
+
+    private static AudioSource NewSource(TestHost host) =>
+        host.Engine.Scene.CreateObject("AudioSourceEffects").AddComponent<AudioSource>();
+
+    private static RecordingAudioBackend Recording(TestHost host) => AudioSystem.Of(host.Engine).Recording!;
+}

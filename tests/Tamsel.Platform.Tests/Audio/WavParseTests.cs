@@ -1,0 +1,57 @@
+using System.Text;
+using Tamsel.Platform.Audio;
+
+namespace Tamsel.Platform.Tests.Audio;
+
+public class WavParseTests
+{
+    [Fact]
+    public void ReadsSixteenBitMono()
+    {
+        var clip = AudioClip.FromWav(WavBytes.Pcm16(1, 22050, 0, 1000, -1000, short.MaxValue, short.MinValue), "Punch1");
+
+        Assert.Equal("Punch1", clip.Name);
+        Assert.Equal(22050, clip.SampleRate);
+        Assert.Equal(1, clip.Channels);
+        Assert.Equal(5, clip.Frames);
+        Assert.Equal([0, 1000, -1000, short.MaxValue, short.MinValue], clip.Samples);
+        Assert.Equal(5f / 22050f, clip.Length, 1e-7f);
+    }
+
+    [Fact]
+    public void ReadsEightBitStereoAsSignedSixteenBitAndSkipsOtherChunksWithTheirPadding()
+    {
+        var wav = WavBytes.Riff(
+            WavBytes.Chunk("LIST", [1, 2, 3]),
+            WavBytes.Format(2, 8000, 8),
+            WavBytes.Chunk("data", [128, 255, 0, 128, 7]));
+
+        var clip = AudioClip.FromWav(wav, "Woosh");
+
+        Assert.Equal(2, clip.Channels);
+        Assert.Equal(2, clip.Frames);
+        Assert.Equal([0, 127 << 8, -32768, 0], clip.Samples);
+    }
+
+    public static TheoryData<string, byte[], string> Broken => new()
+    {
+        { "empty", [], "not a RIFF/WAVE file" },
+        { "other container", Encoding.ASCII.GetBytes("RIFF\0\0\0\0AVI LIST"), "not a RIFF/WAVE file" },
+        { "float samples", WavBytes.Pcm(1, 8000, 32, new byte[8], formatTag: 3), "sample format 3 is not supported" },
+        { "24-bit", WavBytes.Pcm(1, 8000, 24, new byte[6]), "24-bit samples are not supported" },
+        { "six channels", WavBytes.Pcm(6, 8000, 16, new byte[12]), "6 channels are not supported" },
+        { "data first", WavBytes.Riff(WavBytes.Chunk("data", [0, 0]), WavBytes.Format(1, 8000, 16)), "'data' chunk comes before any 'fmt ' chunk" },
+        { "truncated data", WavBytes.Riff(WavBytes.Format(1, 8000, 16), WavBytes.Chunk("data", [0, 0], claimedSize: 4000)), "the 'data' chunk claims 4000 bytes but only 2 remain" },
+        { "no data", WavBytes.Riff(WavBytes.Format(1, 8000, 16)), "no 'data' chunk" },
+        { "short format", WavBytes.Riff(WavBytes.Chunk("fmt ", [1, 0, 1, 0]), WavBytes.Chunk("data", [0, 0])), "fewer than 16" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void BrokenFileGivesAFormatExceptionNamingTheClipAndTheFault(string caseName, byte[] wav, string reason)
+    {
+        var error = Assert.Throws<FormatException>(() => AudioClip.FromWav(wav, "Broken-" + caseName));
+        Assert.StartsWith($"WAV 'Broken-{caseName}': ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+    }
+}
