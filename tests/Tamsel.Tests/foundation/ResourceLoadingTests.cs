@@ -1,0 +1,58 @@
+using Tamsel.Platform.Content;
+using Tamsel.Platform.Testing;
+using Tamsel.Tests.Support;
+
+namespace Tamsel.Tests.Foundation;
+
+public class ResourceLoadingTests
+{
+    [Fact]
+    public void NumberedSeriesStopsAtTheFirstGapAndCanSkipTheStart()
+    {
+        using var content = new ContentFixture()
+            .Template("Maps/Map0", "Map").Template("Maps/Map1", "Map").Template("Maps/Map2", "Map").Template("Maps/Map4", "Map");
+        using var host = Open(content);
+        var loader = host.Engine.Scene.CreateObject("loader").AddComponent<Loader>();
+
+        Assert.Equal(["Map0", "Map1", "Map2"], loader.LoadIterator<Map>("Maps/Map").Select(m => m.SceneObject.Name));
+        Assert.Equal(["Map1", "Map2"], loader.LoadIterator<Map>("Maps/Map", 1).Select(m => m.SceneObject.Name));
+        Assert.Contains("[info] [Maps/Map] : 3 Map load !", host.Console.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void FoldersLoadByNameAndMissingJsonLogsOneLine()
+    {
+        using var content = new ContentFixture()
+            .Write("Texts/a.txt", "first").Write("Texts/b.txt", "second").Write("Data/config.json", """{ "level": 3 }""");
+        using var host = Open(content);
+        var loader = host.Engine.Scene.CreateObject("loader").AddComponent<Loader>();
+
+        var texts = loader.LoadDictionary<TextAsset>("Texts");
+        var empty = loader.LoadDictionary<TextAsset>("Nothing");
+        var record = loader.LoadJson<LevelRecord>("Data/config");
+        var missing = loader.LoadJson<LevelRecord>("Data/none");
+
+        Assert.Equal("second", texts["b"].Text);
+        Assert.Empty(empty);
+        Assert.Equal(3, record!.level);
+        Assert.Null(missing);
+        Assert.Contains("[ JSON: Data/none not found !", host.Console.ToString(), StringComparison.Ordinal);
+        Assert.Contains("[Nothing] : 0 TextAsset load !", host.Console.ToString(), StringComparison.Ordinal);
+    }
+
+    private static TestHost Open(ContentFixture content)
+    {
+        var host = new TestHost();
+        ContentLibrary.Open(host.Engine, content.Root).ComponentTypes.Register(typeof(Map).Assembly);
+        return host;
+    }
+
+    private sealed class Loader : AResourcesManager
+    {
+    }
+
+    private sealed class LevelRecord
+    {
+        public int level = -1;
+    }
+}
