@@ -1,0 +1,64 @@
+using Tamsel.Tests.Support;
+
+namespace Tamsel.Tests.Flow;
+
+public class MapChoiceTests
+{
+    [Fact]
+    public void OutsideTheStadiumSampleLevelsPlayMapsInOrderThenRandomFromTheFirstAllowed()
+    {
+        using var scene = new CatalogScene(storedSample: "1-egg").Start();
+        var catalog = scene.Catalog;
+        var chosen = new List<string>();
+        for (int level = 1; level <= 10; level++)
+        {
+            scene.Host.Engine.Store.SetInt("LEVEL1", level);
+            chosen.Add(catalog.GetMap().SceneObject.Name);
+            catalog.mapLast = null;
+        }
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => $"Map{i}"), chosen);
+
+        scene.Host.Engine.Store.SetInt("LEVEL1", 11);
+        var random = catalog.GetMap();
+        int index = int.Parse(random.SceneObject.Name["Map".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(index, 2, 9);
+        Assert.Same(random, catalog.GetMap());
+    }
+
+    [Theory]
+    [InlineData(1, "Map0")]
+    [InlineData(5, "Stadium")]
+    [InlineData(6, "Map5")]
+    [InlineData(10, "Stadium")]
+    public void InTheStadiumSampleEveryFifthLevelIsTheStadium(int level, string expected)
+    {
+        using var scene = new CatalogScene(storedSample: "1-stadium").Start();
+        scene.Host.Engine.Store.SetInt("LEVEL1", level);
+
+        Assert.Equal(expected, scene.Catalog.GetMap().SceneObject.Name);
+    }
+
+    [Theory]
+    [InlineData(4, "EnemyTrainer0")]
+    [InlineData(5, "EnemyTrainer0")]
+    [InlineData(6, "EnemyTrainer1")]
+    [InlineData(15, "EnemyTrainer2")]
+    [InlineData(16, "EnemyTrainer0")]
+    public void TrainersFollowTheStadiumPeriodAndWrap(int level, string expected)
+    {
+        using var scene = new CatalogScene().Start();
+        scene.Host.Engine.Store.SetInt("LEVEL1", level);
+
+        Assert.Equal(expected, scene.Catalog.GetEnemyTrainer().SceneObject.Name);
+    }
+
+    [Fact]
+    public void MonsterIdsWrapAroundTheSeries()
+    {
+        using var scene = new CatalogScene(monsters: 3).Start();
+
+        Assert.Equal(3, scene.Catalog.GetNbMonsters());
+        Assert.Equal("Monster0", scene.Catalog.GetMonster(3).SceneObject.Name);
+        Assert.Equal("Monster2", scene.Catalog.GetMonster(2).SceneObject.Name);
+    }
+}
