@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
 using Tamsel.Platform.Cloning;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Scenes;
@@ -14,16 +15,15 @@ namespace Tamsel.Platform.Content;
 /// </summary>
 public sealed class ContentLibrary
 {
-    private const string JsonExtension = ".json";
+    private const string JsonExtension = AssetReaders.JsonExtension;
     private static readonly string[] SceneMembers = ["roots"];
 
     private readonly Dictionary<string, TemplateEntry> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IReadOnlyList<SceneObject>> _scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Path, Type Type), object> _assets = [];
-    private readonly Dictionary<Type, List<AssetReader>> _readers = [];
+    private readonly AssetReaders _readers = new();
+    private readonly LoadTransaction _transaction = new();
     private readonly List<string> _templatesBeingLoaded = [];
-    private readonly List<Action> _undoOfLoad = [];
-    private int _loadDepth;
 
     public ContentLibrary(Engine engine, string root)
     {
@@ -77,7 +77,7 @@ public sealed class ContentLibrary
     public bool Exists(string path)
     {
         ResourcePath.Resolve(Root, path);
-        return _readers.Values.SelectMany(static r => r).Any(r => File.Exists(ResourcePath.Resolve(Root, path, r.Extension)));
+        return _readers.AllExtensions.Any(extension => File.Exists(ResourcePath.Resolve(Root, path, extension)));
     }
 
     /// <summary>Every asset of the kind directly in <paramref name="folder"/>, sorted by name (ordinal).</summary>
@@ -86,7 +86,7 @@ public sealed class ContentLibrary
         string directory = ResourcePath.Resolve(Root, folder);
         if (!Directory.Exists(directory))
             throw new ContentException(folder + "/", null, $"folder not found in the content folder {Root}");
-        var extensions = ExtensionsOf(typeof(T));
+        var extensions = _readers.ExtensionsOf(typeof(T));
         var names = Directory.EnumerateFiles(directory)
             .Where(file => extensions.Contains(Path.GetExtension(file), StringComparer.Ordinal))
             .Select(file => Path.GetFileNameWithoutExtension(file))
@@ -107,32 +107,7 @@ public sealed class ContentLibrary
         string file = path + JsonExtension;
         string fullPath = ResourcePath.Resolve(Root, path, JsonExtension);
         string text = ReadFile(file, fullPath);
-        return InOneLoad(() =>
-        {
-            var entry = new TemplateEntry();
-            _templates[path] = entry;
-            _undoOfLoad.Add(() => _templates.Remove(path));
-            _templatesBeingLoaded.Add(path);
-            try
-            {
-                var json = new JsonChecks(file);
-                using var document = json.Parse(text);
-                var element = document.RootElement;
-                if (element.TryGetPropertyOfObject("roots") && !element.TryGetPropertyOfObject("name"))
-                    throw json.Fail("$", "this is a scene file (it has \"roots\"); load it with LoadSceneRoots");
-                var root = new TemplateReader(this, json).ReadTree(element, "$", built =>
-                {
-                    entry.Root = built;
-                    entry.State = TemplateState.Resolving;
-                });
-                entry.State = TemplateState.Done;
-                return root;
-            }
-            finally
-            {
-                _templatesBeingLoaded.RemoveAt(_templatesBeingLoaded.Count - 1);
-            }
-        });
+        return _transaction.Run(() => ReadTemplate(path, file, text));
     }
 
     /// <summary>The root templates of the scene file at <paramref name="path"/> (<c>{ "roots": [ ... ] }</c>), in order.</summary>
@@ -142,12 +117,12 @@ public sealed class ContentLibrary
             return cached;
         string file = path + JsonExtension;
         string text = ReadFile(file, ResourcePath.Resolve(Root, path, JsonExtension));
-        return InOneLoad(() =>
+        return _transaction.Run(() =>
         {
             var json = new JsonChecks(file);
             using var document = json.Parse(text);
             var members = json.Members(document.RootElement, "$", "a scene", SceneMembers);
-            if (!members.TryGetValue("roots", out var roots) || roots.ValueKind != System.Text.Json.JsonValueKind.Array)
+            if (!members.TryGetValue("roots", out var roots) || roots.ValueKind != JsonValueKind.Array)
                 throw json.Fail("$.roots", "a scene needs \"roots\": an array of objects");
             var reader = new TemplateReader(this, json);
             var list = new List<SceneObject>();
@@ -155,7 +130,7 @@ public sealed class ContentLibrary
                 list.Add(reader.ReadTree(root, $"$.roots[{list.Count}]"));
             IReadOnlyList<SceneObject> result = list.AsReadOnly();
             _scenes[path] = result;
-            _undoOfLoad.Add(() => _scenes.Remove(path));
+            _transaction.OnFailure(() => _scenes.Remove(path));
             return result;
         });
     }
@@ -173,31 +148,16 @@ public sealed class ContentLibrary
     public void UnloadUnused() => _assets.Clear();
 
     /// <summary>Lets <see cref="Load{T}"/> read files with <paramref name="extension"/> (e.g. ".wav") as <typeparamref name="T"/>.</summary>
-    public void RegisterReader<T>(string extension, Func<AssetSource, T> read) where T : class
-    {
-        if (AuthoredFields.IsSceneReference(typeof(T)))
-            throw new ArgumentException($"{typeof(T).Name} assets are templates, which the library reads itself.", nameof(read));
-        string dotted = extension.StartsWith('.') ? extension : "." + extension;
-        if (dotted.Length < 2 || dotted.IndexOfAny(['/', '\\', '.'], 1) >= 0)
-            throw new ArgumentException($"'{extension}' is not a file extension.", nameof(extension));
-        if (!_readers.TryGetValue(typeof(T), out var readers))
-        {
-            readers = [];
-            _readers[typeof(T)] = readers;
-        }
-        if (readers.Any(r => r.Extension == dotted))
-            throw new InvalidOperationException($"A reader of {dotted} files as {typeof(T).Name} is already registered.");
-        readers.Add(new AssetReader(dotted, source => read(source)));
-    }
+    public void RegisterReader<T>(string extension, Func<AssetSource, T> read) where T : class => _readers.Add(extension, read);
 
-    internal bool HasReader(Type type) => _readers.ContainsKey(type);
+    internal bool HasReader(Type type) => _readers.Has(type);
 
     internal bool TemplateFileExists(string path) => File.Exists(ResourcePath.Resolve(Root, path, JsonExtension));
 
     internal bool Exists(string path, Type type) =>
-        ExtensionsOf(type).Any(extension => File.Exists(ResourcePath.Resolve(Root, path, extension)));
+        _readers.ExtensionsOf(type).Any(extension => File.Exists(ResourcePath.Resolve(Root, path, extension)));
 
-    internal IEnumerable<string> FileNames(string path, Type type) => ExtensionsOf(type).Select(extension => path + extension);
+    internal IEnumerable<string> FileNames(string path, Type type) => _readers.ExtensionsOf(type).Select(extension => path + extension);
 
     /// <summary>"A -> B -> A" when loading <paramref name="path"/> now would go round in a circle; null when it is safe.</summary>
     internal string? CycleThrough(string path, bool forNesting)
@@ -216,15 +176,42 @@ public sealed class ContentLibrary
             return OnTemplateRoot(LoadTemplate(path), path, type);
         if (_assets.TryGetValue((path, type), out var cached))
             return cached;
-        var readers = ReadersOf(type);
+        var readers = _readers.Of(type);
         foreach (var reader in readers)
         {
             string fullPath = ResourcePath.Resolve(Root, path, reader.Extension);
             if (File.Exists(fullPath))
-                return InOneLoad(() => Read(reader, new AssetSource(path, fullPath, reader.Extension), type));
+                return _transaction.Run(() => Read(reader, new AssetSource(path, fullPath, reader.Extension), type));
         }
         throw new ContentException(path + readers[0].Extension, null,
             $"file not found: there is no {string.Join(" or ", FileNames(path, type))} in the content folder {Root}");
+    }
+
+    private SceneObject ReadTemplate(string path, string file, string text)
+    {
+        var entry = new TemplateEntry();
+        _templates[path] = entry;
+        _transaction.OnFailure(() => _templates.Remove(path));
+        _templatesBeingLoaded.Add(path);
+        try
+        {
+            var json = new JsonChecks(file);
+            using var document = json.Parse(text);
+            var element = document.RootElement;
+            if (element.TryGetPropertyOfObject("roots") && !element.TryGetPropertyOfObject("name"))
+                throw json.Fail("$", "this is a scene file (it has \"roots\"); load it with LoadSceneRoots");
+            var root = new TemplateReader(this, json).ReadTree(element, "$", built =>
+            {
+                entry.Root = built;
+                entry.State = TemplateState.Resolving;
+            });
+            entry.State = TemplateState.Done;
+            return root;
+        }
+        finally
+        {
+            _templatesBeingLoaded.RemoveAt(_templatesBeingLoaded.Count - 1);
+        }
     }
 
     private object Read(AssetReader reader, AssetSource source, Type type)
@@ -241,7 +228,7 @@ public sealed class ContentLibrary
         if (asset is null)
             throw new ContentException(source.FileName, null, $"the {type.Name} reader gave nothing");
         _assets[(source.Path, type)] = asset;
-        _undoOfLoad.Add(() => _assets.Remove((source.Path, type)));
+        _transaction.OnFailure(() => _assets.Remove((source.Path, type)));
         return asset;
     }
 
@@ -253,31 +240,6 @@ public sealed class ContentLibrary
             return root.Transform;
         return (object?)root.GetComponent(type)
             ?? throw new ContentException(path + JsonExtension, "$", $"the root object '{root.Name}' has no {type.Name} component");
-    }
-
-    /// <summary>Runs one load; when it fails, everything it (and the loads it started) put into the cache is taken out again.</summary>
-    private T InOneLoad<T>(Func<T> load)
-    {
-        _loadDepth++;
-        try
-        {
-            return load();
-        }
-        catch
-        {
-            if (_loadDepth == 1)
-            {
-                for (int i = _undoOfLoad.Count - 1; i >= 0; i--)
-                    _undoOfLoad[i]();
-            }
-            throw;
-        }
-        finally
-        {
-            _loadDepth--;
-            if (_loadDepth == 0)
-                _undoOfLoad.Clear();
-        }
     }
 
     private string ReadFile(string file, string fullPath)
@@ -297,14 +259,6 @@ public sealed class ContentLibrary
             throw new ContentException(file, null, $"could not be read: {error.Message}", error);
         }
     }
-
-    private List<AssetReader> ReadersOf(Type type) =>
-        _readers.TryGetValue(type, out var readers)
-            ? readers
-            : throw new InvalidOperationException($"No reader is registered for {type.Name} assets (see ContentLibrary.RegisterReader).");
-
-    private IReadOnlyList<string> ExtensionsOf(Type type) =>
-        AuthoredFields.IsSceneReference(type) ? [JsonExtension] : ReadersOf(type).Select(static r => r.Extension).ToArray();
 
     private static string Normalise(string root) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
 }

@@ -90,7 +90,9 @@ internal sealed class JsonChecks(string file)
         int i = 0;
         foreach (var item in element.EnumerateArray())
         {
-            values[i] = (float)Number(item, $"{path}[{i}]", float.MaxValue, "float");
+            // The element's own path is only built when it is at fault: these arrays are the bulk of a template.
+            bool fits = item.ValueKind == JsonValueKind.Number && Math.Abs(item.GetDouble()) <= float.MaxValue;
+            values[i] = fits ? (float)item.GetDouble() : (float)Number(item, $"{path}[{i}]", float.MaxValue, "float");
             i++;
         }
         return values;

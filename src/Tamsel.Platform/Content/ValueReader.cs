@@ -70,10 +70,11 @@ internal sealed class ValueReader(ContentLibrary library, JsonChecks json)
     private object ReadEnum(JsonElement value, Type type, string path)
     {
         string name = json.String(value, path);
+        if (name.Length > 0 && char.IsLetter(name[0]) && !name.Contains(',', StringComparison.Ordinal)
+            && Enum.TryParse(type, name, ignoreCase: false, out var member) && Enum.IsDefined(type, member))
+            return member;
         var names = Enum.GetNames(type);
-        if (!names.Contains(name, StringComparer.Ordinal))
-            throw json.Fail(path, $"unknown {type.Name} member '{name}'{NameSuggestion.Hint(name, names)} (members: {string.Join(", ", names)})");
-        return Enum.Parse(type, name);
+        throw json.Fail(path, $"unknown {type.Name} member '{name}'{NameSuggestion.Hint(name, names)} (members: {string.Join(", ", names)})");
     }
 
     private object? ReadMath(JsonElement value, Type type, string path)
