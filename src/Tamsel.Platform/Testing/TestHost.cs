@@ -15,7 +15,7 @@ public sealed class TestHost : IDisposable
     private readonly HeadlessHost _host;
     private readonly bool _ownsDirectory;
 
-    public TestHost(int seed = 1, string? dataDirectory = null, float frameDelta = HeadlessHost.DefaultFrameDelta)
+    public TestHost(int seed = 1, string? dataDirectory = null, float frameDelta = HeadlessHost.DefaultFrameDelta, IReadOnlyDictionary<string, string>? settings = null)
     {
         _ownsDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "tamsel-test-" + Guid.NewGuid().ToString("N"));
@@ -28,6 +28,7 @@ public sealed class TestHost : IDisposable
             LogLevel = LogLevel.Debug,
             Console = Console,
             ThrowOnComponentError = true,
+            Settings = settings ?? new Dictionary<string, string>(),
         });
         _host = new HeadlessHost(Engine, frameDelta);
     }

@@ -13,7 +13,7 @@ internal sealed class CatalogScene : IDisposable
 {
     private readonly ContentFixture _content = new();
 
-    public CatalogScene(int maps = 10, int monsters = 3, int trainers = 3, string storedSample = "", string[]? samples = null)
+    public CatalogScene(int maps = 10, int monsters = 3, int trainers = 3, string storedSample = "", string[]? samples = null, int seed = 1, IReadOnlyDictionary<string, string>? settings = null)
     {
         for (int i = 0; i < maps; i++)
             _content.Template($"Maps/Map{i}", "Map");
@@ -22,7 +22,7 @@ internal sealed class CatalogScene : IDisposable
         for (int i = 0; i < trainers; i++)
             _content.Template($"EnemyTrainers/EnemyTrainer{i}", "EnemyTrainer");
         _content.Template("Maps/Stadium", "Map");
-        Host = new TestHost();
+        Host = new TestHost(seed, settings: settings);
         var library = ContentLibrary.Open(Host.Engine, _content.Root);
         library.ComponentTypes.Register(typeof(Map).Assembly);
         if (storedSample.Length > 0)
