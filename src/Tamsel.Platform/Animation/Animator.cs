@@ -103,7 +103,7 @@ public sealed class Animator : Component
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        Engine.FindService<AnimationSystem>()?.Remove(this);
+        SceneObject.Scene?.Engine.FindService<AnimationSystem>()?.Remove(this);
     }
 
     protected internal override void OnDestroy()
@@ -151,9 +151,10 @@ public sealed class Animator : Component
             return;
         Sample(clip, 0f);
         int generation = _generation;
-        foreach (var animationEvent in clip.Events)
+        var events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
         {
-            if (animationEvent.Time > 0f || !Fire(clip, animationEvent, generation))
+            if (events[i].Time > 0f || !Fire(clip, events[i], generation))
                 return;
         }
     }
@@ -174,13 +175,14 @@ public sealed class Animator : Component
         if (clip.Events.Count == 0 || delta <= 0f)
             return;
         int generation = _generation;
+        var events = clip.Events;
         long lastCycle = state.Loop ? (long)Math.Floor(_time / length) : 0;
         for (long cycle = (long)Math.Floor(previous / length); cycle <= lastCycle; cycle++)
         {
-            foreach (var animationEvent in clip.Events)
+            for (int i = 0; i < events.Count; i++)
             {
-                double at = (cycle * length) + animationEvent.Time;
-                if (at > previous && at <= _time && !Fire(clip, animationEvent, generation))
+                double at = (cycle * length) + events[i].Time;
+                if (at > previous && at <= _time && !Fire(clip, events[i], generation))
                     return;
             }
         }
@@ -239,10 +241,11 @@ public sealed class Animator : Component
                 var transition = transitions[i];
                 if (transition.FromState != from || !CanTake(transition))
                     continue;
-                foreach (var condition in transition.Conditions)
+                var conditions = transition.Conditions;
+                for (int c = 0; c < conditions.Count; c++)
                 {
-                    if (condition.Mode == AnimatorConditionMode.Trigger)
-                        _values[condition.ParameterIndex] = 0;
+                    if (conditions[c].Mode == AnimatorConditionMode.Trigger)
+                        _values[conditions[c].ParameterIndex] = 0;
                 }
                 Switch(transition.ToState);
                 Enter();
@@ -257,9 +260,10 @@ public sealed class Animator : Component
             return false;
         if (transition.ExitTime is { } exitTime && CurrentState!.Length > 0f && _time / CurrentState.Length < exitTime)
             return false;
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
-            if (!condition.Holds(_values[condition.ParameterIndex]))
+            if (!conditions[i].Holds(_values[conditions[i].ParameterIndex]))
                 return false;
         }
         return true;
