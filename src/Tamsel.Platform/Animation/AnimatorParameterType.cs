@@ -1,0 +1,10 @@
+namespace Tamsel.Platform.Animation;
+
+public enum AnimatorParameterType
+{
+    /// <summary>A flag that stays set until a transition that tests it is taken (or it is reset).</summary>
+    Trigger,
+    Bool,
+    Int,
+    Float,
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Tamsel.Platform.Scenes;
+
+namespace Tamsel.Platform.Tweening;
+
+/// <summary>Changes a transform's local scale.</summary>
+internal sealed class ScaleTween : Tween
+{
+    private readonly Transform _transform;
+    private readonly Vector3 _end;
+    private Vector3 _start;
+
+    public ScaleTween(Tweener tweener, Transform transform, Vector3 end, float duration)
+        : base(tweener, transform, duration)
+    {
+        _transform = transform;
+        _end = end;
+    }
+
+    private protected override void Begin() => _start = _transform.LocalScale;
+
+    private protected override void ApplyProgress(float progress) =>
+        _transform.LocalScale = _start + ((_end - _start) * progress);
+}

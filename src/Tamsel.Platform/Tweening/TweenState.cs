@@ -1,0 +1,8 @@
+namespace Tamsel.Platform.Tweening;
+
+internal enum TweenState
+{
+    Delayed,
+    Running,
+    Finished,
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Tamsel.Platform.Core;
+using Tamsel.Platform.Tweening;
+
+namespace Tamsel.Platform.Tests.Tweening;
+
+public class TweenKillTests
+{
+    [Theory]
+    [InlineData(false, 5f, 0)]
+    [InlineData(true, 10f, 1)]
+    public void KillLeavesTheValueOrCompletesIt(bool complete, float expectedX, int expectedCompletions)
+    {
+        using var f = new TweenFixture();
+        var t = f.Object().Transform;
+        var completions = 0;
+        var tween = f.Tweener.Move(t, new Vector3(10f, 0f, 0f), 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
+        f.Run(0.5f);
+
+        tween.Kill(complete);
+        f.Run(1f);
+        tween.Kill(complete: true);
+
+        Assert.Equal(expectedX, t.Position.X, 4);
+        Assert.Equal(expectedCompletions, completions);
+        Assert.Equal(complete, tween.IsComplete);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
+    public void CompletingDuringTheDelayReadsTheStartAndLandsOnTheLastLoopsEnd()
+    {
+        using var f = new TweenFixture();
+        var t = f.Object(position: new Vector3(1f, 0f, 0f)).Transform;
+        var completions = 0;
+        var tween = f.Tweener.Move(t, new Vector3(3f, 0f, 0f), 1f).SetDelay(5f)
+            .SetLoops(3, LoopType.Incremental).OnComplete(() => completions++);
+        f.Run(1f);
+
+        tween.Kill(complete: true);
+
+        Assert.Equal(7f, t.Position.X, 4);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void CompletingAnEndlessTweenFinishesItsCurrentLoopWithoutTheCallback()
+    {
+        using var f = new TweenFixture();
+        var t = f.Object().Transform;
+        var completions = 0;
+        var tween = f.Tweener.Move(t, new Vector3(10f, 0f, 0f), 1f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completions++);
+        f.Run(1.25f);
+
+        tween.Kill(complete: true);
+
+        Assert.Equal(0f, t.Position.X, 4);
+        Assert.Equal(0, completions);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
+    public void KillByTargetStopsOnlyThatTargetsTweens()
+    {
+        using var f = new TweenFixture();
+        var a = f.Object("a").Transform;
+        var b = f.Object("b").Transform;
+        var moveA = f.Tweener.Move(a, Vector3.One, 1f);
+        var scaleA = f.Tweener.Scale(a, 2f, 1f);
+        var moveB = f.Tweener.Move(b, Vector3.One, 1f);
+
+        Assert.Equal(2, f.Tweener.Kill(a));
+
+        Assert.False(moveA.IsActive);
+        Assert.False(scaleA.IsActive);
+        Assert.True(moveB.IsActive);
+        Assert.False(f.Tweener.IsTweening(a));
+        Assert.True(f.Tweener.IsTweening(b));
+    }
+
+    [Fact]
+    public void KillByIdAndBySceneObjectReachTweensOfItsComponentsAndCustomValues()
+    {
+        using var f = new TweenFixture();
+        var sceneObject = f.Object();
+        var swatch = sceneObject.AddComponent<Swatch>();
+        var value = 0f;
+        var tint = f.Tweener.Tint(swatch, Color.Red, 1f);
+        var custom = f.Tweener.Float(() => value, v => value = v, 1f, 1f).SetId("pulse");
+        var other = f.Tweener.Float(() => value, v => value = v, 1f, 1f).SetTarget(swatch);
+
+        Assert.Equal(1, f.Tweener.Kill("pulse", complete: true));
+        Assert.Equal(1f, value);
+        Assert.False(custom.IsActive);
+
+        Assert.Equal(2, f.Tweener.Kill(sceneObject));
+        Assert.False(tint.IsActive);
+        Assert.False(other.IsActive);
+    }
+
+    [Fact]
+    public void DestroyingTheTargetStopsItsTweensWithoutCompleting()
+    {
+        using var f = new TweenFixture();
+        var sceneObject = f.Object();
+        var child = f.Host.Engine.Scene.CreateObject("child", sceneObject.Transform);
+        var completions = 0;
+        var move = f.Tweener.Move(sceneObject.Transform, Vector3.One, 1f).OnComplete(() => completions++);
+        var childScale = f.Tweener.Scale(child.Transform, 3f, 1f).OnComplete(() => completions++);
+        f.Run(0.25f);
+
+        f.Host.Engine.Destroy(sceneObject);
+        f.Run(0.125f);
+
+        Assert.False(move.IsActive);
+        Assert.False(childScale.IsActive);
+        Assert.False(move.IsComplete);
+        Assert.Equal(0, completions);
+        Assert.Equal(0, f.Tweener.ActiveCount);
+    }
+
+    [Fact]
+    public void DestroyedComponentOrIdOwnerStopsItsTweensAtTheNextUpdate()
+    {
+        using var f = new TweenFixture();
+        var sceneObject = f.Object();
+        var swatch = sceneObject.AddComponent<Swatch>();
+        var keeper = sceneObject.AddComponent<Swatch>();
+        var value = 0f;
+        var fill = f.Tweener.Fill(swatch, 1f, 1f);
+        var custom = f.Tweener.Float(() => value, v => value = v, 1f, 1f).SetTarget(keeper);
+        f.Run(0.25f);
+        float fillBefore = swatch.FillAmount;
+
+        f.Host.Engine.DestroyImmediate(swatch);
+        f.Host.Engine.DestroyImmediate(keeper);
+        f.Run(0.25f);
+
+        Assert.False(fill.IsActive);
+        Assert.False(custom.IsActive);
+        Assert.Equal(fillBefore, swatch.FillAmount);
+    }
+}
