@@ -7,7 +7,7 @@ namespace Tamsel.Platform.Animation;
 /// { "parameters": [ { "name": "Attack", "type": "trigger" }, { "name": "Running", "type": "bool", "default": false },
 ///                   { "name": "Hp", "type": "int", "default": 3 }, { "name": "Speed", "type": "float", "default": 0.5 } ],
 ///   "defaultState": "Idle",
-///   "states": [ { "name": "Idle", "clip": "Animations/Idle.json", "speed": 1, "loop": true },
+///   "states": [ { "name": "Idle", "clip": "Animations/Idle", "speed": 1, "loop": true },
 ///               { "name": "Swing", "clip": { "length": 0.5, "events": [ { "time": 0.2, "method": "OnHit" } ] } },
 ///               { "name": "Rest" } ],
 ///   "transitions": [ { "from": "*", "to": "Swing", "conditions": [ { "parameter": "Attack", "mode": "trigger" } ] },
