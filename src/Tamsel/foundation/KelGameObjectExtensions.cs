@@ -34,6 +34,15 @@ public static class KelGameObjectExtensions
         return found;
     }
 
+    public static T? GetComponentAssert<T>(this SceneObject that) where T : class =>
+        Found(that, typeof(T).Name, true, that.GetComponent<T>());
+
+    public static T? GetComponentInParentAssert<T>(this SceneObject that) where T : class =>
+        Found(that, typeof(T).Name, true, that.GetComponentInParent<T>());
+
+    public static T? GetComponentInChildrenAssert<T>(this SceneObject that, bool includeInactive = false) where T : class =>
+        Found(that, typeof(T).Name, true, that.GetComponentInChildren<T>(includeInactive));
+
     public static void SetLayerRec(this SceneObject that, int layer)
     {
         that.Layer = layer;
@@ -51,7 +60,7 @@ public static class KelGameObjectExtensions
         }
     }
 
-    private static SceneObject? Found(SceneObject that, string n, bool assert, SceneObject? result)
+    private static T? Found<T>(SceneObject that, string n, bool assert, T? result) where T : class
     {
         if (assert && result is null)
             Missing(that, n);
