@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Tamsel.Platform.Physics;
+
+/// <summary>
+/// A contact or trigger entry recorded during a step, delivered after the fixed steps of the frame.
+/// <see cref="ContactPoints"/> is null for a trigger entry (<see cref="First"/> is then the trigger).
+/// </summary>
+internal readonly record struct PhysicsEvent(Collider First, Collider Second, Vector3[]? ContactPoints, Vector3 RelativeVelocity);

@@ -1,0 +1,417 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Tamsel.Platform.Components;
+using Tamsel.Platform.Core;
+using Tamsel.Platform.Scenes;
+
+namespace Tamsel.Platform.Physics;
+
+/// <summary>
+/// The rigid-body simulation of one engine: steps by the fixed step after the fixed updates, queues contact
+/// and trigger events during the steps and delivers them after the last fixed step of the frame, in the order
+/// they happened. Steps run on the calling thread, so a run is reproducible.
+/// </summary>
+public sealed class PhysicsWorld : IFrameSystem, IDisposable
+{
+    /// <summary>How deep the solver lets resting bodies sink; static shapes are grown by as much.</summary>
+    public const float AllowedPenetration = ContactData.Contact.AllowedPenetration;
+
+    private readonly Engine _engine;
+    private readonly World _world = new();
+    private readonly List<Rigidbody> _rigidbodies = [];
+    private readonly List<Collider> _statics = [];
+    private readonly Dictionary<ulong, Collider> _shapes = [];
+    private readonly TriggerTracker _triggers = new();
+    private readonly List<PhysicsEvent> _queued = [];
+    private readonly List<PhysicsEvent> _delivering = [];
+    private readonly List<Component> _receivers = [];
+    private readonly List<IDynamicTreeProxy> _hits = [];
+    private readonly List<Collider> _stale = [];
+    /// <summary>A pair whose contact broke fewer steps ago than this and re-forms is still the same collision.</summary>
+    private const int RecontactSteps = 3;
+
+    private readonly HashSet<(ulong, ulong)> _reportedPairs = [];
+    private readonly Dictionary<(ulong, ulong), long> _brokenPairs = [];
+    private readonly List<(ulong, ulong)> _expiredPairs = [];
+    private long _stepCount;
+    private readonly Func<IDynamicTreeProxy, Collider?> _colliderOf;
+    private readonly Action<Arbiter> _onBeginCollide;
+    private readonly Action<Arbiter> _onEndCollide;
+
+    private PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        _world.Gravity = JVector.Zero;
+        _colliderOf = ColliderOf;
+        _onBeginCollide = OnBeginCollide;
+        _onEndCollide = OnEndCollide;
+        engine.AddSystem(this, FramePhase.FixedStep, FramePhase.AfterFixedSteps);
+        engine.ObjectDestroying += OnObjectDestroying;
+        engine.Quitting += Dispose;
+    }
+
+    /// <summary>Applied to every dynamic body with <see cref="Rigidbody.useGravity"/>.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Spreads a step over worker threads: faster with many bodies, but the order of contacts may vary between runs.</summary>
+    public bool MultiThreaded { get; set; }
+
+    public bool IsDisposed { get; private set; }
+
+    public int RigidbodyCount => _rigidbodies.Count;
+
+    public int StaticColliderCount => _statics.Count;
+
+    /// <summary>The physics world of <paramref name="engine"/>, made on first use.</summary>
+    public static PhysicsWorld Of(Engine engine) => engine.Service(static e => new PhysicsWorld(e));
+
+    public void Run(FramePhase phase)
+    {
+        if (IsDisposed)
+            return;
+        if (phase == FramePhase.FixedStep)
+            Step(_engine.Time.FixedDeltaTime);
+        else if (phase == FramePhase.AfterFixedSteps)
+            DeliverEvents();
+    }
+
+    /// <summary>One simulation step: bodies take their transforms and forces, the world moves, transforms and triggers follow.</summary>
+    public void Step(float dt)
+    {
+        if (IsDisposed)
+            return;
+        RebuildStaleShapes();
+        foreach (var rigidbody in _rigidbodies)
+            rigidbody.PrepareStep(dt, Gravity);
+        foreach (var collider in _statics)
+            FollowStaticTransform(collider);
+        _reportedPairs.Clear();
+        _stepCount++;
+        ForgetOldBrokenPairs();
+        _world.Step(dt, MultiThreaded);
+        foreach (var rigidbody in _rigidbodies)
+            rigidbody.FinishStep();
+        _triggers.Update(_world, _colliderOf, _queued);
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every non-trigger collider within <paramref name="radius"/> of <paramref name="centre"/>.</summary>
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results)
+    {
+        results.Clear();
+        if (IsDisposed || radius <= 0f)
+            return 0;
+        RebuildStaleShapes();
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        JVector position = centre;
+        var reach = new JVector(radius);
+        var box = new JBoundingBox(position - reach, position + reach);
+        _hits.Clear();
+        _world.DynamicTree.Query(_hits, box);
+        foreach (var proxy in _hits)
+        {
+            if (ColliderOf(proxy) is not { } collider || results.Contains(collider))
+                continue;
+            var shape = (RigidBodyShape)proxy;
+            var body = shape.RigidBody;
+            if (NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, position, body.Position))
+                results.Add(collider);
+        }
+        return results.Count;
+    }
+
+    public List<Collider> OverlapSphere(Vector3 centre, float radius)
+    {
+        var results = new List<Collider>();
+        OverlapSphere(centre, radius, results);
+        return results;
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+            return;
+        IsDisposed = true;
+        _engine.ObjectDestroying -= OnObjectDestroying;
+        _queued.Clear();
+        _world.Dispose();
+    }
+
+    internal void AddRigidbody(Rigidbody rigidbody)
+    {
+        if (IsDisposed || rigidbody.Body is not null)
+            return;
+        var body = _world.CreateRigidBody();
+        body.Tag = rigidbody;
+        body.BeginCollide += _onBeginCollide;
+        body.EndCollide += _onEndCollide;
+        rigidbody.Attach(body);
+        _rigidbodies.Add(rigidbody);
+        foreach (var collider in rigidbody.SceneObject.GetComponents<Collider>())
+        {
+            if (collider.StaticBody is null)
+                continue;
+            RemoveStatic(collider);
+            AttachToBody(collider, rigidbody);
+        }
+    }
+
+    /// <summary>Takes the body out; its colliders that stay enabled become static unless the object is going away.</summary>
+    internal void RemoveRigidbody(Rigidbody rigidbody, bool rehomeColliders)
+    {
+        if (IsDisposed || rigidbody.Body is not { } body)
+            return;
+        var colliders = rigidbody.AttachedColliders.ToArray();
+        foreach (var collider in colliders)
+        {
+            _shapes.Remove(collider.Shape!.ShapeId);
+            collider.Shape = null;
+            collider.AttachedRigidbody = null;
+        }
+        _world.Remove(body);
+        rigidbody.Detach();
+        _rigidbodies.Remove(rigidbody);
+        if (!rehomeColliders)
+            return;
+        foreach (var collider in colliders)
+        {
+            if (collider.IsActiveAndEnabled)
+                AddStatic(collider);
+        }
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (IsDisposed || collider.Shape is not null)
+            return;
+        if (collider.isTrigger)
+            _triggers.Add(collider);
+        else if (collider.GetComponent<Rigidbody>() is { Body: not null } rigidbody)
+            AttachToBody(collider, rigidbody);
+        else
+            AddStatic(collider);
+    }
+
+    /// <summary>Takes the collider out at once, together with its contacts.</summary>
+    internal void RemoveCollider(Collider collider)
+    {
+        if (IsDisposed || collider.Shape is null || _triggers.Remove(collider))
+            return;
+        if (collider.StaticBody is not null)
+        {
+            RemoveStatic(collider);
+            return;
+        }
+        if (collider.AttachedRigidbody is not { Body: { } body } rigidbody)
+            return;
+        _shapes.Remove(collider.Shape.ShapeId);
+        body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        rigidbody.AttachedColliders.Remove(collider);
+        rigidbody.RefreshMass();
+        collider.Shape = null;
+        collider.AttachedRigidbody = null;
+    }
+
+    /// <summary>Colliders whose size, centre, scale or trigger flag changed get a new shape (and new contacts).</summary>
+    private void RebuildStaleShapes()
+    {
+        foreach (var collider in _statics)
+            NoteIfStale(collider);
+        foreach (var rigidbody in _rigidbodies)
+        {
+            foreach (var collider in rigidbody.AttachedColliders)
+                NoteIfStale(collider);
+        }
+        foreach (var collider in _triggers.Triggers)
+            NoteIfStale(collider);
+        foreach (var collider in _stale)
+        {
+            RemoveCollider(collider);
+            AddCollider(collider);
+        }
+        _stale.Clear();
+    }
+
+    private void NoteIfStale(Collider collider)
+    {
+        if (collider.IsStale)
+            _stale.Add(collider);
+    }
+
+    private void AttachToBody(Collider collider, Rigidbody rigidbody)
+    {
+        var shape = collider.BuildShape(0f);
+        rigidbody.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        rigidbody.AttachedColliders.Add(collider);
+        rigidbody.RefreshMass();
+        collider.Shape = shape;
+        collider.AttachedRigidbody = rigidbody;
+        _shapes[shape.ShapeId] = collider;
+    }
+
+    private void AddStatic(Collider collider)
+    {
+        var shape = collider.BuildShape(AllowedPenetration);
+        var body = _world.CreateRigidBody();
+        body.Tag = collider;
+        body.AddShape(shape);
+        body.Position = collider.Transform.Position;
+        body.Orientation = collider.Transform.Rotation;
+        body.MotionType = MotionType.Static;
+        collider.Shape = shape;
+        collider.StaticBody = body;
+        collider.StaticPosition = collider.Transform.Position;
+        collider.StaticRotation = collider.Transform.Rotation;
+        _shapes[shape.ShapeId] = collider;
+        _statics.Add(collider);
+    }
+
+    private void RemoveStatic(Collider collider)
+    {
+        _shapes.Remove(collider.Shape!.ShapeId);
+        _world.Remove(collider.StaticBody!);
+        _statics.Remove(collider);
+        collider.Shape = null;
+        collider.StaticBody = null;
+    }
+
+    private static void FollowStaticTransform(Collider collider)
+    {
+        var position = collider.Transform.Position;
+        var rotation = collider.Transform.Rotation;
+        if (position == collider.StaticPosition && rotation == collider.StaticRotation)
+            return;
+        var body = collider.StaticBody!;
+        body.Position = position;
+        body.Orientation = rotation;
+        collider.StaticPosition = position;
+        collider.StaticRotation = rotation;
+    }
+
+    private Collider? ColliderOf(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && _shapes.TryGetValue(shape.ShapeId, out var collider) ? collider : null;
+
+    /// <summary>Raised inside the step on each moving body of a new pair; recorded once per pair.</summary>
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if (!_shapes.TryGetValue(data.Key.Key1, out var first) || !_shapes.TryGetValue(data.Key.Key2, out var second))
+            return;
+        var pair = (data.Key.Key1, data.Key.Key2);
+        if (!_reportedPairs.Add(pair) || _brokenPairs.Remove(pair))
+            return;
+        var velocity = VelocityOf(first) - VelocityOf(second);
+        _queued.Add(new PhysicsEvent(first, second, ContactPoints(arbiter), velocity));
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        _brokenPairs[(data.Key.Key1, data.Key.Key2)] = _stepCount;
+    }
+
+    private void ForgetOldBrokenPairs()
+    {
+        if (_brokenPairs.Count == 0)
+            return;
+        foreach (var (pair, step) in _brokenPairs)
+        {
+            if (_stepCount - step > RecontactSteps)
+                _expiredPairs.Add(pair);
+        }
+        foreach (var pair in _expiredPairs)
+            _brokenPairs.Remove(pair);
+        _expiredPairs.Clear();
+    }
+
+    private static Vector3 VelocityOf(Collider collider) => collider.AttachedRigidbody?.Body?.Velocity ?? Vector3.Zero;
+
+    private static Vector3[] ContactPoints(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var points = new List<Vector3>(4);
+        Vector3 origin1 = arbiter.Body1.Position;
+        Vector3 origin2 = arbiter.Body2.Position;
+        AddPoint(points, data.UsageMask, ContactData.MaskContact0, data.Contact0, origin1, origin2);
+        AddPoint(points, data.UsageMask, ContactData.MaskContact1, data.Contact1, origin1, origin2);
+        AddPoint(points, data.UsageMask, ContactData.MaskContact2, data.Contact2, origin1, origin2);
+        AddPoint(points, data.UsageMask, ContactData.MaskContact3, data.Contact3, origin1, origin2);
+        return [.. points];
+    }
+
+    /// <summary>The point midway between the two surfaces.</summary>
+    private static void AddPoint(List<Vector3> points, uint usage, uint mask, in ContactData.Contact contact, Vector3 origin1, Vector3 origin2)
+    {
+        if ((usage & mask) != 0)
+            points.Add(((origin1 + (Vector3)contact.RelativePosition1) + (origin2 + (Vector3)contact.RelativePosition2)) * 0.5f);
+    }
+
+    private void DeliverEvents()
+    {
+        if (_queued.Count == 0)
+            return;
+        _delivering.AddRange(_queued);
+        _queued.Clear();
+        foreach (var entry in _delivering)
+        {
+            if (entry.ContactPoints is null)
+                DeliverTrigger(entry);
+            else
+                DeliverCollision(entry);
+        }
+        _delivering.Clear();
+    }
+
+    private void DeliverCollision(PhysicsEvent entry)
+    {
+        if (!IsLive(entry.First) || !IsLive(entry.Second))
+            return;
+        var points = entry.ContactPoints!;
+        var toFirst = new Collision(entry.Second, points, entry.RelativeVelocity);
+        Notify(entry.First.SceneObject, c => c.OnCollisionBegin(toFirst));
+        if (!IsLive(entry.First) || !IsLive(entry.Second))
+            return;
+        var toSecond = new Collision(entry.First, points, -entry.RelativeVelocity);
+        Notify(entry.Second.SceneObject, c => c.OnCollisionBegin(toSecond));
+    }
+
+    private void DeliverTrigger(PhysicsEvent entry)
+    {
+        if (!IsLive(entry.First) || !IsLive(entry.Second))
+            return;
+        var trigger = entry.First;
+        var other = entry.Second;
+        Notify(trigger.SceneObject, c => c.OnTriggerEnter(other));
+        if (IsLive(trigger) && IsLive(other))
+            Notify(other.SceneObject, c => c.OnTriggerEnter(trigger));
+    }
+
+    private static bool IsLive(Collider collider) => !collider.IsDestroyed && collider.SceneObject.ActiveInHierarchy;
+
+    /// <summary>Every live component of the object, as they were when delivery began; a handler may destroy any of them.</summary>
+    private void Notify(SceneObject target, Action<Component> hook)
+    {
+        _receivers.Clear();
+        _receivers.AddRange(target.Components);
+        foreach (var component in _receivers)
+        {
+            if (!component.IsDestroyed && target.ActiveInHierarchy)
+                _engine.Lifecycle.Guard(component, hook);
+        }
+        _receivers.Clear();
+    }
+
+    private void OnObjectDestroying(SceneObject sceneObject)
+    {
+        foreach (var component in sceneObject.Components)
+        {
+            if (component is Rigidbody rigidbody)
+                RemoveRigidbody(rigidbody, rehomeColliders: false);
+            else if (component is Collider collider)
+                RemoveCollider(collider);
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Tamsel.Platform.Components;
+
+namespace Tamsel.Platform.Tests.Physics;
+
+/// <summary>Keeps every collision and trigger entry its object hears; optionally reacts to a collision.</summary>
+internal sealed class ContactRecorder : Component
+{
+    public List<Collision> Collisions { get; } = [];
+
+    public List<Component> TriggerEntries { get; } = [];
+
+    public Action<ContactRecorder, Collision>? OnCollision { get; set; }
+
+    protected internal override void OnCollisionBegin(Collision collision)
+    {
+        base.OnCollisionBegin(collision);
+        Collisions.Add(collision);
+        OnCollision?.Invoke(this, collision);
+    }
+
+    protected internal override void OnTriggerEnter(Component other)
+    {
+        base.OnTriggerEnter(other);
+        TriggerEntries.Add(other);
+    }
+}
