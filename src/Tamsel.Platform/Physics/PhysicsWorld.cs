@@ -39,6 +39,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<(ulong, ulong)> _expiredPairs = [];
     private long _stepCount;
     private readonly Func<IDynamicTreeProxy, Collider?> _colliderOf;
+    private readonly DynamicTree.RayCastFilterPre _isCollider;
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
 
@@ -47,6 +48,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         _engine = engine;
         _world.Gravity = JVector.Zero;
         _colliderOf = ColliderOf;
+        _isCollider = proxy => ColliderOf(proxy) is not null;
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
         engine.AddSystem(this, FramePhase.FixedStep, FramePhase.AfterFixedSteps);
@@ -128,6 +130,21 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         var results = new List<Collider>();
         OverlapSphere(centre, radius, results);
         return results;
+    }
+
+    /// <summary>The nearest non-trigger collider along the ray within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        if (IsDisposed || maxDistance <= 0f || direction.LengthSquared() < 1e-12f)
+            return false;
+        RebuildStaleShapes();
+        var unit = Vector3.Normalize(direction);
+        if (!_world.DynamicTree.RayCast(origin, unit, maxDistance, _isCollider, null, out var proxy, out var normal, out float distance)
+            || proxy is null || ColliderOf(proxy) is not { } collider)
+            return false;
+        hit = new RaycastHit(collider, origin + (unit * distance), normal, distance);
+        return true;
     }
 
     public void Dispose()
@@ -327,26 +344,30 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         _expiredPairs.Clear();
     }
 
-    private static Vector3 VelocityOf(Collider collider) => collider.AttachedRigidbody?.Body?.Velocity ?? Vector3.Zero;
+    private static Vector3 VelocityOf(Collider collider) => collider.AttachedRigidbody?.StepVelocity ?? Vector3.Zero;
 
+    /// <summary>
+    /// The contact points in world space. A swept contact may be found before the surfaces meet; the point is then
+    /// taken on the surface that does not move with the solver (static or kinematic), else midway between both.
+    /// </summary>
     private static Vector3[] ContactPoints(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
-        var points = new List<Vector3>(4);
+        float weight1 = arbiter.Body1.MotionType != MotionType.Dynamic ? 1f : arbiter.Body2.MotionType != MotionType.Dynamic ? 0f : 0.5f;
         Vector3 origin1 = arbiter.Body1.Position;
         Vector3 origin2 = arbiter.Body2.Position;
-        AddPoint(points, data.UsageMask, ContactData.MaskContact0, data.Contact0, origin1, origin2);
-        AddPoint(points, data.UsageMask, ContactData.MaskContact1, data.Contact1, origin1, origin2);
-        AddPoint(points, data.UsageMask, ContactData.MaskContact2, data.Contact2, origin1, origin2);
-        AddPoint(points, data.UsageMask, ContactData.MaskContact3, data.Contact3, origin1, origin2);
+        var points = new List<Vector3>(4);
+        AddPoint(points, (data.UsageMask & ContactData.MaskContact0) != 0, data.Contact0, origin1, origin2, weight1);
+        AddPoint(points, (data.UsageMask & ContactData.MaskContact1) != 0, data.Contact1, origin1, origin2, weight1);
+        AddPoint(points, (data.UsageMask & ContactData.MaskContact2) != 0, data.Contact2, origin1, origin2, weight1);
+        AddPoint(points, (data.UsageMask & ContactData.MaskContact3) != 0, data.Contact3, origin1, origin2, weight1);
         return [.. points];
     }
 
-    /// <summary>The point midway between the two surfaces.</summary>
-    private static void AddPoint(List<Vector3> points, uint usage, uint mask, in ContactData.Contact contact, Vector3 origin1, Vector3 origin2)
+    private static void AddPoint(List<Vector3> points, bool used, in ContactData.Contact contact, Vector3 origin1, Vector3 origin2, float weight1)
     {
-        if ((usage & mask) != 0)
-            points.Add(((origin1 + (Vector3)contact.RelativePosition1) + (origin2 + (Vector3)contact.RelativePosition2)) * 0.5f);
+        if (used)
+            points.Add(Vector3.Lerp(origin2 + (Vector3)contact.RelativePosition2, origin1 + (Vector3)contact.RelativePosition1, weight1));
     }
 
     private void DeliverEvents()

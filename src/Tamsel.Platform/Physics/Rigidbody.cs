@@ -89,6 +89,9 @@ public sealed class Rigidbody : Component
 
     internal List<Collider> AttachedColliders => _colliders;
 
+    /// <summary>The velocity the body entered the current step with, before any contact changed it.</summary>
+    internal Vector3 StepVelocity { get; private set; }
+
     private float EffectiveMass => MathF.Max(mass, MinimumMass);
 
     /// <summary>
@@ -194,6 +197,7 @@ public sealed class Rigidbody : Component
         if (isKinematic)
         {
             FollowTransform(body, dt);
+            StepVelocity = body.Velocity;
             return;
         }
         TeleportIfMoved(body);
@@ -208,6 +212,7 @@ public sealed class Rigidbody : Component
         // A sleeping body stays asleep under gravity alone; its contacts would cancel it anyway.
         if (useGravity && (body.IsActive || change != Vector3.Zero))
             change += gravity * dt;
+        StepVelocity = (Vector3)body.Velocity + change;
         if (change == Vector3.Zero)
             return;
         // The solver adds this change within the step, as it does its own gravity: resting contacts stay

@@ -25,8 +25,10 @@ public class CollisionTests
         Assert.True(box.Velocity.Length() < 0.01f, $"still moving at {box.Velocity}");
     }
 
-    [Fact]
-    public void ThrownCubeHittingAKinematicCapsuleReportsTheBeginToBothWithContactsOnTheCapsule()
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(25f)]
+    public void ThrownCubeHittingAKinematicCapsuleReportsTheBeginToBothWithContactsOnTheCapsule(float speed)
     {
         using var scene = new PhysicsScene();
         var monster = scene.Body("monster", new Vector3(0f, 1f, 5f), kinematic: true);
@@ -36,7 +38,7 @@ public class CollisionTests
         var monsterLog = monster.SceneObject.AddComponent<ContactRecorder>();
         var cube = scene.Box(new Vector3(0f, 1f, 0f), size: 0.5f, useGravity: false);
         var cubeLog = cube.SceneObject.AddComponent<ContactRecorder>();
-        cube.Velocity = new Vector3(0f, 0f, 10f);
+        cube.Velocity = new Vector3(0f, 0f, speed);
 
         scene.Steps(60);
 
@@ -52,7 +54,7 @@ public class CollisionTests
             Assert.InRange(point.Y, 0.7f, 1.3f);
         }
         Assert.Equal(hit.ContactPoints, felt.ContactPoints);
-        AssertNear(new Vector3(0f, 0f, 10f), hit.RelativeVelocity, 0.05f);
+        AssertNear(new Vector3(0f, 0f, speed), hit.RelativeVelocity, 0.05f * speed);
         AssertNear(-hit.RelativeVelocity, felt.RelativeVelocity, 1e-5f);
         Assert.True(cube.Transform.Position.Z < 5f - 0.5f, "the cube went through the capsule");
         Assert.Equal(new Vector3(0f, 1f, 5f), monster.Transform.Position);
@@ -69,6 +71,7 @@ public class CollisionTests
         scene.Steps(100);
 
         var landing = Assert.Single(log.Collisions);
+        Assert.False(log.HeardInsideAFixedStep);
         Assert.IsType<PlaneCollider>(landing.OtherCollider);
         Assert.InRange(landing.ContactPoints.Count, 1, 4);
         Assert.All(landing.ContactPoints, p => Assert.Equal(0f, p.Y, 0.05f));
@@ -125,15 +128,58 @@ public class CollisionTests
     [Theory]
     [InlineData(20f)]
     [InlineData(60f)]
+    [InlineData(100f)]
     public void FastCubeDoesNotPassThroughAThinWall(float speed)
     {
         using var scene = new PhysicsScene();
         scene.Wall(new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 0.3f));
-        var cube = scene.Box(Vector3.Zero, 0.5f, useGravity: false);
+        // Timed so that one step ends with the cube 0.3 m short of the wall and the next beyond it.
+        float step = speed * 0.02f;
+        var cube = scene.Box(new Vector3(0f, 0f, 4.3f - (3f * step)), 0.5f, useGravity: false);
         cube.Velocity = new Vector3(0f, 0f, speed);
 
         scene.Steps(50);
 
         Assert.True(cube.Transform.Position.Z < 5f - 0.15f, $"the cube ended at {cube.Transform.Position}");
+    }
+
+    [Fact]
+    public void WalkingKinematicCapsulePushesARestingBoxAndBothHearTheBegin()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var box = scene.Box(new Vector3(0f, 0.5f, 2f));
+        var boxLog = box.SceneObject.AddComponent<ContactRecorder>();
+        var monster = scene.Body("monster", new Vector3(0f, 1f, 0f), kinematic: true);
+        monster.SceneObject.AddComponent<CapsuleCollider>();
+        var monsterLog = monster.SceneObject.AddComponent<ContactRecorder>();
+        scene.Steps(200);
+        Assert.True(box.IsSleeping);
+        boxLog.Collisions.Clear();
+
+        for (int i = 1; i <= 100; i++)
+        {
+            monster.MovePosition(new Vector3(0f, 1f, i * 0.04f));
+            scene.Steps(1);
+        }
+
+        Assert.Single(monsterLog.Collisions);
+        Assert.Contains(boxLog.Collisions, c => c.OtherObject == monster.SceneObject);
+        Assert.True(box.Transform.Position.Z > 4f, $"the box stayed at {box.Transform.Position}");
+    }
+
+    [Fact]
+    public void ChangingAColliderSizeRebuildsItsShape()
+    {
+        using var scene = new PhysicsScene();
+        var ground = scene.Wall(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var box = scene.Box(new Vector3(0f, 0.5f, 0f));
+        scene.Steps(30);
+
+        ((BoxCollider)box.Colliders[0]).size = new Vector3(2f);
+        ground.Transform.Position = new Vector3(0f, -1.5f, 0f);
+        scene.Steps(100);
+
+        Assert.Equal(0f, box.Transform.Position.Y, 0.004f);
     }
 }

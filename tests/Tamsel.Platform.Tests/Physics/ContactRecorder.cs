@@ -11,9 +11,12 @@ internal sealed class ContactRecorder : Component
 
     public Action<ContactRecorder, Collision>? OnCollision { get; set; }
 
+    public bool HeardInsideAFixedStep { get; private set; }
+
     protected internal override void OnCollisionBegin(Collision collision)
     {
         base.OnCollisionBegin(collision);
+        HeardInsideAFixedStep |= Engine.Time.InFixedStep;
         Collisions.Add(collision);
         OnCollision?.Invoke(this, collision);
     }
@@ -21,6 +24,7 @@ internal sealed class ContactRecorder : Component
     protected internal override void OnTriggerEnter(Component other)
     {
         base.OnTriggerEnter(other);
+        HeardInsideAFixedStep |= Engine.Time.InFixedStep;
         TriggerEntries.Add(other);
     }
 }

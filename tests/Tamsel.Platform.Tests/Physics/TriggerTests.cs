@@ -33,6 +33,7 @@ public class TriggerTests
         Assert.Equal([monsterCollider, monsterCollider], zoneLog.TriggerEntries);
         Assert.Equal([zone, zone], monsterLog.TriggerEntries);
         Assert.Empty(zoneLog.Collisions);
+        Assert.False(zoneLog.HeardInsideAFixedStep || monsterLog.HeardInsideAFixedStep);
     }
 
     [Fact]

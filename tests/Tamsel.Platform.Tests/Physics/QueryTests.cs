@@ -3,7 +3,7 @@ using Tamsel.Platform.Physics;
 
 namespace Tamsel.Platform.Tests.Physics;
 
-public class OverlapSphereTests
+public class QueryTests
 {
     [Theory]
     [InlineData(2.9f, true)]
@@ -43,5 +43,26 @@ public class OverlapSphereTests
         Assert.Contains(ground, results);
         Assert.Contains(compound.Colliders[0], results);
         Assert.Contains(second, results);
+    }
+
+    [Fact]
+    public void RaycastFindsTheNearestSurfaceAndSkipsTriggers()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var near = scene.Wall(new Vector3(0f, 1f, 5f), new Vector3(2f, 2f, 1f));
+        scene.Wall(new Vector3(0f, 1f, 9f), new Vector3(2f, 2f, 1f));
+        var fogObject = scene.Engine.Scene.CreateObject("fog");
+        fogObject.Transform.Position = new Vector3(0f, 1f, 2f);
+        var fog = fogObject.AddComponent<SphereCollider>();
+        fog.isTrigger = true;
+
+        Assert.True(scene.World.Raycast(new Vector3(0f, 1f, 0f), new Vector3(0f, 0f, 2f), 20f, out var hit));
+        Assert.Same(near, hit.Collider);
+        // Static shapes are grown by the allowed penetration.
+        Assert.Equal(4.5f - PhysicsWorld.AllowedPenetration, hit.Distance, 0.002f);
+        RigidbodyMotionTests.AssertNear(new Vector3(0f, 0f, -1f), hit.Normal, 1e-3f);
+        Assert.False(scene.World.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 4f, out _));
+        Assert.False(scene.World.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitX, 50f, out _));
     }
 }
