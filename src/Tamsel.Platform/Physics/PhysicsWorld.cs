@@ -4,7 +4,6 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Tamsel.Platform.Components;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Scenes;
 
@@ -27,21 +26,12 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly Dictionary<ulong, Collider> _shapes = [];
     private readonly TriggerTracker _triggers = new();
     private readonly List<PhysicsEvent> _queued = [];
-    private readonly List<PhysicsEvent> _delivering = [];
-    private readonly List<Component> _receivers = [];
     private readonly List<IDynamicTreeProxy> _hits = [];
     private readonly List<Collider> _stale = [];
-    /// <summary>A pair whose contact broke fewer steps ago than this and re-forms is still the same collision.</summary>
-    private const int RecontactSteps = 3;
-
-    private readonly HashSet<(ulong, ulong)> _reportedPairs = [];
-    private readonly Dictionary<(ulong, ulong), long> _brokenPairs = [];
-    private readonly List<(ulong, ulong)> _expiredPairs = [];
-    private long _stepCount;
+    private readonly ContactCollector _contacts;
+    private readonly EventDelivery _delivery;
     private readonly Func<IDynamicTreeProxy, Collider?> _colliderOf;
     private readonly DynamicTree.RayCastFilterPre _isCollider;
-    private readonly Action<Arbiter> _onBeginCollide;
-    private readonly Action<Arbiter> _onEndCollide;
 
     private PhysicsWorld(Engine engine)
     {
@@ -49,8 +39,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         _world.Gravity = JVector.Zero;
         _colliderOf = ColliderOf;
         _isCollider = proxy => ColliderOf(proxy) is not null;
-        _onBeginCollide = OnBeginCollide;
-        _onEndCollide = OnEndCollide;
+        _contacts = new ContactCollector(_shapes, _queued);
+        _delivery = new EventDelivery(engine);
         engine.AddSystem(this, FramePhase.FixedStep, FramePhase.AfterFixedSteps);
         engine.ObjectDestroying += OnObjectDestroying;
         engine.Quitting += Dispose;
@@ -78,7 +68,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (phase == FramePhase.FixedStep)
             Step(_engine.Time.FixedDeltaTime);
         else if (phase == FramePhase.AfterFixedSteps)
-            DeliverEvents();
+            _delivery.Deliver(_queued);
     }
 
     /// <summary>One simulation step: bodies take their transforms and forces, the world moves, transforms and triggers follow.</summary>
@@ -91,9 +81,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             rigidbody.PrepareStep(dt, Gravity);
         foreach (var collider in _statics)
             FollowStaticTransform(collider);
-        _reportedPairs.Clear();
-        _stepCount++;
-        ForgetOldBrokenPairs();
+        _contacts.BeginStep();
         _world.Step(dt, MultiThreaded);
         foreach (var rigidbody in _rigidbodies)
             rigidbody.FinishStep();
@@ -163,13 +151,12 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             return;
         var body = _world.CreateRigidBody();
         body.Tag = rigidbody;
-        body.BeginCollide += _onBeginCollide;
-        body.EndCollide += _onEndCollide;
+        _contacts.Watch(body);
         rigidbody.Attach(body);
         _rigidbodies.Add(rigidbody);
-        foreach (var collider in rigidbody.SceneObject.GetComponents<Collider>())
+        foreach (var collider in rigidbody.SceneObject.GetComponentsInChildren<Collider>())
         {
-            if (collider.StaticBody is null)
+            if (collider.StaticBody is null || collider.GetComponentInParent<Rigidbody>() != rigidbody)
                 continue;
             RemoveStatic(collider);
             AttachToBody(collider, rigidbody);
@@ -206,7 +193,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             return;
         if (collider.isTrigger)
             _triggers.Add(collider);
-        else if (collider.GetComponent<Rigidbody>() is { Body: not null } rigidbody)
+        else if (collider.GetComponentInParent<Rigidbody>() is { Body: not null } rigidbody)
             AttachToBody(collider, rigidbody);
         else
             AddStatic(collider);
@@ -260,7 +247,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     private void AttachToBody(Collider collider, Rigidbody rigidbody)
     {
-        var shape = collider.BuildShape(0f);
+        var shape = collider.BuildShape(0f, rigidbody.Transform);
         rigidbody.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
         rigidbody.AttachedColliders.Add(collider);
         rigidbody.RefreshMass();
@@ -310,120 +297,6 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     private Collider? ColliderOf(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && _shapes.TryGetValue(shape.ShapeId, out var collider) ? collider : null;
-
-    /// <summary>Raised inside the step on each moving body of a new pair; recorded once per pair.</summary>
-    private void OnBeginCollide(Arbiter arbiter)
-    {
-        ref var data = ref arbiter.Handle.Data;
-        if (!_shapes.TryGetValue(data.Key.Key1, out var first) || !_shapes.TryGetValue(data.Key.Key2, out var second))
-            return;
-        var pair = (data.Key.Key1, data.Key.Key2);
-        if (!_reportedPairs.Add(pair) || _brokenPairs.Remove(pair))
-            return;
-        var velocity = VelocityOf(first) - VelocityOf(second);
-        _queued.Add(new PhysicsEvent(first, second, ContactPoints(arbiter), velocity));
-    }
-
-    private void OnEndCollide(Arbiter arbiter)
-    {
-        ref var data = ref arbiter.Handle.Data;
-        _brokenPairs[(data.Key.Key1, data.Key.Key2)] = _stepCount;
-    }
-
-    private void ForgetOldBrokenPairs()
-    {
-        if (_brokenPairs.Count == 0)
-            return;
-        foreach (var (pair, step) in _brokenPairs)
-        {
-            if (_stepCount - step > RecontactSteps)
-                _expiredPairs.Add(pair);
-        }
-        foreach (var pair in _expiredPairs)
-            _brokenPairs.Remove(pair);
-        _expiredPairs.Clear();
-    }
-
-    private static Vector3 VelocityOf(Collider collider) => collider.AttachedRigidbody?.StepVelocity ?? Vector3.Zero;
-
-    /// <summary>
-    /// The contact points in world space. A swept contact may be found before the surfaces meet; the point is then
-    /// taken on the surface that does not move with the solver (static or kinematic), else midway between both.
-    /// </summary>
-    private static Vector3[] ContactPoints(Arbiter arbiter)
-    {
-        ref var data = ref arbiter.Handle.Data;
-        float weight1 = arbiter.Body1.MotionType != MotionType.Dynamic ? 1f : arbiter.Body2.MotionType != MotionType.Dynamic ? 0f : 0.5f;
-        Vector3 origin1 = arbiter.Body1.Position;
-        Vector3 origin2 = arbiter.Body2.Position;
-        var points = new List<Vector3>(4);
-        AddPoint(points, (data.UsageMask & ContactData.MaskContact0) != 0, data.Contact0, origin1, origin2, weight1);
-        AddPoint(points, (data.UsageMask & ContactData.MaskContact1) != 0, data.Contact1, origin1, origin2, weight1);
-        AddPoint(points, (data.UsageMask & ContactData.MaskContact2) != 0, data.Contact2, origin1, origin2, weight1);
-        AddPoint(points, (data.UsageMask & ContactData.MaskContact3) != 0, data.Contact3, origin1, origin2, weight1);
-        return [.. points];
-    }
-
-    private static void AddPoint(List<Vector3> points, bool used, in ContactData.Contact contact, Vector3 origin1, Vector3 origin2, float weight1)
-    {
-        if (used)
-            points.Add(Vector3.Lerp(origin2 + (Vector3)contact.RelativePosition2, origin1 + (Vector3)contact.RelativePosition1, weight1));
-    }
-
-    private void DeliverEvents()
-    {
-        if (_queued.Count == 0)
-            return;
-        _delivering.AddRange(_queued);
-        _queued.Clear();
-        foreach (var entry in _delivering)
-        {
-            if (entry.ContactPoints is null)
-                DeliverTrigger(entry);
-            else
-                DeliverCollision(entry);
-        }
-        _delivering.Clear();
-    }
-
-    private void DeliverCollision(PhysicsEvent entry)
-    {
-        if (!IsLive(entry.First) || !IsLive(entry.Second))
-            return;
-        var points = entry.ContactPoints!;
-        var toFirst = new Collision(entry.Second, points, entry.RelativeVelocity);
-        Notify(entry.First.SceneObject, c => c.OnCollisionBegin(toFirst));
-        if (!IsLive(entry.First) || !IsLive(entry.Second))
-            return;
-        var toSecond = new Collision(entry.First, points, -entry.RelativeVelocity);
-        Notify(entry.Second.SceneObject, c => c.OnCollisionBegin(toSecond));
-    }
-
-    private void DeliverTrigger(PhysicsEvent entry)
-    {
-        if (!IsLive(entry.First) || !IsLive(entry.Second))
-            return;
-        var trigger = entry.First;
-        var other = entry.Second;
-        Notify(trigger.SceneObject, c => c.OnTriggerEnter(other));
-        if (IsLive(trigger) && IsLive(other))
-            Notify(other.SceneObject, c => c.OnTriggerEnter(trigger));
-    }
-
-    private static bool IsLive(Collider collider) => !collider.IsDestroyed && collider.SceneObject.ActiveInHierarchy;
-
-    /// <summary>Every live component of the object, as they were when delivery began; a handler may destroy any of them.</summary>
-    private void Notify(SceneObject target, Action<Component> hook)
-    {
-        _receivers.Clear();
-        _receivers.AddRange(target.Components);
-        foreach (var component in _receivers)
-        {
-            if (!component.IsDestroyed && target.ActiveInHierarchy)
-                _engine.Lifecycle.Guard(component, hook);
-        }
-        _receivers.Clear();
-    }
 
     private void OnObjectDestroying(SceneObject sceneObject)
     {

@@ -43,13 +43,16 @@ internal sealed class TriggerTracker
             JVector position = trigger.Transform.Position;
             JQuaternion orientation = trigger.Transform.Rotation;
             shape.CalculateBoundingBox(orientation, position, out var box);
-            bool triggerMoves = trigger.GetComponent<Rigidbody>() is { IsActiveAndEnabled: true };
+            var triggerBody = trigger.GetComponentInParent<Rigidbody>();
+            bool triggerMoves = triggerBody is { IsActiveAndEnabled: true };
             var now = _spare;
             _hits.Clear();
             world.DynamicTree.Query(_hits, box);
             foreach (var proxy in _hits)
             {
                 if (colliderOf(proxy) is not { } other || other.SceneObject == trigger.SceneObject)
+                    continue;
+                if (triggerMoves && other.AttachedRigidbody == triggerBody)
                     continue;
                 // Two things that never move cannot enter each other.
                 if (!triggerMoves && other.AttachedRigidbody is null)
