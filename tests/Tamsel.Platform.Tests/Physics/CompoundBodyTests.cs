@@ -1,0 +1,61 @@
+using System.Numerics;
+using Tamsel.Platform.Physics;
+
+namespace Tamsel.Platform.Tests.Physics;
+
+public class CompoundBodyTests
+{
+    [Fact]
+    public void CollidersOnChildrenJoinTheBodyAtTheirPlaceAndTurn()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var body = scene.Body("monster", new Vector3(0f, 4f, 0f));
+        var arm = scene.Engine.Scene.CreateObject("arm", body.Transform);
+        arm.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        // A lying 2 × 0.5 × 0.5 bar turned upright.
+        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        var bar = arm.AddComponent<BoxCollider>();
+        bar.size = new Vector3(2f, 0.5f, 0.5f);
+        var core = body.SceneObject.AddComponent<SphereCollider>();
+        core.radius = 0.25f;
+        core.center = new Vector3(0f, -0.75f, 0f);
+
+        Assert.Same(body, bar.AttachedRigidbody);
+        Assert.Same(body, core.AttachedRigidbody);
+        Assert.Equal(1, scene.World.StaticColliderCount);
+
+        scene.Steps(200);
+
+        // The bar's lower end and the sphere's bottom both touch the ground: the root sits 1 m up, level.
+        Assert.Equal(1f, body.Transform.Position.Y, 0.01f);
+        Assert.True(Vector3.Dot(body.Transform.Up, Vector3.UnitY) > 0.999f, $"tilted to {body.Transform.Up}");
+        Assert.Contains(bar, scene.World.OverlapSphere(arm.Transform.Position + new Vector3(0f, 0.9f, 0f), 0.2f));
+        Assert.DoesNotContain(bar, scene.World.OverlapSphere(arm.Transform.Position + new Vector3(0f, 1.2f, 0f), 0.1f));
+    }
+
+    [Fact]
+    public void RigidbodyAddedLaterTakesTheStaticCollidersBelowItButNotThoseOfAnotherBody()
+    {
+        using var scene = new PhysicsScene();
+        var root = scene.Engine.Scene.CreateObject("root");
+        var own = root.AddComponent<BoxCollider>();
+        var child = scene.Engine.Scene.CreateObject("child", root.Transform);
+        var childCollider = child.AddComponent<SphereCollider>();
+        var rider = scene.Engine.Scene.CreateObject("rider", root.Transform);
+        var riderBody = rider.AddComponent<Rigidbody>();
+        var riderCollider = rider.AddComponent<SphereCollider>();
+        Assert.Equal(2, scene.World.StaticColliderCount);
+
+        var body = root.AddComponent<Rigidbody>();
+
+        Assert.Equal(0, scene.World.StaticColliderCount);
+        Assert.Same(body, own.AttachedRigidbody);
+        Assert.Same(body, childCollider.AttachedRigidbody);
+        Assert.Same(riderBody, riderCollider.AttachedRigidbody);
+
+        body.Enabled = false;
+        Assert.Equal(2, scene.World.StaticColliderCount);
+        Assert.Null(childCollider.AttachedRigidbody);
+    }
+}

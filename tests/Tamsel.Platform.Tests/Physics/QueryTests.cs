@@ -1,0 +1,68 @@
+using System.Numerics;
+using Tamsel.Platform.Physics;
+
+namespace Tamsel.Platform.Tests.Physics;
+
+public class QueryTests
+{
+    [Theory]
+    [InlineData(2.9f, true)]
+    [InlineData(3.1f, false)]
+    public void FindsCollidersByTheirSurfaceNotTheirCentre(float surfaceDistance, bool expected)
+    {
+        using var scene = new PhysicsScene();
+        var box = scene.Box(new Vector3(surfaceDistance + 1f, 10f, 0f), size: 2f, useGravity: false);
+        var sphereObject = scene.Engine.Scene.CreateObject("ball");
+        sphereObject.Transform.Position = new Vector3(0f, 10f, -(surfaceDistance + 0.5f));
+        var ball = sphereObject.AddComponent<SphereCollider>();
+
+        var found = scene.World.OverlapSphere(new Vector3(0f, 10f, 0f), 3f);
+
+        Assert.Equal(expected, found.Contains(box.Colliders[0]));
+        Assert.Equal(expected, found.Contains(ball));
+    }
+
+    [Fact]
+    public void CountsEachColliderOnceAndLeavesOutTriggersAndDisabledOnes()
+    {
+        using var scene = new PhysicsScene();
+        var ground = scene.Ground();
+        var compound = scene.Box(new Vector3(0f, 0.5f, 0f), useGravity: false);
+        var second = compound.SceneObject.AddComponent<SphereCollider>();
+        second.center = new Vector3(0f, 1f, 0f);
+        var trigger = compound.SceneObject.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        var off = scene.Box(new Vector3(1f, 0.5f, 0f), useGravity: false);
+        off.Colliders[0].Enabled = false;
+        var results = new List<Collider> { ground };
+
+        int count = scene.World.OverlapSphere(new Vector3(0f, 0.5f, 0f), 2f, results);
+
+        Assert.Equal(3, count);
+        Assert.Equal(3, results.Distinct().Count());
+        Assert.Contains(ground, results);
+        Assert.Contains(compound.Colliders[0], results);
+        Assert.Contains(second, results);
+    }
+
+    [Fact]
+    public void RaycastFindsTheNearestSurfaceAndSkipsTriggers()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var near = scene.Wall(new Vector3(0f, 1f, 5f), new Vector3(2f, 2f, 1f));
+        scene.Wall(new Vector3(0f, 1f, 9f), new Vector3(2f, 2f, 1f));
+        var fogObject = scene.Engine.Scene.CreateObject("fog");
+        fogObject.Transform.Position = new Vector3(0f, 1f, 2f);
+        var fog = fogObject.AddComponent<SphereCollider>();
+        fog.isTrigger = true;
+
+        Assert.True(scene.World.Raycast(new Vector3(0f, 1f, 0f), new Vector3(0f, 0f, 2f), 20f, out var hit));
+        Assert.Same(near, hit.Collider);
+        // Static shapes are grown by the allowed penetration.
+        Assert.Equal(4.5f - PhysicsWorld.AllowedPenetration, hit.Distance, 0.002f);
+        RigidbodyMotionTests.AssertNear(new Vector3(0f, 0f, -1f), hit.Normal, 1e-3f);
+        Assert.False(scene.World.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 4f, out _));
+        Assert.False(scene.World.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitX, 50f, out _));
+    }
+}
