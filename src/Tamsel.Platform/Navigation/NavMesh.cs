@@ -14,10 +14,12 @@ public sealed class NavMesh
     private readonly NavGrid _grid;
     private readonly GridPathSearch _search;
     private readonly PathCornerBuilder _corners;
+    private readonly VisibilityGraph? _graph;
 
-    private NavMesh(NavGrid grid, IReadOnlyList<NavArea> areas, NavMeshBuildSettings settings)
+    private NavMesh(NavGrid grid, VisibilityGraph? graph, IReadOnlyList<NavArea> areas, NavMeshBuildSettings settings)
     {
         _grid = grid;
+        _graph = graph;
         _search = new GridPathSearch(grid);
         _corners = new PathCornerBuilder(grid);
         Areas = areas;
@@ -41,7 +43,8 @@ public sealed class NavMesh
     public static NavMesh Bake(IReadOnlyList<NavArea> areas, IReadOnlyList<NavObstacle> obstacles, NavMeshBuildSettings settings)
     {
         var grid = NavGridBaker.Bake(areas, obstacles, settings);
-        return new NavMesh(grid, [.. areas], settings);
+        var graph = VisibilityGraphBuilder.Build(grid, areas, obstacles, settings.AgentRadius);
+        return new NavMesh(grid, graph, [.. areas], settings);
     }
 
     /// <summary>Whether the point's cell is walkable; the height is ignored.</summary>
@@ -126,6 +129,10 @@ public sealed class NavMesh
             return true;
         }
 
+        if (_graph is not null && _graph.TryBuildPath(start, end, path))
+            return true;
+
+        // Fallback for routes the corner graph misses, such as gaps narrower than its corner clearance.
         _search.Search(startCell, goalCell);
         _corners.Build(_search, goalCell, start, end, path);
         return true;

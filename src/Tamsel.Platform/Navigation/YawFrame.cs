@@ -26,4 +26,8 @@ internal readonly struct YawFrame
         float dz = z - _centreZ;
         return new Vector2(dx * _cos - dz * _sin, dx * _sin + dz * _cos);
     }
+
+    /// <summary>Local (x, z) to world; the result's Y holds world Z.</summary>
+    public Vector2 ToWorld(float localX, float localZ) =>
+        new(_centreX + localX * _cos + localZ * _sin, _centreZ - localX * _sin + localZ * _cos);
 }
