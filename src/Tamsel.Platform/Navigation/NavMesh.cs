@@ -58,8 +58,11 @@ public sealed class NavMesh
     /// Nearest walkable point (at ground height) no farther than <paramref name="maxDistance"/>, measured in 3D
     /// from <paramref name="point"/>.
     /// </summary>
-    public bool SamplePosition(Vector3 point, float maxDistance, out Vector3 nearest) =>
-        NearestCellSearch.TryFind(_grid, point, maxDistance, NavGrid.Blocked, includeHeight: true, out _, out nearest);
+    public bool SamplePosition(Vector3 point, float maxDistance, out Vector3 nearest)
+    {
+        float heightGap = MathF.Max(0f, MathF.Max(WalkableBounds.Min.Y - point.Y, point.Y - WalkableBounds.Max.Y));
+        return NearestCellSearch.TryFind(_grid, point, maxDistance, NavGrid.Blocked, includeHeight: true, heightGap, out _, out nearest);
+    }
 
     /// <summary>
     /// Walks the straight line from <paramref name="from"/> to <paramref name="to"/> over the walkable area.
@@ -95,7 +98,7 @@ public sealed class NavMesh
     {
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
-        if (!NearestCellSearch.TryFind(_grid, from, StartSnapDistance, NavGrid.Blocked, includeHeight: false, out int startCell, out var start))
+        if (!NearestCellSearch.TryFind(_grid, from, StartSnapDistance, NavGrid.Blocked, includeHeight: false, 0f, out int startCell, out var start))
             return false;
         if (!float.IsFinite(to.X) || !float.IsFinite(to.Z))
             return false;
@@ -115,7 +118,7 @@ public sealed class NavMesh
         else
         {
             // The start's own cell belongs to the region, so this always succeeds.
-            NearestCellSearch.TryFind(_grid, to, float.PositiveInfinity, region, includeHeight: false, out goalCell, out end);
+            NearestCellSearch.TryFind(_grid, to, float.PositiveInfinity, region, includeHeight: false, 0f, out goalCell, out end);
             float offX = end.X - to.X, offZ = end.Z - to.Z;
             if (offX * offX + offZ * offZ > CompleteTolerance * CompleteTolerance)
                 status = NavPathStatus.Partial;

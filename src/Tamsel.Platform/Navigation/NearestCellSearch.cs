@@ -8,10 +8,11 @@ internal static class NearestCellSearch
     /// <summary>
     /// Finds the walkable point nearest to <paramref name="point"/> no farther than <paramref name="maxDistance"/>.
     /// With <paramref name="requiredComponent"/> other than <see cref="NavGrid.Blocked"/> only that region counts.
-    /// With <paramref name="includeHeight"/> the distance is 3D, otherwise horizontal.
+    /// With <paramref name="includeHeight"/> the distance is 3D, otherwise horizontal;
+    /// <paramref name="heightGap"/> is then the least height difference any cell can have to the point.
     /// </summary>
     public static bool TryFind(
-        NavGrid grid, Vector3 point, float maxDistance, int requiredComponent, bool includeHeight,
+        NavGrid grid, Vector3 point, float maxDistance, int requiredComponent, bool includeHeight, float heightGap,
         out int cellIndex, out Vector3 nearest)
     {
         cellIndex = -1;
@@ -31,7 +32,8 @@ internal static class NearestCellSearch
         for (int ring = firstRing; ring <= lastRing; ring++)
         {
             // Every cell of this ring is at least (ring - 1) cells away along one axis.
-            if ((ring - 1) * grid.CellSize > search.BestDistance)
+            float across = Math.Max(ring - 1, 0) * grid.CellSize;
+            if (across * across + heightGap * heightGap > search.BestDistanceSquared)
                 break;
             if (ring == 0)
             {
@@ -66,7 +68,7 @@ internal static class NearestCellSearch
 
         public Vector3 BestPoint { get; private set; }
 
-        public readonly float BestDistance => MathF.Sqrt(_bestDistanceSquared);
+        public readonly float BestDistanceSquared => _bestDistanceSquared;
 
         public void Consider(int x, int z) => Consider(x, z, grid.ClosestPointInCell(x, z, point));
 

@@ -16,6 +16,7 @@ internal sealed class VisibilityGraph
     private readonly int[] _nextHops;
     private readonly int[] _startCorners;
     private readonly float[] _startCosts;
+    private readonly int[] _startLastCorners;
     private readonly int[] _endCorners;
     private readonly float[] _endCosts;
 
@@ -30,6 +31,7 @@ internal sealed class VisibilityGraph
             _gridPositions[i] = VisibilityGraphBuilder.ToGridUnits(grid, vertices[i].Position);
         _startCorners = new int[vertices.Length];
         _startCosts = new float[vertices.Length];
+        _startLastCorners = new int[vertices.Length];
         _endCorners = new int[vertices.Length];
         _endCosts = new float[vertices.Length];
     }
@@ -37,42 +39,85 @@ internal sealed class VisibilityGraph
     /// <summary>Adds start, corners and end to <paramref name="path"/>; false (path untouched) when no corner route links them.</summary>
     public bool TryBuildPath(Vector3 start, Vector3 end, NavPath path)
     {
-        int startCount = CollectVisibleCorners(start, _startCorners, _startCosts);
-        if (startCount == 0)
-            return false;
         int endCount = CollectVisibleCorners(end, _endCorners, _endCosts);
+        if (endCount == 0)
+            return false;
+        int candidateCount = CollectStartCandidates(start, endCount);
 
-        int count = _vertices.Length;
-        float best = float.PositiveInfinity;
-        int bestFirst = -1, bestLast = -1;
-        for (int i = 0; i < startCount; i++)
+        // Each candidate's cost is exact once the start proves to see it, so the cheapest visible one wins
+        // and most line tests are never run.
+        var startGrid = _grid.ToGrid(start);
+        while (candidateCount > 0)
         {
-            int row = _startCorners[i] * count;
-            float startCost = _startCosts[i];
+            int cheapest = 0;
+            for (int i = 1; i < candidateCount; i++)
+            {
+                if (_startCosts[i] < _startCosts[cheapest])
+                    cheapest = i;
+            }
+
+            int first = _startCorners[cheapest];
+            if (GridLineWalk.IsClear(_grid, startGrid, _gridPositions[first], out _))
+            {
+                AddRoute(start, first, _startLastCorners[cheapest], end, path);
+                return true;
+            }
+
+            candidateCount--;
+            _startCorners[cheapest] = _startCorners[candidateCount];
+            _startCosts[cheapest] = _startCosts[candidateCount];
+            _startLastCorners[cheapest] = _startLastCorners[candidateCount];
+        }
+
+        return false;
+    }
+
+    /// <summary>Corners the start could wrap around, each with its cheapest route to the end, before any line test.</summary>
+    private int CollectStartCandidates(Vector3 start, int endCount)
+    {
+        var startXz = new Vector2(start.X, start.Z);
+        int count = _vertices.Length;
+        int found = 0;
+        for (int corner = 0; corner < count; corner++)
+        {
+            if (!_vertices[corner].IsTangentFrom(startXz))
+                continue;
+            int row = corner * count;
+            float bestRest = float.PositiveInfinity;
+            int bestLast = -1;
             for (int j = 0; j < endCount; j++)
             {
-                float total = startCost + _distances[row + _endCorners[j]] + _endCosts[j];
-                if (total < best)
+                float rest = _distances[row + _endCorners[j]] + _endCosts[j];
+                if (rest < bestRest)
                 {
-                    best = total;
-                    bestFirst = _startCorners[i];
+                    bestRest = rest;
                     bestLast = _endCorners[j];
                 }
             }
+
+            if (bestLast < 0)
+                continue;
+            _startCorners[found] = corner;
+            _startCosts[found] = Vector2.Distance(startXz, _vertices[corner].Position) + bestRest;
+            _startLastCorners[found] = bestLast;
+            found++;
         }
 
-        if (bestFirst < 0)
-            return false;
+        return found;
+    }
+
+    private void AddRoute(Vector3 start, int firstCorner, int lastCorner, Vector3 end, NavPath path)
+    {
+        int count = _vertices.Length;
         path.AddCorner(start);
-        for (int corner = bestFirst; ; corner = _nextHops[corner * count + bestLast])
+        for (int corner = firstCorner; ; corner = _nextHops[corner * count + lastCorner])
         {
             path.AddCorner(AtGroundHeight(corner));
-            if (corner == bestLast)
+            if (corner == lastCorner)
                 break;
         }
 
         path.AddCorner(end);
-        return true;
     }
 
     private int CollectVisibleCorners(Vector3 point, int[] corners, float[] costs)

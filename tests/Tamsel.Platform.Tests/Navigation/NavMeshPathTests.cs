@@ -119,14 +119,28 @@ public class NavMeshPathTests
     }
 
     [Fact]
-    public void ManySeededQueries_GiveWalkablePathsThatReachEveryWalkableDestination()
+    public void DoorwayInAWallAcrossTheMap_PathGoesThroughIt()
     {
         var mesh = NavTestMaps.Field(
-            NavTestMaps.CentreWall,
-            NavObstacle.Circle(new Vector3(-5f, 0f, 5f), 1.5f),
-            NavObstacle.Box(new Vector3(5f, 0f, -5f), 2f, 0.5f, 30f),
-            NavObstacle.Box(new Vector3(4f, 0f, 6f), 1f, 1f, 45f),
-            NavObstacle.Box(new Vector3(-4f, 0f, -6f), 3f, 0.3f, -60f));
+            NavObstacle.Box(new Vector3(-5.6f, 0f, 0f), 5f, 0.5f),
+            NavObstacle.Box(new Vector3(5.6f, 0f, 0f), 5f, 0.5f));
+        var path = new NavPath();
+
+        Assert.True(mesh.CalculatePath(new Vector3(-6f, 0f, -5f), new Vector3(6f, 0f, 5f), path));
+
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        AssertEverySegmentWalkable(mesh, path);
+        var crossing = CrossingOfZ0(path);
+        Assert.InRange(crossing, -0.3f, 0.3f);
+    }
+
+    public static TheoryData<string> Maps => new() { "scattered obstacles", "pillar forest" };
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void ManySeededQueries_GiveWalkablePathsThatReachEveryWalkableDestination(string map)
+    {
+        var mesh = map == "pillar forest" ? PillarForest() : ScatteredObstacles();
         var random = new Random(20261222);
         var path = new NavPath();
 
@@ -145,6 +159,39 @@ public class NavMeshPathTests
             AssertEverySegmentWalkable(mesh, path);
             Assert.True(NavTestMaps.Length(path.Corners) >= Vector3.Distance(from, to) - 1e-3f);
         }
+    }
+
+    private static NavMesh ScatteredObstacles() => NavTestMaps.Field(
+        NavTestMaps.CentreWall,
+        NavObstacle.Circle(new Vector3(-5f, 0f, 5f), 1.5f),
+        NavObstacle.Box(new Vector3(5f, 0f, -5f), 2f, 0.5f, 30f),
+        NavObstacle.Box(new Vector3(4f, 0f, 6f), 1f, 1f, 45f),
+        NavObstacle.Box(new Vector3(-4f, 0f, -6f), 3f, 0.3f, -60f));
+
+    /// <summary>72 thin pillars: more obstacle corners than the corner graph takes, so paths come from the grid search.</summary>
+    private static NavMesh PillarForest()
+    {
+        var pillars = new List<NavObstacle>();
+        for (int x = -7; x <= 7; x += 2)
+        {
+            for (int z = -8; z <= 8; z += 2)
+                pillars.Add(NavObstacle.Circle(new Vector3(x, 0f, z), 0.3f));
+        }
+
+        return NavTestMaps.Field([.. pillars]);
+    }
+
+    private static float CrossingOfZ0(NavPath path)
+    {
+        for (int i = 1; i < path.Corners.Count; i++)
+        {
+            var a = path.Corners[i - 1];
+            var b = path.Corners[i];
+            if (a.Z < 0f && b.Z >= 0f)
+                return a.X + (b.X - a.X) * (-a.Z / (b.Z - a.Z));
+        }
+
+        return float.NaN;
     }
 
     private static Vector3 RandomPoint(Random random) =>
