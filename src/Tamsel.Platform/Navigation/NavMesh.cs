@@ -89,7 +89,7 @@ public sealed class NavMesh
     /// <summary>
     /// Plans a path into <paramref name="path"/> (cleared first). Returns false, with status
     /// <see cref="NavPathStatus.Invalid"/> and no corners, only when the start is not within
-    /// <see cref="StartSnapDistance"/> of the walkable area. Otherwise the path runs from the snapped start
+    /// <see cref="StartSnapDistance"/> of the walkable area or the destination is not a finite point. Otherwise the path runs from the snapped start
     /// to the destination (<see cref="NavPathStatus.Complete"/>) or, when that cannot be reached, to the
     /// reachable point nearest it (<see cref="NavPathStatus.Partial"/>). Complete and partial paths have at
     /// least two corners.
