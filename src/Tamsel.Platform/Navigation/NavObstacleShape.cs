@@ -1,0 +1,7 @@
+namespace Tamsel.Platform.Navigation;
+
+public enum NavObstacleShape
+{
+    Box,
+    Circle,
+}

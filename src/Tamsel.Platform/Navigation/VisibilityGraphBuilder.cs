@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Tamsel.Platform.Navigation;
+
+/// <summary>
+/// Places graph corners just outside every agent-grown obstacle and just inside every ground corner,
+/// links each pair that sees the other over the grid, and solves all shortest routes between them.
+/// </summary>
+internal static class VisibilityGraphBuilder
+{
+    /// <summary>Above this many corners the all-pairs table grows too large and paths use the grid search alone.</summary>
+    public const int MaxVertices = 512;
+
+    private const int CircleSides = 8;
+
+    public static VisibilityGraph? Build(NavGrid grid, IReadOnlyList<NavArea> areas, IReadOnlyList<NavObstacle> obstacles, float agentRadius)
+    {
+        // Cells a line touches have centres within half a diagonal of it; this clearance keeps lines that
+        // graze a corner polygon on cells the agent-grown obstacle left walkable.
+        float clearance = grid.CellSize * 0.75f;
+        var vertices = new List<GraphVertex>();
+        for (int i = 0; i < obstacles.Count; i++)
+            AddObstacleCorners(vertices, obstacles[i], agentRadius + clearance);
+        for (int i = 0; i < areas.Count; i++)
+            AddAreaCorners(vertices, areas[i], clearance);
+
+        vertices.RemoveAll(vertex => !grid.IsWalkableCell(
+            NavGrid.FloorToCell((vertex.Position.X - grid.OriginX) * grid.InverseCellSize),
+            NavGrid.FloorToCell((vertex.Position.Y - grid.OriginZ) * grid.InverseCellSize)));
+        if (vertices.Count > MaxVertices)
+            return null;
+
+        var kept = vertices.ToArray();
+        var (distances, nextHops) = SolveAllPairs(grid, kept);
+        return new VisibilityGraph(grid, kept, distances, nextHops);
+    }
+
+    private static void AddObstacleCorners(List<GraphVertex> vertices, NavObstacle obstacle, float growth)
+    {
+        Span<Vector2> corners = stackalloc Vector2[CircleSides];
+        int count;
+        if (obstacle.Shape == NavObstacleShape.Box)
+        {
+            var frame = new YawFrame(obstacle.Centre, obstacle.YawDegrees);
+            float halfWidth = obstacle.HalfWidth + growth;
+            float halfDepth = obstacle.HalfDepth + growth;
+            corners[0] = frame.ToWorld(-halfWidth, -halfDepth);
+            corners[1] = frame.ToWorld(halfWidth, -halfDepth);
+            corners[2] = frame.ToWorld(halfWidth, halfDepth);
+            corners[3] = frame.ToWorld(-halfWidth, halfDepth);
+            count = 4;
+        }
+        else
+        {
+            // A polygon around the circle: its edge midpoints lie on the grown circle.
+            float radius = (obstacle.Radius + growth) / MathF.Cos(MathF.PI / CircleSides);
+            for (int i = 0; i < CircleSides; i++)
+            {
+                float angle = (i + 0.5f) * (2f * MathF.PI / CircleSides);
+                corners[i] = new Vector2(obstacle.Centre.X + radius * MathF.Cos(angle), obstacle.Centre.Z + radius * MathF.Sin(angle));
+            }
+
+            count = CircleSides;
+        }
+
+        for (int i = 0; i < count; i++)
+            vertices.Add(new GraphVertex(corners[i], corners[(i + count - 1) % count], corners[(i + 1) % count], WrapsObstacle: true));
+    }
+
+    /// <summary>Ground corners matter where areas join into concave shapes; a route may bend there.</summary>
+    private static void AddAreaCorners(List<GraphVertex> vertices, NavArea area, float inset)
+    {
+        float halfWidth = area.HalfWidth - inset;
+        float halfDepth = area.HalfDepth - inset;
+        if (halfWidth <= 0f || halfDepth <= 0f)
+            return;
+        var frame = new YawFrame(area.Centre, area.YawDegrees);
+        for (int sx = -1; sx <= 1; sx += 2)
+        {
+            for (int sz = -1; sz <= 1; sz += 2)
+            {
+                var corner = frame.ToWorld(sx * halfWidth, sz * halfDepth);
+                vertices.Add(new GraphVertex(corner, corner, corner, WrapsObstacle: false));
+            }
+        }
+    }
+
+    /// <summary>Dijkstra from every corner over the dense visibility matrix.</summary>
+    private static (float[] Distances, int[] NextHops) SolveAllPairs(NavGrid grid, GraphVertex[] vertices)
+    {
+        int count = vertices.Length;
+        var edges = new float[count * count];
+        Array.Fill(edges, float.PositiveInfinity);
+        for (int a = 0; a < count; a++)
+        {
+            edges[a * count + a] = 0f;
+            var from = ToGridUnits(grid, vertices[a].Position);
+            for (int b = a + 1; b < count; b++)
+            {
+                if (!GridLineWalk.IsClear(grid, from, ToGridUnits(grid, vertices[b].Position), out _))
+                    continue;
+                float length = Vector2.Distance(vertices[a].Position, vertices[b].Position);
+                edges[a * count + b] = length;
+                edges[b * count + a] = length;
+            }
+        }
+
+        var distances = new float[count * count];
+        var nextHops = new int[count * count];
+        var settled = new bool[count];
+        for (int source = 0; source < count; source++)
+        {
+            int row = source * count;
+            Array.Fill(distances, float.PositiveInfinity, row, count);
+            Array.Fill(nextHops, -1, row, count);
+            Array.Clear(settled);
+            distances[row + source] = 0f;
+            nextHops[row + source] = source;
+            for (int round = 0; round < count; round++)
+            {
+                int nearest = -1;
+                for (int v = 0; v < count; v++)
+                {
+                    if (!settled[v] && float.IsFinite(distances[row + v]) && (nearest < 0 || distances[row + v] < distances[row + nearest]))
+                        nearest = v;
+                }
+
+                if (nearest < 0)
+                    break;
+                settled[nearest] = true;
+                for (int v = 0; v < count; v++)
+                {
+                    float candidate = distances[row + nearest] + edges[nearest * count + v];
+                    if (settled[v] || !(candidate < distances[row + v]))
+                        continue;
+                    distances[row + v] = candidate;
+                    nextHops[row + v] = nearest == source ? v : nextHops[row + nearest];
+                }
+            }
+        }
+
+        return (distances, nextHops);
+    }
+
+    public static Vector2 ToGridUnits(NavGrid grid, Vector2 worldXz) =>
+        new((worldXz.X - grid.OriginX) * grid.InverseCellSize, (worldXz.Y - grid.OriginZ) * grid.InverseCellSize);
+}
