@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tamsel.Desktop.Launch;
 using TamselColor = Tamsel.Platform.Core.Color;
 
 namespace Tamsel.Desktop.Drawing;
@@ -62,7 +63,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(shader))
-            throw new InvalidOperationException("The lighting shader did not compile (OpenGL 3.3 is needed).");
+            throw new StartupException("The lighting shader did not compile (OpenGL 3.3 is needed).");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
         _emissionLocation = Raylib.GetShaderLocation(shader, "emission");

@@ -42,6 +42,11 @@ internal static class DesktopLauncher
             engine.Log.Error($"Content error: {error.Message}");
             return ExitCodes.Content;
         }
+        catch (StartupException error)
+        {
+            engine.Log.Error(error.Message);
+            return ExitCodes.Failure;
+        }
         catch (Exception error)
         {
             engine.Log.Error($"Stopped by an unexpected error: {error}");

@@ -11,6 +11,9 @@ internal static class WindowOpener
 
     public static void Open(WindowSize? asked, Log log)
     {
+        // raylib crashes instead of failing when it finds no display, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new StartupException("No display to open the window on (DISPLAY is not set); --headless runs without one.");
         Raylib.SetTraceLogLevel(log.MinimumLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (asked is null)
@@ -19,7 +22,7 @@ internal static class WindowOpener
         var initial = asked ?? WindowSize.Fallback;
         Raylib.InitWindow(initial.Width, initial.Height, Title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (is a display available? --headless runs without one).");
+            throw new StartupException("The window could not be opened; --headless runs without one.");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.Smallest, WindowSize.Smallest);
         if (asked is null)
