@@ -1,1 +1,3 @@
-return 0;
+using Tamsel.Desktop.Launch;
+
+return DesktopCommandLine.Run(args);

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Raylib_cs;
+using Tamsel.Platform.Rendering;
+
+namespace Tamsel.Desktop.Drawing;
+
+/// <summary>
+/// One GPU mesh per primitive kind, made once, with the offset that centres it (raylib's cylinder and cone
+/// stand on their base). Low-poly on purpose: the software rasteriser pays for every triangle.
+/// </summary>
+internal sealed class PrimitiveMeshes : IDisposable
+{
+    private const int Slices = 12;
+
+    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
+    private readonly Matrix4x4[] _centring = new Matrix4x4[Enum.GetValues<PrimitiveMesh>().Length];
+
+    public PrimitiveMeshes()
+    {
+        Array.Fill(_centring, Matrix4x4.Identity);
+        var halfDown = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+        _meshes[(int)PrimitiveMesh.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
+        _meshes[(int)PrimitiveMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 8, Slices);
+        _meshes[(int)PrimitiveMesh.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, Slices);
+        _centring[(int)PrimitiveMesh.Cylinder] = halfDown;
+        _meshes[(int)PrimitiveMesh.Cone] = Raylib.GenMeshCone(0.5f, 1f, Slices);
+        _centring[(int)PrimitiveMesh.Cone] = halfDown;
+        _meshes[(int)PrimitiveMesh.Capsule] = CapsuleMeshBuilder.Build(Slices, 4);
+        _meshes[(int)PrimitiveMesh.Plane] = Raylib.GenMeshPlane(10f, 10f, 1, 1);
+    }
+
+    public Mesh Mesh(PrimitiveMesh kind) => _meshes[(int)kind];
+
+    /// <summary>Model matrix in raylib's layout for a primitive drawn at <paramref name="world"/> (a System.Numerics matrix).</summary>
+    public Matrix4x4 ModelMatrix(PrimitiveMesh kind, in Matrix4x4 world) => Matrix4x4.Transpose(_centring[(int)kind] * world);
+
+    /// <summary>Half the primitive's height before scaling: how far its bottom is below its origin.</summary>
+    public static float HalfHeight(PrimitiveMesh kind) => kind switch
+    {
+        PrimitiveMesh.Capsule => 1f,
+        PrimitiveMesh.Plane => 0f,
+        _ => 0.5f,
+    };
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes)
+            Raylib.UnloadMesh(mesh);
+    }
+}

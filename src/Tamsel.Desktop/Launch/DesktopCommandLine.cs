@@ -1,0 +1,95 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+using Tamsel.Platform.Logging;
+
+namespace Tamsel.Desktop.Launch;
+
+/// <summary>Parses the command line and runs the game, turning every outcome into an exit code.</summary>
+internal sealed class DesktopCommandLine
+{
+    private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder of the save and the log (default: $XDG_DATA_HOME/tamsel, else ~/.local/share/tamsel)", HelpName = "DIR" };
+    private readonly Option<WindowSize?> _window = new("--window") { Description = "Window size in pixels (default: fit the screen, portrait)", HelpName = "WxH", CustomParser = ParseWindow };
+    private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the game's randomness (default: a fresh one, logged)", HelpName = "N" };
+    private readonly Option<int?> _frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write the last frame to this PNG file", HelpName = "FILE" };
+    private readonly Option<bool> _headless = new("--headless") { Description = "No window: the same loop with a fixed 1/60 s frame delta" };
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a built-in player play" };
+    private readonly Option<bool> _mute = new("--mute") { Description = "No sound" };
+    private readonly Option<bool> _resetProgress = new("--reset-progress") { Description = "Delete every saved value before starting" };
+    private readonly Option<string?> _lang = new("--lang") { Description = "Language code, e.g. EN", HelpName = "XX" };
+    private readonly Option<bool> _offline = new("--offline") { Description = "Never use the network" };
+    private readonly Option<LogLevel> _logLevel = new("--log-level") { Description = "Lowest level logged", HelpName = "LEVEL", DefaultValueFactory = static _ => LogLevel.Info };
+    private readonly Option<string?> _content = new("--content") { Description = "Content folder (default: the content folder found from the executable's folder upward)", HelpName = "DIR" };
+    private readonly Option<string?> _abSample = new("--ab-sample") { Description = "Name of the A/B test sample to join", HelpName = "NAME" };
+
+    public static int Run(string[] args) => new DesktopCommandLine().Parse(args);
+
+    private int Parse(string[] args)
+    {
+        var root = BuildRoot();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0 && parsed.Action is not CommandLineAction { ClearsParseErrors: true })
+        {
+            foreach (var error in parsed.Errors)
+                Console.Error.WriteLine($"tamsel: {error.Message}");
+            Console.Error.WriteLine("Run with --help for the list of options.");
+            return ExitCodes.Usage;
+        }
+        return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+    }
+
+    private RootCommand BuildRoot()
+    {
+        var root = new RootCommand("Tamsel: catch monsters and make them fight.")
+        {
+            _dataDir, _window, _seed, _frames, _screenshot, _headless, _autoplay, _mute, _resetProgress, _lang, _offline, _logLevel, _content, _abSample,
+        };
+        _frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1)
+                result.AddError("--frames must be at least 1.");
+        });
+        _lang.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } code && (code.Length is < 2 or > 3 || !code.All(char.IsAsciiLetter)))
+                result.AddError($"--lang: '{code}' is not a language code (two or three letters, e.g. EN).");
+        });
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(_headless) && result.GetValue(_screenshot) is not null)
+                result.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            if (result.GetValue(_screenshot) is { } file && !string.Equals(Path.GetExtension(file), ".png", StringComparison.OrdinalIgnoreCase))
+                result.AddError($"--screenshot: '{file}' must end in .png.");
+        });
+        root.SetAction(parsed => DesktopLauncher.Launch(ReadOptions(parsed)));
+        return root;
+    }
+
+    private DesktopOptions ReadOptions(ParseResult parsed) => new()
+    {
+        DataDirectory = parsed.GetValue(_dataDir),
+        Window = parsed.GetValue(_window),
+        Seed = parsed.GetValue(_seed),
+        Frames = parsed.GetValue(_frames),
+        Screenshot = parsed.GetValue(_screenshot),
+        Headless = parsed.GetValue(_headless),
+        Autoplay = parsed.GetValue(_autoplay),
+        Mute = parsed.GetValue(_mute),
+        ResetProgress = parsed.GetValue(_resetProgress),
+        Language = parsed.GetValue(_lang)?.ToUpperInvariant(),
+        Offline = parsed.GetValue(_offline),
+        LogLevel = parsed.GetValue(_logLevel),
+        ContentDirectory = parsed.GetValue(_content),
+        AbSample = parsed.GetValue(_abSample),
+    };
+
+    private static WindowSize? ParseWindow(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (WindowSize.TryParse(text, out var size, out string error))
+            return size;
+        result.AddError($"--window: {error}");
+        return null;
+    }
+}

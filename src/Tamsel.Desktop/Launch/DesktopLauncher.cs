@@ -1,0 +1,94 @@
+using Tamsel.Desktop.TestScenes;
+using Tamsel.Desktop.Window;
+using Tamsel.Platform.Core;
+
+namespace Tamsel.Desktop.Launch;
+
+/// <summary>Checks the options, builds the engine and its scene, and runs it windowed or headless.</summary>
+internal static class DesktopLauncher
+{
+    public static int Launch(DesktopOptions options)
+    {
+        LaunchSettings settings;
+        try
+        {
+            settings = Resolve(options);
+        }
+        catch (UsageException error)
+        {
+            Console.Error.WriteLine($"tamsel: {error.Message}");
+            return ExitCodes.Usage;
+        }
+        catch (ContentException error)
+        {
+            Console.Error.WriteLine($"tamsel: content error: {error.Message}");
+            return ExitCodes.Content;
+        }
+
+        using var engine = new Engine(new EngineOptions
+        {
+            DataDirectory = settings.DataDirectory,
+            Seed = settings.Seed,
+            LogLevel = options.LogLevel,
+            ScreenWidth = (options.Window ?? WindowSize.Fallback).Width,
+            ScreenHeight = (options.Window ?? WindowSize.Fallback).Height,
+        });
+        try
+        {
+            return Run(engine, settings);
+        }
+        catch (ContentException error)
+        {
+            engine.Log.Error($"Content error: {error.Message}");
+            return ExitCodes.Content;
+        }
+        catch (StartupException error)
+        {
+            engine.Log.Error(error.Message);
+            return ExitCodes.Failure;
+        }
+        catch (Exception error)
+        {
+            engine.Log.Error($"Stopped by an unexpected error: {error}");
+            return ExitCodes.Failure;
+        }
+    }
+
+    private static int Run(Engine engine, LaunchSettings settings)
+    {
+        var options = settings.Options;
+        engine.Log.Info($"Tamsel starting: seed {settings.Seed}, data {settings.DataDirectory}, content {settings.ContentRoot}{(options.Headless ? ", headless" : "")}.");
+        if (options.ResetProgress)
+        {
+            engine.Store.DeleteAll();
+            engine.Store.Save();
+            engine.Log.Info("Progress reset: every saved value deleted.");
+        }
+        TestScene.Build(engine.Scene);
+        return options.Headless ? HeadlessRunner.Run(engine, settings) : new WindowRunner(engine, settings).Run();
+    }
+
+    private static LaunchSettings Resolve(DesktopOptions options)
+    {
+        string dataDirectory = DataDirectoryLocator.Prepare(options.DataDirectory);
+        string contentRoot = ContentLocator.Find(options.ContentDirectory, AppContext.BaseDirectory);
+        return new LaunchSettings(options, dataDirectory, contentRoot, options.Seed ?? Random.Shared.Next())
+        {
+            Screenshot = options.Screenshot is null ? null : PrepareScreenshotPath(options.Screenshot),
+        };
+    }
+
+    private static string PrepareScreenshotPath(string given)
+    {
+        try
+        {
+            string path = Path.GetFullPath(given);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            return path;
+        }
+        catch (Exception error) when (error is ArgumentException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new UsageException($"--screenshot: cannot write to '{given}' ({error.Message}).");
+        }
+    }
+}

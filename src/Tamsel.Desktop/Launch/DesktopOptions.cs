@@ -1,0 +1,38 @@
+using Tamsel.Platform.Logging;
+
+namespace Tamsel.Desktop.Launch;
+
+/// <summary>What the command line asked for, before folders are checked.</summary>
+internal sealed record DesktopOptions
+{
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Null: fit the screen.</summary>
+    public WindowSize? Window { get; init; }
+
+    /// <summary>Null: a fresh seed for every run (logged, so a run can be repeated).</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Null: run until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public bool Mute { get; init; }
+
+    public bool ResetProgress { get; init; }
+
+    public string? Language { get; init; }
+
+    public bool Offline { get; init; }
+
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    public string? ContentDirectory { get; init; }
+
+    public string? AbSample { get; init; }
+}

@@ -1,0 +1,44 @@
+using Raylib_cs;
+using Tamsel.Desktop.Launch;
+using Tamsel.Platform.Logging;
+
+namespace Tamsel.Desktop.Window;
+
+/// <summary>Opens the portrait window: at the asked size, or fitted to the screen it opens on.</summary>
+internal static class WindowOpener
+{
+    public const string Title = "Tamsel";
+
+    public static void Open(WindowSize? asked, Log log)
+    {
+        // raylib crashes instead of failing when it finds no display, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new StartupException("No display to open the window on (DISPLAY is not set); --headless runs without one.");
+        Raylib.SetTraceLogLevel(log.MinimumLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (asked is null)
+            flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        var initial = asked ?? WindowSize.Fallback;
+        Raylib.InitWindow(initial.Width, initial.Height, Title);
+        if (!Raylib.IsWindowReady())
+            throw new StartupException("The window could not be opened; --headless runs without one.");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSize.Smallest, WindowSize.Smallest);
+        if (asked is null)
+            FitToScreen();
+        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
+    }
+
+    private static void FitToScreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor);
+        int screenHeight = Raylib.GetMonitorHeight(monitor);
+        var fitted = WindowSize.FitScreen(screenWidth, screenHeight);
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        if (screenWidth > 0 && screenHeight > 0)
+            Raylib.SetWindowPosition((screenWidth - fitted.Width) / 2, (screenHeight - fitted.Height) / 2);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Tamsel.Desktop.Drawing;
+using Tamsel.Desktop.Launch;
+using Tamsel.Platform.Core;
+
+namespace Tamsel.Desktop.Window;
+
+/// <summary>
+/// The windowed loop: input into the engine, one engine frame, then the drawing, paced to 60 frames a second.
+/// Keys: F11 fullscreen, F12 screenshot into the data directory, Esc pause, F3 frame-time readout.
+/// </summary>
+internal sealed class WindowRunner
+{
+    private const double TargetFrameSeconds = 1.0 / 60.0;
+    private const float LongestFrameDelta = 0.1f;
+    private const int ReadoutRefreshFrames = 15;
+
+    private readonly Engine _engine;
+    private readonly LaunchSettings _settings;
+    private readonly PointerFeed _pointer = new();
+    private readonly FrameTimes _times = new();
+    private bool _paused;
+    private float _timeScaleBeforePause = 1f;
+    private bool _showReadout;
+    private string _readout = "";
+    private bool _screenshotRequested;
+
+    public WindowRunner(Engine engine, LaunchSettings settings)
+    {
+        _engine = engine;
+        _settings = settings;
+    }
+
+    public int Run()
+    {
+        WindowOpener.Open(_settings.Window, _engine.Log);
+        try
+        {
+            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log);
+            return Loop(drawer);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(SceneDrawer drawer)
+    {
+        int frames = 0;
+        _engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        while (!_engine.HasQuit && (_settings.Frames is not { } limit || frames < limit))
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                _engine.Quit();
+                break;
+            }
+            long start = Stopwatch.GetTimestamp();
+            HandleKeys();
+            _pointer.Feed(_engine.Pointer);
+            if (Raylib.IsWindowResized())
+                _engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _engine.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrameDelta));
+            if (_engine.HasQuit)
+                break;
+            frames++;
+            bool last = frames == _settings.Frames;
+            DrawFrame(drawer, last ? _settings.Screenshot : null);
+            _times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (frames == 1)
+                _engine.Log.Info($"First frame drawn {StartupClock.SinceProcessStart():0} ms after the process started.");
+            Pace(start);
+        }
+        _engine.Log.Info($"Frame work time over the last {_times.Summary()}.");
+        return ExitCodes.Done;
+    }
+
+    private void DrawFrame(SceneDrawer drawer, string? finalScreenshot)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(SkyColors.Horizon);
+        drawer.Draw(_engine, width, height);
+        if (_paused)
+            Overlay.DrawPaused(width, height);
+        if (_showReadout)
+            Overlay.DrawReadout(Readout());
+        if (finalScreenshot is not null)
+            Screenshots.Capture(finalScreenshot, _engine.Log, required: true);
+        if (_screenshotRequested)
+        {
+            _screenshotRequested = false;
+            string file = Path.Combine(_settings.DataDirectory, string.Create(CultureInfo.InvariantCulture, $"screenshot-{_engine.Time.FrameCount}.png"));
+            Screenshots.Capture(file, _engine.Log, required: false);
+        }
+        Raylib.EndDrawing();
+    }
+
+    private void HandleKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            _screenshotRequested = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            _showReadout = !_showReadout;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            TogglePause();
+    }
+
+    private void TogglePause()
+    {
+        _paused = !_paused;
+        if (_paused)
+        {
+            _timeScaleBeforePause = _engine.Time.TimeScale;
+            _engine.Time.TimeScale = 0f;
+        }
+        else
+        {
+            _engine.Time.TimeScale = _timeScaleBeforePause;
+        }
+    }
+
+    private string Readout()
+    {
+        if (_times.Count % ReadoutRefreshFrames == 0 || _readout.Length == 0)
+        {
+            _readout = string.Create(
+                CultureInfo.InvariantCulture,
+                $"work {_times.Last:0.0} ms  median {_times.Quantile(0.5):0.0} ms  frame {Raylib.GetFrameTime() * 1000f:0.0} ms");
+        }
+        return _readout;
+    }
+
+    /// <summary>Waits out the rest of the frame's sixtieth of a second (vsync, where it works, already waited in the swap).</summary>
+    private static void Pace(long frameStart)
+    {
+        double remaining = TargetFrameSeconds - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (remaining > 0)
+            Raylib.WaitTime(remaining);
+    }
+}

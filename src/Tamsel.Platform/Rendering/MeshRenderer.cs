@@ -1,0 +1,79 @@
+using Tamsel.Platform.Cloning;
+using Tamsel.Platform.Components;
+
+namespace Tamsel.Platform.Rendering;
+
+/// <summary>
+/// Draws one primitive mesh with a material at the object's transform while enabled on an active object.
+/// <see cref="sharedMaterial"/> is the authored material, shared with every renderer that holds it;
+/// <see cref="material"/> is this renderer's own: its first read copies the shared one, so changing it
+/// changes this renderer alone.
+/// </summary>
+public sealed class MeshRenderer : Component, IRenderSlot
+{
+    public PrimitiveMesh mesh = PrimitiveMesh.Cube;
+
+    /// <summary>Whether a soft shadow is drawn on the ground under the object.</summary>
+    public bool castShadow = true;
+
+    [Authored]
+    private Material _material = new();
+
+    private bool _ownsMaterial;
+    private int _renderSlot = -1;
+    private RenderWorld? _world;
+
+    /// <summary>The material drawn; after <see cref="material"/> was used, that is this renderer's own copy.</summary>
+    public Material sharedMaterial
+    {
+        get => _material;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _material = value;
+            _ownsMaterial = false;
+        }
+    }
+
+    /// <summary>This renderer's own material, copied from the shared one on first use; an assigned one becomes its own as it is.</summary>
+    public Material material
+    {
+        get
+        {
+            if (!_ownsMaterial)
+            {
+                _material = new Material(_material);
+                _ownsMaterial = true;
+            }
+            return _material;
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _material = value;
+            _ownsMaterial = true;
+        }
+    }
+
+    /// <summary>True once this renderer draws a material of its own rather than the shared one.</summary>
+    public bool HasOwnMaterial => _ownsMaterial;
+
+    int IRenderSlot.RenderSlot
+    {
+        get => _renderSlot;
+        set => _renderSlot = value;
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        _world = RenderWorld.Of(Engine);
+        _world.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        _world?.Remove(this);
+    }
+}

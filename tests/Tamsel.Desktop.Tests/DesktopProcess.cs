@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace Tamsel.Desktop.Tests;
+
+/// <summary>Runs the built executable (copied next to the tests) once and collects its exit code and output.</summary>
+internal static class DesktopProcess
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    public static string AssemblyPath => Path.Combine(AppContext.BaseDirectory, "Tamsel.Desktop.dll");
+
+    public static ProcessOutcome Run(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(AssemblyPath);
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            start.Environment[name] = value;
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Tamsel.Desktop {string.Join(' ', arguments)} did not finish within {Timeout.TotalSeconds} s.");
+        }
+        return new ProcessOutcome(process.ExitCode, output.Result, error.Result);
+    }
+}
