@@ -1,5 +1,6 @@
 using Tamsel.Platform.Cloning;
 using Tamsel.Platform.Components;
+using Tamsel.Platform.Core;
 
 namespace Tamsel.Platform.Rendering;
 
@@ -16,8 +17,11 @@ public sealed class MeshRenderer : Component, IRenderSlot
     /// <summary>Whether a soft shadow is drawn on the ground under the object.</summary>
     public bool castShadow = true;
 
+    /// <summary>Colour of the material made for this renderer when no shared material is given.</summary>
+    public Color color = Color.White;
+
     [Authored]
-    private Material _material = new();
+    private Material? _material;
 
     private bool _ownsMaterial;
     private int _renderSlot = -1;
@@ -26,7 +30,7 @@ public sealed class MeshRenderer : Component, IRenderSlot
     /// <summary>The material drawn; after <see cref="material"/> was used, that is this renderer's own copy.</summary>
     public Material sharedMaterial
     {
-        get => _material;
+        get => _material ??= new Material(color);
         set
         {
             ArgumentNullException.ThrowIfNull(value);
@@ -42,10 +46,10 @@ public sealed class MeshRenderer : Component, IRenderSlot
         {
             if (!_ownsMaterial)
             {
-                _material = new Material(_material);
+                _material = new Material(sharedMaterial);
                 _ownsMaterial = true;
             }
-            return _material;
+            return sharedMaterial;
         }
         set
         {
