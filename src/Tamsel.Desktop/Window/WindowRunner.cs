@@ -128,7 +128,7 @@ internal sealed class WindowRunner
 
     private string Readout()
     {
-        if (_times.Count % ReadoutRefreshFrames == 0 || _readout.Length == 0)
+        if (_engine.Time.FrameCount % ReadoutRefreshFrames == 0 || _readout.Length == 0)
         {
             _readout = string.Create(
                 CultureInfo.InvariantCulture,
