@@ -142,6 +142,17 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         IsDisposed = true;
         _engine.ObjectDestroying -= OnObjectDestroying;
         _queued.Clear();
+        foreach (var rigidbody in _rigidbodies)
+        {
+            foreach (var collider in rigidbody.AttachedColliders)
+                Forget(collider);
+            rigidbody.Detach();
+        }
+        foreach (var collider in _statics)
+            Forget(collider);
+        _rigidbodies.Clear();
+        _statics.Clear();
+        _shapes.Clear();
         _world.Dispose();
     }
 
@@ -280,6 +291,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         _statics.Remove(collider);
         collider.Shape = null;
         collider.StaticBody = null;
+    }
+
+    /// <summary>Drops the collider's links into the simulation; it reads as disabled afterwards.</summary>
+    private static void Forget(Collider collider)
+    {
+        collider.Shape = null;
+        collider.StaticBody = null;
+        collider.AttachedRigidbody = null;
     }
 
     private static void FollowStaticTransform(Collider collider)

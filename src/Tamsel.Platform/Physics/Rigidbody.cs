@@ -8,7 +8,7 @@ namespace Tamsel.Platform.Physics;
 /// <summary>
 /// Puts the object under the physics world. A dynamic body drives its transform (written after every fixed
 /// step); moving the transform from code teleports it. A kinematic body follows its transform instead, read
-/// before every step, and pushes dynamic bodies aside as it moves. Colliders on the same object form its shape.
+/// before every step, and pushes dynamic bodies aside as it moves. Colliders on its object and below it form its shape.
 /// </summary>
 public sealed class Rigidbody : Component
 {

@@ -182,4 +182,31 @@ public class CollisionTests
 
         Assert.Equal(0f, box.Transform.Position.Y, 0.004f);
     }
+
+    [Fact]
+    public void SameSceneRunAgainInTheSameProcessEndsInExactlyTheSamePlaces()
+    {
+        var first = TumbleAPile();
+        for (int shift = 1; shift < 12; shift++)
+        {
+            for (int i = 0; i < shift; i++)
+                _ = new Jitter2.Collision.Shapes.SphereShape(1f);
+            Assert.Equal(first, TumbleAPile());
+        }
+    }
+
+    private static List<Vector3> TumbleAPile()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var boxes = new List<Rigidbody>();
+        for (int i = 0; i < 30; i++)
+        {
+            var box = scene.Box(new Vector3((i % 3) * 0.4f, 1f + (i * 0.6f), (i % 5) * 0.3f), 0.5f);
+            box.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.3f, i * 0.2f, i * 0.1f);
+            boxes.Add(box);
+        }
+        scene.Steps(150);
+        return boxes.ConvertAll(b => b.Transform.Position);
+    }
 }

@@ -11,27 +11,36 @@ public class CompoundBodyTests
         using var scene = new PhysicsScene();
         scene.Ground();
         var body = scene.Body("monster", new Vector3(0f, 4f, 0f));
-        var arm = scene.Engine.Scene.CreateObject("arm", body.Transform);
-        arm.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
-        // A lying 2 × 0.5 × 0.5 bar turned upright.
-        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        var bar = arm.AddComponent<BoxCollider>();
-        bar.size = new Vector3(2f, 0.5f, 0.5f);
+        // Two lying 2 × 0.5 × 0.5 bars turned upright, one on each side: legs 2 m long.
+        var bar = Leg(scene, body, 2f);
+        Leg(scene, body, -2f);
         var core = body.SceneObject.AddComponent<SphereCollider>();
         core.radius = 0.25f;
-        core.center = new Vector3(0f, -0.75f, 0f);
+        core.center = new Vector3(0f, 0.5f, 0f);
+        var leg = bar.SceneObject;
 
         Assert.Same(body, bar.AttachedRigidbody);
         Assert.Same(body, core.AttachedRigidbody);
         Assert.Equal(1, scene.World.StaticColliderCount);
+        Assert.Equal(3, body.Colliders.Count);
 
         scene.Steps(200);
 
-        // The bar's lower end and the sphere's bottom both touch the ground: the root sits 1 m up, level.
+        // The legs' lower ends stand on the ground: the root sits 1 m up, level.
         Assert.Equal(1f, body.Transform.Position.Y, 0.01f);
         Assert.True(Vector3.Dot(body.Transform.Up, Vector3.UnitY) > 0.999f, $"tilted to {body.Transform.Up}");
-        Assert.Contains(bar, scene.World.OverlapSphere(arm.Transform.Position + new Vector3(0f, 0.9f, 0f), 0.2f));
-        Assert.DoesNotContain(bar, scene.World.OverlapSphere(arm.Transform.Position + new Vector3(0f, 1.2f, 0f), 0.1f));
+        Assert.Contains(bar, scene.World.OverlapSphere(leg.Transform.Position + new Vector3(0f, 0.9f, 0f), 0.2f));
+        Assert.DoesNotContain(bar, scene.World.OverlapSphere(leg.Transform.Position + new Vector3(0f, 1.2f, 0f), 0.1f));
+    }
+
+    private static BoxCollider Leg(PhysicsScene scene, Rigidbody body, float x)
+    {
+        var leg = scene.Engine.Scene.CreateObject("leg", body.Transform);
+        leg.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        leg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        var bar = leg.AddComponent<BoxCollider>();
+        bar.size = new Vector3(2f, 0.5f, 0.5f);
+        return bar;
     }
 
     [Fact]

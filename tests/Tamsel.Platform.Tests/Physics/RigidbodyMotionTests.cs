@@ -179,6 +179,8 @@ public class RigidbodyMotionTests
 
         scene.Engine.Quit();
         Assert.True(world.IsDisposed);
+        Assert.Equal(Vector3.Zero, dropped.Velocity);
+        Assert.Empty(world.OverlapSphere(Vector3.Zero, 10f));
     }
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance) =>
