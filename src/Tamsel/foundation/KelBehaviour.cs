@@ -10,7 +10,7 @@ namespace Tamsel;
 /// searching the scene's roots when components are created, plus delayed calls and a quit-aware
 /// destruction hook.
 /// </summary>
-public abstract class KelBehaviour : Component
+public abstract class KelBehaviour : QuitAwareBehaviour
 {
     public const float REFERENCE_WIDTH = 1248f;
     public const float REFERENCE_HEIGHT = 2688f;
@@ -23,8 +23,6 @@ public abstract class KelBehaviour : Component
     public static Player? PLAYER;
     public static Cam? CAM;
 #pragma warning restore CA2211
-
-    protected bool isQuitting;
 
     public Game game => Live(GAME)!;
 
@@ -70,24 +68,6 @@ public abstract class KelBehaviour : Component
             if (IsInit())
                 return;
         }
-    }
-
-    protected override void OnApplicationQuit()
-    {
-        base.OnApplicationQuit();
-        isQuitting = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (!isQuitting)
-            OnDestroyNotQuitting();
-    }
-
-    /// <summary>Destruction during play only; never during the tear-down at application exit.</summary>
-    protected virtual void OnDestroyNotQuitting()
-    {
     }
 
     private static T? Live<T>(T? slot) where T : Component => slot.IsLive() ? slot : null;

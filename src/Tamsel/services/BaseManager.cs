@@ -5,16 +5,14 @@ namespace Tamsel.Ovrel;
 
 /// <summary>
 /// Base of the services' components: a class-wide registry of the services root and the cross-promotion
-/// box, filled from the scene's roots on creation, and the quit-aware destruction hook.
+/// box, filled from the scene's roots on creation; destruction is quit-aware like the game's components.
 /// </summary>
-public abstract class BaseManager : Component
+public abstract class BaseManager : QuitAwareBehaviour
 {
 #pragma warning disable CA2211 // Class-wide by design, like the game's registry.
     public static KelManager? KELMANAGER;
     public static Ads? CROSSPROMO;
 #pragma warning restore CA2211
-
-    protected bool isQuitting;
 
     public KelManager kelManager => (KELMANAGER.IsLive() ? KELMANAGER : null)!;
 
@@ -34,22 +32,5 @@ public abstract class BaseManager : Component
             if (KELMANAGER.IsLive() && CROSSPROMO.IsLive())
                 return;
         }
-    }
-
-    protected override void OnApplicationQuit()
-    {
-        base.OnApplicationQuit();
-        isQuitting = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (!isQuitting)
-            OnDestroyNotQuitting();
-    }
-
-    protected virtual void OnDestroyNotQuitting()
-    {
     }
 }
