@@ -21,6 +21,15 @@ public abstract class AMenu : KelBehaviour
     protected void WireLeaving(Button? button, Action action)
     {
         if (button.IsLive())
-            button.onClick.AddListener(() => kelManager.adsManager?.ShowInterstitial(action, -1f, false), this);
+            button.onClick.AddListener(() => Leave(action), this);
+    }
+
+    private void Leave(Action action)
+    {
+        var ads = kelManager.adsManager;
+        if (ads.IsLive())
+            ads.ShowInterstitial(action, -1f, false);
+        else
+            action();
     }
 }
