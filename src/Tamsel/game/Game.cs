@@ -29,6 +29,7 @@ public sealed class Game : KelBehaviour
     public MenuGame? menuGame;
     public MenuLose? menuLose;
     public MenuWin? menuWin;
+    public BonusManager? bonusManager;
 
     [RunTimeOnly]
     public Map? map;

@@ -1,22 +1,279 @@
+using Tamsel.Platform.Ads;
+using Tamsel.Platform.Cloning;
+using Tamsel.Platform.Core;
+using Tamsel.Platform.Device;
+using Tamsel.Platform.Ui;
+
 namespace Tamsel.Ovrel;
 
-/// <summary>Advertising as the game sees it. With no ad network attached nothing is ever ready, so every request answers at once.</summary>
+/// <summary>
+/// Advertising over the platform's ad network: initialisation with the stored consent, a bottom banner,
+/// one interstitial and one rewarded ad kept loaded (retried every 2 s after a failed load), a pause
+/// between interstitials, the first interstitial opportunity of a run never showing, and analytics
+/// reports and stored counts for every display. <see cref="network"/> holds the network's behaviour
+/// (latency, fill rate, ad length), authored with the scene.
+/// </summary>
 public sealed class AdsManager : BaseManager
 {
-    /// <summary>Runs <paramref name="action"/> once; false because no interstitial is shown.</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The delay and the force flag only matter once an ad network is attached.")]
+    public const string DATA_PRIVACY_URL = "https://tamsel.example/privacy";
+    public const string SDK_KEY = "tamsel-standin-sdk";
+    public const float LOAD_RETRY_DELAY = 2f;
+    public const float ADS15S_INTERVAL = 15f;
+    public const float LOADER_SPIN_DEGREES_PER_SECOND = -270f;
+
+    public AdNetworkSettings network = new();
+    public Image? iInterstitial;
+    public Image? iLoader;
+    public Image? iBanner;
+
+    [RunTimeOnly]
+    public bool rewardedVisible;
+
+    [RunTimeOnly]
+    public Action<bool>? aRewarded;
+
+    [RunTimeOnly]
+    public Action? aInterstitial;
+
+    private bool _finishRewarded;
+    private float _delayInterstitial;
+    private bool _isEnableRewarded;
+    private bool _isEnableInterstitial;
+    private bool _isEnableBanner;
+    private bool _bannerHide = true;
+    private bool _hasDataPrivacy;
+    private bool _canDisplayInterstitial;
+    private AdNetworkConfiguration? _sdkConfiguration;
+
+    public AdNetworkConfiguration? SdkConfiguration => _sdkConfiguration;
+
+    /// <summary>Seconds of game time left before the next interstitial is allowed.</summary>
+    public float DelayInterstitial => _delayInterstitial;
+
+    public bool IsBannerHidden => _bannerHide;
+
+    private AdNetwork Ads => AdNetwork.Of(Engine);
+
+    private KelConfig Config => kelManager.kelConfig;
+
+    public bool IsInterstitial(bool force) =>
+        _canDisplayInterstitial
+        && _isEnableInterstitial
+        && (_delayInterstitial <= 0f || force)
+        && !(kelManager.rateManager?.IsShow() ?? false)
+        && Ads.IsInterstitialReady(Config.AndroidInterstitial);
+
+    /// <summary>
+    /// Shows an interstitial when one is allowed and runs <paramref name="action"/> when it closes; otherwise
+    /// runs <paramref name="action"/> at once and answers false. A display failure runs nothing.
+    /// </summary>
     public bool ShowInterstitial(Action action, float delai = -1f, bool force = false)
     {
-        action();
-        return false;
+        if (!IsInterstitial(force))
+        {
+            _canDisplayInterstitial = true;
+            action();
+            return false;
+        }
+        SetShown(iInterstitial, delai >= 0f);
+        kelManager.soundManager?.PauseMusic();
+        aInterstitial = action;
+        if (delai <= 0f)
+            ShowInterstitialNow();
+        else
+            Invoke(nameof(ShowInterstitialNow), delai);
+        return true;
     }
 
-    /// <summary>Answers <paramref name="action"/>(false) at once: no rewarded advertisement is ready.</summary>
+    public bool IsRewardBasedVideo() => _isEnableRewarded && Ads.IsRewardedReady(Config.AndroidRewarded);
+
+    /// <summary>
+    /// Shows a rewarded ad and, when it closes, calls <paramref name="action"/> with whether it was watched to
+    /// its reward; with none ready, calls <paramref name="action"/>(false) at once. A display failure calls nothing.
+    /// </summary>
     public bool ShowRewarded(Action<bool> action)
     {
-        action(false);
-        return false;
+        aRewarded = action;
+        if (!IsRewardBasedVideo())
+        {
+            action(false);
+            return false;
+        }
+        kelManager.soundManager?.PauseMusic();
+        _finishRewarded = false;
+        Ads.ShowRewarded(Config.AndroidRewarded);
+        return true;
     }
 
-    public bool IsRewardBasedVideo() => false;
+    public void HideBanner(bool hide)
+    {
+        if (!_isEnableBanner)
+        {
+            WarnNotInitialised();
+            return;
+        }
+        _bannerHide = hide;
+        if (hide)
+            Ads.HideBanner();
+        else
+            Ads.ShowBanner();
+        SetShown(iBanner, !hide);
+    }
+
+    /// <summary>
+    /// The privacy choices. Until the consent screen exists, every player gets the privacy policy page,
+    /// also those to whom the network says a consent dialog applies.
+    /// </summary>
+    public void DisplayGDPR() => WebPages.Of(Engine).Open(DATA_PRIVACY_URL);
+
+    /// <summary>Tracking authorisation does not exist on this platform.</summary>
+    public string GetAppTrackingStatus() => "";
+
+    /// <summary>Whether the network said at initialisation that a consent dialog applies to this player.</summary>
+    public bool HasDataPrivacy() => _hasDataPrivacy;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        SetShown(iBanner, false);
+        SetShown(iInterstitial, false);
+        var ads = Ads;
+        ads.Settings.CopyFrom(network);
+        var config = Config;
+        if (config.AndroidInterstitial.Length == 0 && config.AndroidRewarded.Length == 0 && config.AndroidBanner.Length == 0)
+        {
+            WarnNotInitialised();
+            return;
+        }
+        ads.Initialized.AddListener(OnSdkInitialized, this);
+        ads.SdkKey = SDK_KEY;
+        ads.Initialize();
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        float delta = Engine.Time.DeltaTime;
+        if (iLoader.IsLive())
+        {
+            var angles = iLoader.Transform.LocalEulerAngles;
+            angles.Z += LOADER_SPIN_DEGREES_PER_SECOND * delta;
+            iLoader.Transform.LocalEulerAngles = angles;
+        }
+        if (_delayInterstitial > 0f)
+            _delayInterstitial -= delta;
+    }
+
+    private void OnSdkInitialized(AdNetworkConfiguration configuration)
+    {
+        _sdkConfiguration = configuration;
+        if (configuration.ConsentDialogState == ConsentDialogState.Applies)
+            _hasDataPrivacy = true;
+        PassConsent();
+        InitBanner();
+        InitInterstitial();
+        InitRewarded();
+    }
+
+    private void PassConsent()
+    {
+        Ads.HasUserConsent = kelManager.dataManager?.GetGdprAds() ?? false;
+        Ads.IsAgeRestrictedUser = false;
+    }
+
+    private void InitBanner()
+    {
+        if (Config.AndroidBanner.Length == 0)
+            return;
+        _isEnableBanner = true;
+        var unit = Ads.Banner.Unit;
+        unit.Loaded.AddListener(() => kelManager.analyticsManager?.BannerShow(), this);
+        unit.Clicked.AddListener(() => kelManager.analyticsManager?.BannerClick(), this);
+        Ads.CreateBanner(Config.AndroidBanner, BannerPosition.BottomCenter);
+        if (Config.BannerDisplayOnInit)
+            HideBanner(false);
+    }
+
+    private void InitInterstitial()
+    {
+        if (Config.AndroidInterstitial.Length == 0)
+            return;
+        _isEnableInterstitial = true;
+        _delayInterstitial = InterstitialInterval();
+        var unit = Ads.Interstitial;
+        unit.LoadFailed.AddListener(_ => Invoke(nameof(LoadInterstitial), LOAD_RETRY_DELAY), this);
+        unit.DisplayFailed.AddListener(_ => LoadInterstitial(), this);
+        unit.Hidden.AddListener(OnInterstitialHidden, this);
+        unit.Displayed.AddListener(OnInterstitialDisplayed, this);
+        unit.Clicked.AddListener(() => kelManager.analyticsManager?.InterstitialClick(), this);
+        LoadInterstitial();
+    }
+
+    private void InitRewarded()
+    {
+        if (Config.AndroidRewarded.Length == 0)
+            return;
+        _isEnableRewarded = true;
+        var unit = Ads.Rewarded;
+        unit.RewardReceived.AddListener(() => _finishRewarded = true, this);
+        unit.Hidden.AddListener(OnRewardedHidden, this);
+        unit.LoadFailed.AddListener(_ => Invoke(nameof(LoadRewardedAd), LOAD_RETRY_DELAY), this);
+        unit.DisplayFailed.AddListener(_ => LoadRewardedAd(), this);
+        unit.Displayed.AddListener(OnRewardedDisplayed, this);
+        unit.Clicked.AddListener(() => kelManager.analyticsManager?.RewardedClick(), this);
+        LoadRewardedAd();
+    }
+
+    private float InterstitialInterval() =>
+        kelManager.abTestingManager?.IsPlayerSample("ads15s") == true ? ADS15S_INTERVAL : Config.InterstitialInterval;
+
+    private void LoadInterstitial() => Ads.LoadInterstitial(Config.AndroidInterstitial);
+
+    private void LoadRewardedAd() => Ads.LoadRewarded(Config.AndroidRewarded);
+
+    private void ShowInterstitialNow() => Ads.ShowInterstitial(Config.AndroidInterstitial);
+
+    private void OnInterstitialHidden()
+    {
+        LoadInterstitial();
+        kelManager.soundManager?.UnPauseMusic();
+        SetShown(iInterstitial, false);
+        var action = aInterstitial;
+        aInterstitial = null;
+        action?.Invoke();
+        _delayInterstitial = InterstitialInterval();
+    }
+
+    private void OnInterstitialDisplayed()
+    {
+        kelManager.analyticsManager?.InterstitialShow();
+        var data = kelManager.dataManager;
+        data?.SetInterstitialsNb(data.GetInterstitialsNb() + 1);
+    }
+
+    private void OnRewardedHidden()
+    {
+        LoadRewardedAd();
+        kelManager.soundManager?.UnPauseMusic();
+        var action = aRewarded;
+        aRewarded = null;
+        action?.Invoke(_finishRewarded);
+        rewardedVisible = false;
+    }
+
+    private void OnRewardedDisplayed()
+    {
+        kelManager.analyticsManager?.RewardedShow();
+        var data = kelManager.dataManager;
+        data?.SetRewardedsNb(data.GetRewardedsNb() + 1);
+        rewardedVisible = true;
+    }
+
+    private void WarnNotInitialised() => Engine.Log.Warning("[Ovrel][CONFIG][Ads] not init");
+
+    private static void SetShown(Image? image, bool shown)
+    {
+        if (image.IsLive())
+            image.SceneObject.SetActive(shown);
+    }
 }

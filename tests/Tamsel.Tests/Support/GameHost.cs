@@ -1,5 +1,9 @@
+using Tamsel.Ovrel;
+using Tamsel.Platform.Ads;
+using Tamsel.Platform.Components;
 using Tamsel.Platform.Content;
 using Tamsel.Platform.Testing;
+using Tamsel.Platform.Ui;
 
 namespace Tamsel.Tests.Support;
 
@@ -22,6 +26,24 @@ internal sealed class GameHost : IDisposable
     public Game Game => KelBehaviour.GAME!;
 
     public DataManager Data => KelBehaviour.DATAMANAGER!;
+
+    public KelManager Services => KelManager.instance!;
+
+    public AdNetwork Ads => AdNetwork.Of(Host.Engine);
+
+    public AdsManager AdsManager => Services.adsManager!;
+
+    /// <summary>Puts the stand-in network in instant mode with every load filled; call before the first frame.</summary>
+    public GameHost WithInstantAds()
+    {
+        Ads.Settings.instant = true;
+        Ads.Settings.fillRate = 1f;
+        Ads.Settings.displayFailureRate = 0f;
+        return this;
+    }
+
+    /// <summary>Clicks at the pixel centre of a UI element, as the player would.</summary>
+    public void Click(Component element) => Host.Click(element.GetComponent<UiRect>()!.GetScreenRect().Center);
 
     public void Dispose() => Host.Dispose();
 }

@@ -1,0 +1,8 @@
+namespace Tamsel.Platform.Ads;
+
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Tamsel.Platform.Core;
+using Tamsel.Platform.Scenes;
+using Tamsel.Platform.Ui;
+
+namespace Tamsel.Platform.Ads;
+
+/// <summary>
+/// The network's ads as UI objects, so the desktop draws them like any canvas and clicks reach them through
+/// the UI model: a full-screen overlay canvas (sort order <see cref="OverlaySortOrder"/>) and a banner
+/// canvas (<see cref="BannerSortOrder"/>), both kept across scene loads and built on first need.
+/// </summary>
+internal sealed class AdNetworkView
+{
+    public const int OverlaySortOrder = 30000;
+    public const int BannerSortOrder = 29000;
+
+    private static readonly Color Backdrop = new(0.08f, 0.09f, 0.12f, 0.97f);
+    private static readonly Color CardColor = new(0.18f, 0.53f, 0.87f);
+    private static readonly Color Muted = new(0.7f, 0.72f, 0.76f);
+    private static readonly Color BannerColor = new(0.95f, 0.95f, 0.95f);
+    private static readonly Color Ink = new(0.1f, 0.1f, 0.12f);
+
+    private readonly AdNetwork _network;
+    private readonly Engine _engine;
+    private SceneObject? _overlay;
+    private Text? _countdown;
+    private Button? _close;
+    private SceneObject? _banner;
+    private UiRect? _bannerRect;
+
+    public AdNetworkView(AdNetwork network, Engine engine)
+    {
+        _network = network;
+        _engine = engine;
+    }
+
+    public void Refresh()
+    {
+        var overlay = _network.Overlay;
+        if (overlay.IsShowing || _overlay.IsLive())
+        {
+            EnsureOverlay();
+            _overlay!.SetActive(overlay.IsShowing);
+            _countdown!.text = overlay.CountdownText;
+            _close!.interactable = overlay.CanClose;
+        }
+        var banner = _network.Banner;
+        if (banner.IsDrawn || _banner.IsLive())
+        {
+            EnsureBanner();
+            _banner!.SetActive(banner.IsDrawn);
+            Place(_bannerRect!, banner.Rect);
+        }
+    }
+
+    private void EnsureOverlay()
+    {
+        if (_overlay.IsLive())
+            return;
+        var root = NewCanvas("Ad Overlay", OverlaySortOrder);
+        var backdrop = AddRect(root, "Backdrop", new UiRectangle(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        backdrop.SceneObject.AddComponent<Image>().color = Backdrop;
+        AddText(root, "Label", new UiRectangle(48f, 2530f, 900f, 80f), AdOverlay.Label, 60f, Color.White, UiAlignment.UpperLeft, bold: true);
+        AddText(root, "Network", new UiRectangle(48f, 2460f, 900f, 60f), AdOverlay.NetworkName, 42f, Muted, UiAlignment.UpperLeft, bold: false);
+
+        var card = AddRect(root, "Card", new UiRectangle(124f, 744f, 1000f, 1400f));
+        var cardImage = card.SceneObject.AddComponent<Image>();
+        cardImage.color = CardColor;
+        cardImage.cornerRadius = 48f;
+        card.SceneObject.AddComponent<Button>().onClick.AddListener(_network.ClickAd);
+        AddText(card.SceneObject, "Pitch", new UiRectangle(60f, 500f, 880f, 400f), "Sample advertisement", 84f, Color.White, UiAlignment.MiddleCenter, bold: true);
+
+        _countdown = AddText(root, "Countdown", new UiRectangle(124f, 540f, 1000f, 100f), "", 60f, Color.White, UiAlignment.MiddleCenter, bold: true);
+
+        var close = AddRect(root, "Close", AdOverlay.CloseButtonRect);
+        var closeImage = close.SceneObject.AddComponent<Image>();
+        closeImage.color = Color.White;
+        closeImage.cornerRadius = AdOverlay.CloseButtonSize / 2f;
+        _close = close.SceneObject.AddComponent<Button>();
+        _close.onClick.AddListener(_network.Close);
+        AddText(close.SceneObject, "X", new UiRectangle(0f, 0f, AdOverlay.CloseButtonSize, AdOverlay.CloseButtonSize), "X", 84f, Ink, UiAlignment.MiddleCenter, bold: true);
+        _overlay = root;
+    }
+
+    private void EnsureBanner()
+    {
+        if (_banner.IsLive())
+            return;
+        var root = NewCanvas("Ad Banner", BannerSortOrder);
+        _bannerRect = AddRect(root, "Banner", _network.Banner.Rect);
+        _bannerRect.SceneObject.AddComponent<Image>().color = BannerColor;
+        _bannerRect.SceneObject.AddComponent<Button>().onClick.AddListener(_network.ClickBanner);
+        AddText(_bannerRect.SceneObject, "Label", new UiRectangle(0f, 0f, AdBanner.Width, AdBanner.Height), AdBanner.Label, 46f, Ink, UiAlignment.MiddleCenter, bold: true);
+        _banner = root;
+    }
+
+    private SceneObject NewCanvas(string name, int sortOrder)
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<Canvas>().sortOrder = sortOrder;
+        _engine.Scene.Add(root);
+        _engine.Scene.KeepAcrossLoads(root);
+        return root;
+    }
+
+    /// <summary>A rect placed at <paramref name="area"/> of its parent, in reference units from the parent's bottom left.</summary>
+    private UiRect AddRect(SceneObject parent, string name, UiRectangle area)
+    {
+        var rect = _engine.Scene.CreateObject(name, parent.Transform).AddComponent<UiRect>();
+        Place(rect, area);
+        return rect;
+    }
+
+    private static void Place(UiRect rect, UiRectangle area)
+    {
+        rect.anchorMin = rect.anchorMax = rect.pivot = Vector2.Zero;
+        rect.anchoredPosition = area.Min;
+        rect.sizeDelta = area.Size;
+    }
+
+    private Text AddText(SceneObject parent, string name, UiRectangle area, string content, float size, Color color, UiAlignment alignment, bool bold)
+    {
+        var text = AddRect(parent, name, area).SceneObject.AddComponent<Text>();
+        text.text = content;
+        text.fontSize = size;
+        text.color = color;
+        text.alignment = alignment;
+        text.bold = bold;
+        return text;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tamsel.Platform.Ads;
+
+public enum BannerPosition
+{
+    BottomCenter,
+    TopCenter,
+}

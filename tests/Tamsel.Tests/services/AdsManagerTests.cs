@@ -1,0 +1,214 @@
+using Tamsel.Ovrel;
+using Tamsel.Platform.Ads;
+using Tamsel.Platform.Device;
+using Tamsel.Platform.Scenes;
+using Tamsel.Platform.Testing;
+using Tamsel.Platform.Ui;
+using Tamsel.Tests.Support;
+
+namespace Tamsel.Tests.Services;
+
+public class AdsManagerTests
+{
+    [Fact]
+    public void TheFirstOpportunityNeverShowsTheIntervalHoldsAndAfterItTheContinuationRunsOnClose()
+    {
+        using var game = new GameHost().WithInstantAds();
+        game.Services.kelConfig.InterstitialInterval = 5f;
+        game.Host.RunFrames(3);
+        var home = game.Game.menuHome!;
+        Assert.True(game.Ads.IsInterstitialReady(game.Services.kelConfig.AndroidInterstitial));
+
+        game.Click(home.bPlay!);
+        Assert.Equal(Game.States.Playing, game.Game.state);
+        game.Click(game.Game.menuGame!.bBack!);
+        Assert.Equal(Game.States.Home, game.Game.state);
+        Assert.False(game.Ads.Overlay.IsShowing);
+
+        game.Host.RunSeconds(5f);
+        game.Click(home.bPlay!);
+        Assert.True(game.Ads.Overlay.IsShowing);
+        Assert.Equal(Game.States.Home, game.Game.state);
+        Assert.Equal(0f, game.Host.Engine.Time.TimeScale);
+
+        game.Ads.WatchToEnd();
+        game.Host.RunFrames(1);
+        game.Host.Click(Canvas.ReferenceToScreen(AdOverlay.CloseButtonRect, game.Host.Engine.Screen).Center);
+
+        Assert.False(game.Ads.Overlay.IsShowing);
+        Assert.Equal(Game.States.Playing, game.Game.state);
+        Assert.Equal(1f, game.Host.Engine.Time.TimeScale);
+        Assert.Equal(1, game.Services.dataManager!.GetInterstitialsNb());
+        Assert.Equal(1, game.Services.analyticsManager!.InterstitialShows);
+
+        game.Host.RunFrames(1);
+        game.Click(game.Game.menuGame.bBack!);
+        Assert.Equal(Game.States.Home, game.Game.state);
+        Assert.InRange(game.AdsManager.DelayInterstitial, 4.5f, 5f);
+    }
+
+    [Fact]
+    public void ForceIgnoresThePauseButNotTheFirstOpportunity()
+    {
+        using var game = new GameHost().WithInstantAds();
+        game.Host.RunFrames(3);
+        int runs = 0;
+        Assert.False(game.AdsManager.ShowInterstitial(() => runs++, -1f, force: true));
+        Assert.Equal(1, runs);
+        Assert.False(game.AdsManager.ShowInterstitial(() => runs++, -1f, force: false));
+        Assert.True(game.AdsManager.ShowInterstitial(() => runs++, -1f, force: true));
+        Assert.Equal(2, runs);
+        game.Ads.Close();
+        Assert.Equal(3, runs);
+    }
+
+    [Fact]
+    public void AnInterstitialThatFailsToDisplayRunsNothingAndTheButtonTriesAgain()
+    {
+        using var game = new GameHost().WithInstantAds();
+        game.Services.kelConfig.InterstitialInterval = 0f;
+        game.Host.RunFrames(3);
+        var play = game.Game.menuHome!.bPlay!;
+        game.AdsManager.ShowInterstitial(() => { });
+        game.Ads.Settings.displayFailureRate = 1f;
+
+        game.Click(play);
+        Assert.Equal(Game.States.Home, game.Game.state);
+        Assert.False(game.Ads.Overlay.IsShowing);
+        Assert.Equal(0, game.Services.dataManager!.GetInterstitialsNb());
+
+        game.Ads.Settings.displayFailureRate = 0f;
+        game.Host.RunFrames(1);
+        game.Click(play);
+        Assert.True(game.Ads.Overlay.IsShowing);
+        game.Ads.Close();
+        Assert.Equal(Game.States.Playing, game.Game.state);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRewardHandlerHearsWhetherTheAdWasWatchedAfterItCloses(bool watched)
+    {
+        using var game = new GameHost().WithInstantAds();
+        game.Host.RunFrames(3);
+        var answers = new List<bool>();
+        Assert.True(game.AdsManager.IsRewardBasedVideo());
+
+        Assert.True(game.AdsManager.ShowRewarded(answers.Add));
+        Assert.True(game.AdsManager.rewardedVisible);
+        if (watched)
+            game.Ads.WatchToEnd();
+        Assert.Empty(answers);
+        game.Ads.Close();
+
+        Assert.Equal([watched], answers);
+        Assert.False(game.AdsManager.rewardedVisible);
+        Assert.Equal(1, game.Services.dataManager!.GetRewardedsNb());
+        Assert.Equal(1, game.Services.analyticsManager!.RewardedShows);
+        game.Host.RunFrames(1);
+        Assert.True(game.AdsManager.IsRewardBasedVideo());
+    }
+
+    [Fact]
+    public void ARewardedRequestWithNothingReadyAnswersFalseAtOnceAndADisplayFailureAnswersNothing()
+    {
+        using var game = new GameHost().WithInstantAds();
+        game.Ads.Settings.fillRate = 0f;
+        game.Host.RunFrames(3);
+        var answers = new List<bool>();
+        Assert.False(game.AdsManager.ShowRewarded(answers.Add));
+        Assert.Equal([false], answers);
+
+        game.Ads.Settings.fillRate = 1f;
+        game.Ads.Settings.displayFailureRate = 1f;
+        game.Host.RunSeconds(2.2f);
+        Assert.True(game.AdsManager.IsRewardBasedVideo());
+        game.AdsManager.ShowRewarded(answers.Add);
+        game.Host.RunFrames(5);
+        Assert.Equal([false], answers);
+        Assert.Equal(0, game.Services.dataManager!.GetRewardedsNb());
+    }
+
+    [Fact]
+    public void AFailedLoadIsRetriedTwoSecondsLater()
+    {
+        using var game = new GameHost().WithInstantAds();
+        game.Ads.Settings.fillRate = 0f;
+        game.Host.RunFrames(3);
+        Assert.Equal(AdUnitState.Empty, game.Ads.Interstitial.State);
+
+        game.Ads.Settings.fillRate = 1f;
+        game.Host.RunSeconds(1.8f);
+        Assert.Equal(AdUnitState.Empty, game.Ads.Interstitial.State);
+        game.Host.RunSeconds(0.3f);
+        Assert.Equal(AdUnitState.Ready, game.Ads.Interstitial.State);
+    }
+
+    [Theory]
+    [InlineData("", 30f)]
+    [InlineData("1-ads15s", 15f)]
+    public void ThePauseBetweenInterstitialsIsFifteenSecondsInTheAds15sSample(string sample, float expected)
+    {
+        using var game = new GameHost().WithInstantAds();
+        game.Host.Engine.Store.SetString(ABTestingManager.PLAYER_SAMPLE, sample);
+        game.Host.RunFrames(1);
+        Assert.InRange(game.AdsManager.DelayInterstitial, expected - 0.1f, expected);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void InitialisationPassesTheStoredConsentAndShowsTheBannerAtTheBottom(bool consent, bool dialogApplies)
+    {
+        using var game = new GameHost().WithInstantAds();
+        game.Services.dataManager!.SetGdprAds(consent);
+        game.Ads.Settings.consentDialogApplies = dialogApplies;
+        game.Host.RunFrames(3);
+
+        Assert.Equal(consent, game.Ads.HasUserConsent);
+        Assert.False(game.Ads.IsAgeRestrictedUser);
+        Assert.Equal(dialogApplies, game.AdsManager.HasDataPrivacy());
+        Assert.True(game.Ads.Banner.IsDrawn);
+        Assert.Equal(BannerPosition.BottomCenter, game.Ads.Banner.Position);
+        Assert.Equal(1, game.Services.analyticsManager!.BannerShows);
+
+        game.AdsManager.HideBanner(true);
+        Assert.False(game.Ads.Banner.IsDrawn);
+        Assert.Equal("", game.AdsManager.GetAppTrackingStatus());
+    }
+
+    [Fact]
+    public void DisplayGdprOpensThePrivacyPage()
+    {
+        using var game = new GameHost().WithInstantAds();
+        game.Host.RunFrames(3);
+        game.AdsManager.DisplayGDPR();
+        Assert.Equal([new Uri(AdsManager.DATA_PRIVACY_URL)], WebPages.Of(game.Host.Engine).Opened);
+    }
+
+    [Fact]
+    public void WithoutAdUnitsNothingIsInitialisedAndEveryRequestAnswersAtOnce()
+    {
+        using var host = new TestHost();
+        var services = new SceneObject("KelManager");
+        services.AddComponent<KelManager>();
+        var child = new SceneObject("AdsManager");
+        child.Transform.SetParent(services.Transform);
+        var ads = child.AddComponent<AdsManager>();
+        host.Engine.Scene.Add(services);
+        host.RunFrames(3);
+
+        int runs = 0;
+        var answers = new List<bool>();
+        Assert.False(ads.ShowInterstitial(() => runs++));
+        Assert.False(ads.ShowInterstitial(() => runs++));
+        Assert.False(ads.ShowRewarded(answers.Add));
+        ads.HideBanner(false);
+
+        Assert.Equal(2, runs);
+        Assert.Equal([false], answers);
+        Assert.False(AdNetwork.Of(host.Engine).IsInitialized);
+        Assert.Contains("[Ovrel][CONFIG][Ads] not init", host.Console.ToString());
+    }
+}
