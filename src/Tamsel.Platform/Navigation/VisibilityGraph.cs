@@ -19,9 +19,18 @@ internal sealed class VisibilityGraph
     private readonly int[] _startLastCorners;
     private readonly int[] _endCorners;
     private readonly float[] _endCosts;
+    private readonly Vector2[] _polygonCorners;
+    private readonly int[] _polygonStarts;
+    private readonly bool[] _pointInsidePolygon;
 
-    public VisibilityGraph(NavGrid grid, GraphVertex[] vertices, float[] distances, int[] nextHops)
+    /// <param name="polygonCorners">Corners of every obstacle polygon, polygon after polygon.</param>
+    /// <param name="polygonStarts">Where each polygon's corners begin, plus the total count at the end.</param>
+    public VisibilityGraph(
+        NavGrid grid, GraphVertex[] vertices, float[] distances, int[] nextHops, Vector2[] polygonCorners, int[] polygonStarts)
     {
+        _polygonCorners = polygonCorners;
+        _polygonStarts = polygonStarts;
+        _pointInsidePolygon = new bool[polygonStarts.Length - 1];
         _grid = grid;
         _vertices = vertices;
         _distances = distances;
@@ -76,11 +85,12 @@ internal sealed class VisibilityGraph
     private int CollectStartCandidates(Vector3 start, int endCount)
     {
         var startXz = new Vector2(start.X, start.Z);
+        MarkPolygonsHolding(startXz);
         int count = _vertices.Length;
         int found = 0;
         for (int corner = 0; corner < count; corner++)
         {
-            if (!_vertices[corner].IsTangentFrom(startXz))
+            if (!_vertices[corner].CanBendFrom(startXz, _pointInsidePolygon))
                 continue;
             int row = corner * count;
             float bestRest = float.PositiveInfinity;
@@ -124,10 +134,11 @@ internal sealed class VisibilityGraph
     {
         var pointXz = new Vector2(point.X, point.Z);
         var pointGrid = _grid.ToGrid(point);
+        MarkPolygonsHolding(pointXz);
         int found = 0;
         for (int i = 0; i < _vertices.Length; i++)
         {
-            if (!_vertices[i].IsTangentFrom(pointXz) || !GridLineWalk.IsClear(_grid, pointGrid, _gridPositions[i], out _))
+            if (!_vertices[i].CanBendFrom(pointXz, _pointInsidePolygon) || !GridLineWalk.IsClear(_grid, pointGrid, _gridPositions[i], out _))
                 continue;
             corners[found] = i;
             costs[found] = Vector2.Distance(pointXz, _vertices[i].Position);
@@ -135,6 +146,26 @@ internal sealed class VisibilityGraph
         }
 
         return found;
+    }
+
+    /// <summary>Flags the convex polygons whose inside holds the point (it is then in their clearance band).</summary>
+    private void MarkPolygonsHolding(Vector2 point)
+    {
+        for (int polygon = 0; polygon < _pointInsidePolygon.Length; polygon++)
+        {
+            int first = _polygonStarts[polygon], end = _polygonStarts[polygon + 1];
+            bool positive = false, negative = false;
+            for (int i = first; i < end; i++)
+            {
+                var from = _polygonCorners[i];
+                var to = _polygonCorners[i + 1 < end ? i + 1 : first];
+                float side = GraphVertex.Cross(to - from, point - from);
+                positive |= side > 0f;
+                negative |= side < 0f;
+            }
+
+            _pointInsidePolygon[polygon] = !(positive && negative);
+        }
     }
 
     private Vector3 AtGroundHeight(int corner)

@@ -11,7 +11,7 @@ internal static class VisibilityGraphBuilder
     /// <summary>Above this many corners the all-pairs table grows too large and paths use the grid search alone.</summary>
     public const int MaxVertices = 512;
 
-    private const int CircleSides = 8;
+    private const int Sides = 8;
 
     public static VisibilityGraph? Build(NavGrid grid, IReadOnlyList<NavArea> areas, IReadOnlyList<NavObstacle> obstacles, float agentRadius)
     {
@@ -19,8 +19,14 @@ internal static class VisibilityGraphBuilder
         // graze a corner polygon on cells the agent-grown obstacle left walkable.
         float clearance = grid.CellSize * 0.75f;
         var vertices = new List<GraphVertex>();
+        var polygonCorners = new List<Vector2>();
+        var polygonStarts = new List<int> { 0 };
         for (int i = 0; i < obstacles.Count; i++)
-            AddObstacleCorners(vertices, obstacles[i], agentRadius + clearance);
+        {
+            AddObstacleCorners(vertices, polygonCorners, polygonStarts.Count - 1, obstacles[i], agentRadius + clearance);
+            polygonStarts.Add(polygonCorners.Count);
+        }
+
         for (int i = 0; i < areas.Count; i++)
             AddAreaCorners(vertices, areas[i], clearance);
 
@@ -32,39 +38,32 @@ internal static class VisibilityGraphBuilder
 
         var kept = vertices.ToArray();
         var (distances, nextHops) = SolveAllPairs(grid, kept);
-        return new VisibilityGraph(grid, kept, distances, nextHops);
+        return new VisibilityGraph(grid, kept, distances, nextHops, [.. polygonCorners], [.. polygonStarts]);
     }
 
-    private static void AddObstacleCorners(List<GraphVertex> vertices, NavObstacle obstacle, float growth)
+    private static void AddObstacleCorners(List<GraphVertex> vertices, List<Vector2> polygonCorners, int polygon, NavObstacle obstacle, float growth)
     {
-        Span<Vector2> corners = stackalloc Vector2[CircleSides];
-        int count;
-        if (obstacle.Shape == NavObstacleShape.Box)
+        // An octagon around the grown outline (a rounded rectangle; a circle when the box part is empty):
+        // its edges touch the rounding, so routes hug the obstacle without entering it.
+        bool isBox = obstacle.Shape == NavObstacleShape.Box;
+        float halfWidth = isBox ? obstacle.HalfWidth : 0f;
+        float halfDepth = isBox ? obstacle.HalfDepth : 0f;
+        float rounding = (isBox ? 0f : obstacle.Radius) + growth;
+        float reach = rounding / MathF.Cos(MathF.PI / Sides);
+        var frame = new YawFrame(obstacle.Centre, isBox ? obstacle.YawDegrees : 0f);
+        Span<Vector2> corners = stackalloc Vector2[Sides];
+        for (int i = 0; i < Sides; i++)
         {
-            var frame = new YawFrame(obstacle.Centre, obstacle.YawDegrees);
-            float halfWidth = obstacle.HalfWidth + growth;
-            float halfDepth = obstacle.HalfDepth + growth;
-            corners[0] = frame.ToWorld(-halfWidth, -halfDepth);
-            corners[1] = frame.ToWorld(halfWidth, -halfDepth);
-            corners[2] = frame.ToWorld(halfWidth, halfDepth);
-            corners[3] = frame.ToWorld(-halfWidth, halfDepth);
-            count = 4;
-        }
-        else
-        {
-            // A polygon around the circle: its edge midpoints lie on the grown circle.
-            float radius = (obstacle.Radius + growth) / MathF.Cos(MathF.PI / CircleSides);
-            for (int i = 0; i < CircleSides; i++)
-            {
-                float angle = (i + 0.5f) * (2f * MathF.PI / CircleSides);
-                corners[i] = new Vector2(obstacle.Centre.X + radius * MathF.Cos(angle), obstacle.Centre.Z + radius * MathF.Sin(angle));
-            }
-
-            count = CircleSides;
+            float angle = (i + 0.5f) * (2f * MathF.PI / Sides);
+            float dx = MathF.Cos(angle), dz = MathF.Sin(angle);
+            corners[i] = frame.ToWorld(MathF.Sign(dx) * halfWidth + dx * reach, MathF.Sign(dz) * halfDepth + dz * reach);
         }
 
-        for (int i = 0; i < count; i++)
-            vertices.Add(new GraphVertex(corners[i], corners[(i + count - 1) % count], corners[(i + 1) % count], WrapsObstacle: true));
+        for (int i = 0; i < Sides; i++)
+        {
+            vertices.Add(new GraphVertex(corners[i], corners[(i + Sides - 1) % Sides], corners[(i + 1) % Sides], polygon));
+            polygonCorners.Add(corners[i]);
+        }
     }
 
     /// <summary>Ground corners matter where areas join into concave shapes; a route may bend there.</summary>
@@ -80,7 +79,7 @@ internal static class VisibilityGraphBuilder
             for (int sz = -1; sz <= 1; sz += 2)
             {
                 var corner = frame.ToWorld(sx * halfWidth, sz * halfDepth);
-                vertices.Add(new GraphVertex(corner, corner, corner, WrapsObstacle: false));
+                vertices.Add(new GraphVertex(corner, corner, corner, Polygon: -1));
             }
         }
     }

@@ -28,7 +28,7 @@ public class NavMeshPathTests
         Assert.True(mesh.CalculatePath(new Vector3(-5f, 0f, 0f), new Vector3(5f, 0f, 0f), path));
 
         Assert.Equal(NavPathStatus.Complete, path.Status);
-        Assert.InRange(path.Corners.Count, 3, 5);
+        Assert.InRange(path.Corners.Count, 3, 6);
         Assert.Equal(new Vector3(-5f, 0f, 0f), path.Corners[0]);
         Assert.Equal(new Vector3(5f, 0f, 0f), path.Corners[^1]);
         AssertEverySegmentWalkable(mesh, path);
