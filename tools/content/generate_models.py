@@ -45,8 +45,19 @@ def node(name, children=(), pos=None, rot=None, scale=None):
     return n
 
 
-def prim(name, mesh, pos, size, color=None, material=None, rot=None, shadow=False):
+def glow_material(color):
+    """A shared material of this colour that also glows a little, for flames, sparks and crystals."""
+    name = "Monsters/Glow" + color.lstrip("#").upper()
+    rgb = [int(color[i:i + 2], 16) for i in (1, 3, 5)]
+    MATERIALS[name] = (color, "#" + "".join(f"{c * 45 // 100:02X}" for c in rgb))
+    USED.add(name)
+    return name
+
+
+def prim(name, mesh, pos, size, color=None, material=None, rot=None, shadow=False, glow=False):
     fields = {"mesh": mesh}
+    if glow:
+        material = glow_material(color)
     if material is not None:
         fields["_material"] = "asset:Materials/" + material
     else:
@@ -160,7 +171,7 @@ def fire_lizard(stage, main, accent):
     tail_len = 0.5 + 0.12 * stage
     flame = 0.2 + 0.08 * stage
     tail = [prim("TailMesh", "Cone", (0, 0, -tail_len / 2), (0.24, tail_len, 0.24), main, rot=(-90, 0, 0)),
-            prim("Flame", "Sphere", (0, flame * 0.3, -tail_len + 0.02), (flame * 0.8, flame, flame * 0.8), accent),
+            prim("Flame", "Sphere", (0, flame * 0.3, -tail_len + 0.02), (flame * 0.8, flame, flame * 0.8), accent, glow=True),
             prim("FlameTip", "Cone", (0, flame * 0.95, -tail_len + 0.02), (flame * 0.6, flame * 0.9, flame * 0.6), belly)]
     body.append(node("Tail", tail, pos=(0, -0.12, -0.3), rot=(28, 0, 0)))
     if stage >= 1:
@@ -253,7 +264,7 @@ def spark_critter(stage, main, accent):
         head.append(prim(side + "Antenna", "Cylinder", (sx * (0.12 + antenna * 0.2), 0.36 + antenna / 2, -0.02),
                          (0.035, antenna, 0.035), "#2B2B3A", rot=(0, 0, -sx * 22)))
         head.append(prim(side + "Spark", "Sphere", (sx * (0.12 + antenna * 0.41), 0.36 + antenna * 0.95, -0.02),
-                         0.12 + 0.03 * stage, accent))
+                         0.12 + 0.03 * stage, accent, glow=True))
     if stage == 2:
         for i in range(4):
             a = -54 + 36 * i
@@ -269,7 +280,7 @@ def spark_critter(stage, main, accent):
         prim("Mesh", "Capsule", (0, -0.05, 0.04), (0.16, 0.09, 0.22), main)])
     tail_len = 0.42 + 0.14 * stage
     tail = [prim("TailMesh", "Cylinder", (0, 0, -tail_len / 2), (0.05, tail_len, 0.05), main, rot=(-90, 0, 0)),
-            prim("TailBall", "Sphere", (0, 0, -tail_len), 0.16 + 0.04 * stage, accent)]
+            prim("TailBall", "Sphere", (0, 0, -tail_len), 0.16 + 0.04 * stage, accent, glow=True)]
     for i in range(stage):
         tail.append(prim(f"Coil{i}", "Cylinder", (0, 0, -tail_len * (0.4 + 0.3 * i)), (0.14, 0.04, 0.14), accent,
                          rot=(-90, 0, 0)))
@@ -284,7 +295,7 @@ def rock_golem(stage, main, accent):
     dark = "#6E6357"
     body_y = 0.5
     head = [prim("HeadMesh", "Cube", (0, 0.1, 0.02), (0.4, 0.3, 0.34), main, rot=(4, -6, 3))]
-    head += eyes(0.12, 0.19, 0.1, 0.13)
+    head += eyes(0.12, 0.22, 0.1, 0.13)
     head.append(prim("Brow", "Cube", (0, 0.2, 0.17), (0.34, 0.06, 0.06), dark))
     body = [prim("BodyMesh", "Cube", (0, 0, 0), (0.62, 0.56, 0.46), main, shadow=True, rot=(0, 5, -3)),
             prim("Belly", "Cube", (0, -0.08, 0.2), (0.44, 0.3, 0.1), dark)]
@@ -300,7 +311,7 @@ def rock_golem(stage, main, accent):
     count = (0, 3, 6)[stage]
     for i, (x, y, z, rx, rz) in enumerate(crystals[:count]):
         h = 0.26 + 0.08 * stage - 0.04 * (i % 3)
-        body.append(prim(f"Crystal{i}", "Cone", (x, y + h * 0.3, z), (0.12, h, 0.12), accent, rot=(rx, 0, -rz)))
+        body.append(prim(f"Crystal{i}", "Cone", (x, y + h * 0.3, z), (0.12, h, 0.12), accent, rot=(rx, 0, -rz), glow=True))
     if stage == 0:
         body.append(prim("Pebble", "Cube", (0.14, 0.3, -0.1), 0.1, accent, rot=(20, 30, 10)))
     if stage == 2:
@@ -634,7 +645,7 @@ def crystal(material_name):
     def make(rng):
         parts = []
         for i in range(4):
-            h = rng.uniform(1.8, 3.2) * (1.0 if i == 0 else 0.55)
+            h = rng.uniform(2.2, 3.6) * (1.0 if i == 0 else 0.55)
             x, z = (0, 0) if i == 0 else (0.7 * math.sin(i * 2.1), 0.7 * math.cos(i * 2.1))
             parts.append(prim(f"Crystal{i}", "Cone", (x, h * 0.42, z), (h * 0.4, h, h * 0.4), material=m(material_name),
                               rot=(rng.uniform(-12, 12) + 18 * z, 0, rng.uniform(-12, 12) - 18 * x), shadow=i == 0))
