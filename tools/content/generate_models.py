@@ -746,6 +746,37 @@ MAPS = [
 ]
 
 CORRIDOR = 7.0
+HALF_EXTENTS = {"Capsule": (0.5, 1.0, 0.5), "Plane": (5.0, 0.0, 5.0)}
+
+
+def _rotate(v, rot):
+    """v turned by Euler degrees applied Z, then X, then Y (the content format's order)."""
+    x, y, z = v
+    a = math.radians(rot[2])
+    x, y = x * math.cos(a) - y * math.sin(a), x * math.sin(a) + y * math.cos(a)
+    a = math.radians(rot[0])
+    y, z = y * math.cos(a) - z * math.sin(a), y * math.sin(a) + z * math.cos(a)
+    a = math.radians(rot[1])
+    x, z = x * math.cos(a) + z * math.sin(a), -x * math.sin(a) + z * math.cos(a)
+    return x, y, z
+
+
+def x_extent(parts, yaw, size):
+    """Smallest and largest x, relative to the prop's origin, of the boxes around its primitives once turned and scaled."""
+    xs = []
+    for part in parts:
+        t = part.get("transform", {})
+        pos, rot = t.get("position", [0, 0, 0]), t.get("rotation", [0, 0, 0])
+        scl = t.get("scale", 1)
+        scl = scl if isinstance(scl, list) else [scl] * 3
+        hx, hy, hz = HALF_EXTENTS.get(part["components"][0]["fields"]["mesh"], (0.5, 0.5, 0.5))
+        for cx in (-hx, hx):
+            for cy in (-hy, hy):
+                for cz in (-hz, hz):
+                    local = _rotate((cx * scl[0], cy * scl[1], cz * scl[2]), rot)
+                    p = [local[i] + pos[i] for i in range(3)]
+                    xs.append(_rotate([c * size for c in p], (0, yaw, 0))[0])
+    return min(xs), max(xs)
 
 
 def place(rng, where, half_width, index, count):
@@ -792,9 +823,12 @@ def scenery(map_index):
             size = round(rng.uniform(smallest, largest), 2)
             half *= size
             pos, yaw = place(rng, where, half, i, count)
-            assert abs(pos[0]) - half >= CORRIDOR - 0.01 or where in ("sea",), (name, build.__name__, pos, half)
-            if where in ("fence", "colonnade", "wall", "sea", "backdrop"):
-                yaw = yaw if where == "wall" else 0
+            low, high = x_extent(parts, yaw, size)
+            # push the prop out until its whole footprint clears the corridor
+            x = max(pos[0], CORRIDOR + 0.2 - low) if pos[0] > 0 else min(pos[0], -CORRIDOR - 0.2 - high)
+            pos = (round(x, 3), pos[1], pos[2])
+            low, high = low + x, high + x
+            assert low >= CORRIDOR or high <= -CORRIDOR, (name, build.__name__, pos, low, high)
             label = parts[0]["name"] if len(parts) == 1 else build.__name__.title().replace("_", "")
             counts[label] = counts.get(label, 0) + 1
             children.append(node(f"{label}{counts[label]:02d}", parts, pos=pos, rot=(0, yaw, 0),
