@@ -91,8 +91,6 @@ def dump(value, indent=0):
     if isinstance(value, list):
         if all(isinstance(x, (int, float)) for x in value):
             return "[" + ", ".join(json.dumps(x) for x in value) + "]"
-        if all(isinstance(x, dict) and set(x) <= {"type", "fields"} for x in value):
-            pass
         items = [pad + "  " + dump(v, indent + 1) for v in value]
         return "[\n" + ",\n".join(items) + "\n" + pad + "]"
     return json.dumps(value)
@@ -108,8 +106,8 @@ def write(relative, value):
 
 # =====================================================================================================
 # Monsters. Each named part ("Body", "Head", "LeftArm", ...) is a pivot with unit scale placed at its
-# joint; the primitives that show it are its children, so that a clip can swing a limb about its joint
-# and nothing inherits a squashed scale. Body is a child of the root; everything else hangs from Body,
+# joint with no rotation of its own (a raised tail is tilted by a child), and the primitives that show it
+# are its children, so that a clip can swing a limb about its joint and nothing inherits a squashed scale. Body is a child of the root; everything else hangs from Body,
 # so a lunge of Body carries the whole creature. The creature faces +Z; its left is -X.
 # =====================================================================================================
 
@@ -173,7 +171,7 @@ def fire_lizard(stage, main, accent):
     tail = [prim("TailMesh", "Cone", (0, 0, -tail_len / 2), (0.24, tail_len, 0.24), main, rot=(-90, 0, 0)),
             prim("Flame", "Sphere", (0, flame * 0.3, -tail_len + 0.02), (flame * 0.8, flame, flame * 0.8), accent, glow=True),
             prim("FlameTip", "Cone", (0, flame * 0.95, -tail_len + 0.02), (flame * 0.6, flame * 0.9, flame * 0.6), belly)]
-    body.append(node("Tail", tail, pos=(0, -0.12, -0.3), rot=(28, 0, 0)))
+    body.append(node("Tail", [node("Raised", tail, rot=(28, 0, 0))], pos=(0, -0.12, -0.3)))
     if stage >= 1:
         count = 3 if stage == 1 else 5
         for i in range(count):
@@ -268,8 +266,8 @@ def spark_critter(stage, main, accent):
     if stage == 2:
         for i in range(4):
             a = -54 + 36 * i
-            head.append(prim(f"Mane{i}", "Cone", (0.2 * math.sin(math.radians(a)), 0.2, -0.16 * math.cos(math.radians(a))),
-                             (0.11, 0.3, 0.11), accent, rot=(-60, -a, 0)))
+            head.append(prim(f"Mane{i}", "Cone", (0.24 * math.sin(math.radians(a)), 0.26, -0.2 * math.cos(math.radians(a))),
+                             (0.15, 0.42, 0.15), accent, rot=(-55, -a, 0)))
     body = [prim("BodyMesh", "Capsule", (0, 0, 0), (0.5, 0.26, 0.46), main, shadow=True),
             prim("Chest", "Sphere", (0, -0.02, 0.14), (0.34, 0.4, 0.26), fur)]
     body.append(node("Head", head, pos=(0, 0.32, 0.02)))
@@ -284,7 +282,7 @@ def spark_critter(stage, main, accent):
     for i in range(stage):
         tail.append(prim(f"Coil{i}", "Cylinder", (0, 0, -tail_len * (0.4 + 0.3 * i)), (0.14, 0.04, 0.14), accent,
                          rot=(-90, 0, 0)))
-    body.append(node("Tail", tail, pos=(0, -0.12, -0.18), rot=(55, 0, 0)))
+    body.append(node("Tail", [node("Raised", tail, rot=(55, 0, 0))], pos=(0, -0.12, -0.18)))
     if stage >= 1:
         body.append(prim("Stripe", "Cylinder", (0, 0.12, 0), (0.52, 0.05, 0.48), accent))
     return [node("Body", body, pos=(0, body_y, 0))]
