@@ -16,6 +16,7 @@ public sealed class Autoplay : KelBehaviour
     public const string SETTING = "autoplay";
     public const float THINK_DELAY = 0.35f;
     public const int DRAG_MOVES = 6;
+    public const float AIM_HOLD = 0.3f;
 
     /// <summary>Distance short of the enemy at which a carried monster is released.</summary>
     public const float RELEASE_SHORT = 2f;
@@ -25,6 +26,9 @@ public sealed class Autoplay : KelBehaviour
     private readonly Queue<(PointerEventKind Kind, Vector2 Position)> _script = new();
     private readonly List<Vector3> _scratch = [];
     private float _nextDecision;
+    private Vector3? _aimTarget;
+    private float _aimReadyTime;
+    private Vector2 _panPosition;
 
     /// <summary>Throws the bot has released.</summary>
     public int Throws { get; private set; }
@@ -39,6 +43,12 @@ public sealed class Autoplay : KelBehaviour
         {
             var (kind, position) = _script.Dequeue();
             Engine.Pointer.Queue(kind, position);
+            return;
+        }
+        if (_aimTarget is { } target)
+        {
+            if (Engine.Time.Time >= _aimReadyTime)
+                FinishAim(target);
             return;
         }
         if (Engine.Time.Time < _nextDecision || !GAME.IsLive())
@@ -74,29 +84,41 @@ public sealed class Autoplay : KelBehaviour
             if (toAvatar.LengthSquared() > RELEASE_SHORT * RELEASE_SHORT)
                 target += Vector3.Normalize(toAvatar) * RELEASE_SHORT;
         }
-        AimAndThrow(avatar, held, target);
+        AimAndThrow(target);
     }
 
-    private void AimAndThrow(Character avatar, AThrowable held, Vector3 target)
+    /// <summary>Starts the pan; the arm needs <see cref="AIM_HOLD"/> seconds to reach its throwing pose before the aim is finished.</summary>
+    private void AimAndThrow(Vector3 target)
     {
-        var euler = avatar.Transform.LocalEulerAngles;
-        var flat = target - avatar.Transform.Position;
-        float yaw = MathF.Atan2(flat.X, flat.Z) * 180f / MathF.PI;
-        float pitch = BestPitch(avatar, held, yaw, target);
-        float degreesPerPixel = Player.DEGREES_PER_REFERENCE_PIXEL / ScreenScaleH();
-        float dx = DeltaAngle(euler.Y, yaw) / degreesPerPixel;
-        float dy = -DeltaAngle(euler.X, pitch) / degreesPerPixel;
-        var start = new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.3f);
-        _script.Enqueue((PointerEventKind.Press, start));
-        var position = start + new Vector2(1f, 0f);
-        _script.Enqueue((PointerEventKind.Move, position));
-        for (int i = 0; i < DRAG_MOVES; i++)
+        _panPosition = new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.3f);
+        _script.Enqueue((PointerEventKind.Press, _panPosition));
+        _panPosition += new Vector2(1f, 0f);
+        _script.Enqueue((PointerEventKind.Move, _panPosition));
+        _aimTarget = target;
+        _aimReadyTime = Engine.Time.Time + AIM_HOLD;
+    }
+
+    /// <summary>Turns the avatar onto the target by dragging, then lifts the finger.</summary>
+    private void FinishAim(Vector3 target)
+    {
+        _aimTarget = null;
+        if (player.character is { IsHoldingThrowable: true } avatar)
         {
-            position += new Vector2(dx, -dy) / DRAG_MOVES;
-            _script.Enqueue((PointerEventKind.Move, position));
+            var euler = avatar.Transform.LocalEulerAngles;
+            var flat = target - avatar.Transform.Position;
+            float yaw = MathF.Atan2(flat.X, flat.Z) * 180f / MathF.PI;
+            float pitch = BestPitch(avatar, avatar.throwable!, yaw, target);
+            float degreesPerPixel = Player.DEGREES_PER_REFERENCE_PIXEL / ScreenScaleH();
+            float dx = DeltaAngle(euler.Y, yaw) / degreesPerPixel;
+            float dy = -DeltaAngle(euler.X, pitch) / degreesPerPixel;
+            for (int i = 0; i < DRAG_MOVES; i++)
+            {
+                _panPosition += new Vector2(dx, -dy) / DRAG_MOVES;
+                _script.Enqueue((PointerEventKind.Move, _panPosition));
+            }
+            Throws++;
         }
-        _script.Enqueue((PointerEventKind.Release, position));
-        Throws++;
+        _script.Enqueue((PointerEventKind.Release, _panPosition));
     }
 
     /// <summary>The pitch in [−40°, 40°] whose predicted landing lies closest to the target's distance.</summary>
