@@ -15,7 +15,7 @@ public sealed class AimGuide : KelBehaviour
     public int dots = 24;
     public float dotSize = 0.12f;
     public float landingSize = 0.35f;
-    public Color dotColor = new(1f, 1f, 1f, 0.85f);
+    public Color dotColor = new(1f, 0.72f, 0.1f, 1f);
     public float groundY;
 
     private readonly List<Vector3> _path = [];
