@@ -23,6 +23,9 @@ public sealed class Autoplay : KelBehaviour
 
     private static readonly string[] PreferredButtons = ["nothank", "play", "next", "continue", "retry", "claim", "home"];
 
+    /// <summary>Buttons that lead away from the plain level cycle (other modes, offers, settings).</summary>
+    private static readonly string[] AvoidedButtons = ["safari", "trade", "revenge", "setting", "shop", "evol"];
+
     private readonly Queue<(PointerEventKind Kind, Vector2 Position)> _script = new();
     private readonly List<Vector3> _scratch = [];
     private float _nextDecision;
@@ -151,7 +154,9 @@ public sealed class Autoplay : KelBehaviour
         {
             if (!menu.IsLive() || !menu!.SceneObject.ActiveInHierarchy)
                 continue;
-            var buttons = menu.SceneObject.GetComponentsInChildren<Button>().Where(b => b.IsInteractableInHierarchy).ToList();
+            var buttons = menu.SceneObject.GetComponentsInChildren<Button>()
+                .Where(b => b.IsInteractableInHierarchy && !AvoidedButtons.Any(a => b.SceneObject.Name.Contains(a, StringComparison.OrdinalIgnoreCase)))
+                .ToList();
             var choice = PreferredButtons
                 .Select(name => buttons.FirstOrDefault(b => b.SceneObject.Name.Contains(name, StringComparison.OrdinalIgnoreCase)))
                 .FirstOrDefault(b => b is not null);
