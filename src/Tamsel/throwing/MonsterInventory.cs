@@ -1,8 +1,97 @@
+using Tamsel.Platform.Core;
+using Tamsel.Platform.Scenes;
+using Tamsel.Platform.Ui;
+
 namespace Tamsel;
 
-/// <summary>The player's team of monsters, one slot per entry.</summary>
-public sealed class MonsterInventory : KelBehaviour
+/// <summary>
+/// The team panel: the list of team slots, loaded from the progress store at creation and saved at every new
+/// map, and the row of slot buttons ending with the button that adds a slot for a rewarded advertisement.
+/// </summary>
+public sealed class MonsterInventory : AMenu
 {
     public const int NB_MAX_MONSTERS = 5;
     public const int ID_NONE = -1;
+
+    public Transform? tButtons;
+    public SceneObject? pfBtCapture;
+    public SceneObject? pfBUnlockSlot;
+
+    private Button? _btUnlockSlot;
+
+    public List<Monster?> monstersTeam { get; private set; } = [];
+
+    /// <summary>The unlock button currently at the end of the row.</summary>
+    public Button? UnlockButton => _btUnlockSlot.IsLive() ? _btUnlockSlot : null;
+
+    public void InitPanel()
+    {
+        int placed = tButtons!.ChildCount;
+        for (int index = placed; index < monstersTeam.Count; index++)
+            AddCaptureButton(index, 0, false);
+        if (game.AbUnlockSlots())
+            _btUnlockSlot = AddButton(pfBUnlockSlot!, tButtons);
+    }
+
+    public void AddCaptureButton(int id, int lvlUnlock, bool followCurrent)
+    {
+        var button = AddButton(pfBtCapture!, tButtons!);
+        var slot = button.GetComponent<BtCaptureCube>()!;
+        slot.BtID = id;
+        slot.levelUnlock = lvlUnlock;
+        slot.isUnlock = true;
+        slot.bannerUnlock?.SetActive(false);
+        if (!followCurrent)
+            return;
+        slot.Transform.SetAsFirstSibling();
+        slot.Reset();
+    }
+
+    /// <summary>Appends a slot holding monster <paramref name="id"/>, or an empty one for −1.</summary>
+    public void UnlockSlot(int id)
+    {
+        monstersTeam.Add(id == -1 ? null : resourcesManager.GetMonster(id));
+        game.map?.myMonsters.Add(null);
+        if (_btUnlockSlot.IsLive())
+            Engine.DestroyImmediate(_btUnlockSlot!.SceneObject);
+        AddCaptureButton(monstersTeam.Count - 1, 0, true);
+        _btUnlockSlot = AddButton(pfBUnlockSlot!, tButtons!);
+    }
+
+    public void ResetPanel()
+    {
+        SaveMonsterTeam();
+        foreach (var slot in SceneObject.GetComponentsInChildren<BtCaptureCube>())
+            slot.Reset();
+    }
+
+    /// <summary>The first slot holding the same species as <paramref name="m"/>; −1 when none does.</summary>
+    public int GetMonsterInventoryIndex(Monster m)
+    {
+        for (int i = 0; i < monstersTeam.Count; i++)
+        {
+            if (monstersTeam[i] is { } entry && entry.monsterId == m.monsterId)
+                return i;
+        }
+        return -1;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        LoadMonsterTeam();
+        InitPanel();
+    }
+
+    private void LoadMonsterTeam()
+    {
+        monstersTeam = [];
+        foreach (int id in dataManager.GetMonsters())
+            monstersTeam.Add(id == ID_NONE ? null : resourcesManager.GetMonster(id));
+    }
+
+    private void SaveMonsterTeam() => dataManager.SetMonsters([.. monstersTeam.Select(m => m?.monsterId ?? ID_NONE)]);
+
+    private Button AddButton(SceneObject template, Transform parent) =>
+        Engine.Scene.Instantiate(template, parent).GetComponent<Button>()!;
 }

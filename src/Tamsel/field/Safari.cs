@@ -1,0 +1,6 @@
+namespace Tamsel;
+
+/// <summary>The timed safari map.</summary>
+public class Safari : Map
+{
+}

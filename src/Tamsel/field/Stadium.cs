@@ -1,0 +1,6 @@
+namespace Tamsel;
+
+/// <summary>The stadium map, where a trainer sends rounds of monsters.</summary>
+public class Stadium : Map
+{
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Tamsel.Platform.Core;
+
+namespace Tamsel.Tests.Throwing;
+
+public class SafariAndBonusTests
+{
+    [Fact]
+    public void InASafariOnlyEmptySlotsGiveCubesAndACubeThatCapturedIsNotThrownAgain()
+    {
+        using var field = new ThrowingField(storedTeam: [0, -1, -1, -1, -1]);
+        EnterSafari(field);
+        field.Game.state = Game.States.Playing;
+        field.Host.RunSeconds(1f);
+        Assert.Null(field.Avatar.throwable);
+        Assert.False(field.Slot(0).bAction!.interactable);
+        Assert.True(field.Slot(0).bDel!.SceneObject.ActiveSelf);
+
+        field.Tap(field.Slot(1).bAction!);
+        field.Host.RunSeconds(0.6f);
+        Assert.Equal(1, field.Held!.cubeId);
+        field.PlaceEnemy(field.PredictedLanding() + new Vector3(0f, 0f, 0.5f));
+        var cube = field.Throw();
+        Assert.True(field.Host.RunUntil(() => field.Team.monstersTeam[1] is not null && field.Player.canAim, 200));
+        Assert.Same(cube, field.Held);
+
+        field.Pan();
+        field.Host.RunSeconds(0.5f);
+
+        Assert.True(field.Avatar.IsHoldingThrowable);
+        Assert.True(field.Player.canAim);
+        Assert.True(field.Player.canThrow);
+    }
+
+    [Fact]
+    public void AGoldenCubeBonusMakesEmptySlotsGoldenButNotTheirMonsters()
+    {
+        using var field = new ThrowingField(storedTeam: [-1, 0, -1, -1, -1]);
+        field.Player.bonus = field.Player.SceneObject.AddComponent<BonusBehaviour>();
+        field.Player.bonus.golden = true;
+        field.StartPlaying();
+
+        Assert.True(field.Held!.IsGolden);
+        Assert.True(field.Slot(0).goldenCaptureCube!.SceneObject.ActiveSelf);
+        Assert.True(field.Slot(1).captureCubeImg!.SceneObject.ActiveSelf);
+        Assert.False(field.Slot(1).goldenCaptureCube!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void GiantAndRageBonusesStrengthenTheReleasedMonsterAfterTheUsualBoost()
+    {
+        using var field = new ThrowingField(storedTeam: [0, -1, -1, -1, -1]);
+        field.Player.bonus = field.Player.SceneObject.AddComponent<BonusBehaviour>();
+        field.Player.bonus.giant = true;
+        field.Player.bonus.rage = true;
+        field.StartPlaying();
+        field.Throw();
+
+        Assert.True(field.Host.RunUntil(() => field.Map.IsMonsterOnMap(0), 200));
+
+        var ally = field.Map.myMonsters[0]!;
+        bool unboost = field.Game.AbUnboost();
+        bool usual = !field.Game.AbNoBoost() && !unboost;
+        float hp = 100f * (usual ? 1.5f : 1f) * (unboost ? 0.75f : 1f) * 2f;
+        float speed = (usual ? 3f : 1f) * 0.5f * 2.5f;
+        Assert.Equal(hp, ally.hp, 0.01f);
+        Assert.Equal(speed, ally.speed, 0.01f);
+        Assert.Equal(3f, ally.damages, 0.01f);
+        Assert.Equal(2f, ally.range, 0.01f);
+        Assert.Equal(new Vector3(2f, 2f, 2f), ally.Transform.Parent!.LocalScale);
+    }
+
+    [Fact]
+    public void APanBegunWhileTheCubeFliesDoesNotThrowEvenIfTheCubeIsBackBeforeTheRelease()
+    {
+        using var field = new ThrowingField();
+        field.StartPlaying();
+        var cube = field.Throw();
+        field.Pan(release: false);
+        Assert.True(field.Host.RunUntil(() => field.Player.canAim, 300));
+
+        field.Host.Release(field.Host.Engine.Pointer.Position);
+        field.Host.RunSeconds(0.3f);
+        Assert.True(field.Avatar.IsHoldingThrowable);
+
+        field.Throw();
+        Assert.Same(field.Map.Transform, cube.Transform.Parent);
+    }
+
+    private static void EnterSafari(ThrowingField field)
+    {
+        var oldMap = field.Map;
+        var safari = field.Host.Engine.Scene.CreateObject("Safari", field.Game.Transform);
+        field.Game.map = safari.AddComponent<Safari>();
+        field.Host.Engine.Destroy(oldMap.SceneObject);
+        field.Host.RunFrames(1);
+        field.AddGround();
+    }
+}

@@ -1,0 +1,148 @@
+using Tamsel.Platform.Core;
+
+namespace Tamsel.Tests.Throwing;
+
+public class TeamPanelTests
+{
+    [Theory]
+    [InlineData(null, new[] { -1, -1, -1, -1, -1 })]
+    [InlineData(new[] { -1, 0, -1 }, new[] { -1, 0, -1 })]
+    [InlineData(new[] { 0, -1, -1, -1, -1, -1, 0 }, new[] { 0, -1, -1, -1, -1, -1, 0 })]
+    public void TheSavedTeamGivesOneSlotButtonPerSlotThenTheUnlockButton(int[]? stored, int[] team)
+    {
+        using var field = new ThrowingField(storedTeam: stored);
+
+        Assert.Equal(team, field.Team.monstersTeam.Select(m => m?.monsterId ?? -1));
+        var row = field.Team.tButtons!.Children.Select(c => c.SceneObject).ToList();
+        Assert.Equal(Enumerable.Range(0, team.Length), row.Take(team.Length).Select(b => b.GetComponent<BtCaptureCube>()!.BtID));
+        Assert.Equal(team.Length + 1, row.Count);
+        Assert.NotNull(row[^1].GetComponent<BtUnlockSlot>());
+        Assert.Equal(team, KelBehaviour.DATAMANAGER!.GetMonsters());
+        Assert.Equal(team.Length, field.Map.myMonsters.Count);
+    }
+
+    [Fact]
+    public void ChangesToTheTeamAreSavedWhenTheNextMapIsPrepared()
+    {
+        using var field = new ThrowingField(storedTeam: [-1, 0, -1]);
+        field.Team.monstersTeam[1] = null;
+        field.Team.monstersTeam[2] = KelBehaviour.RESOURCESMANAGER!.GetMonster(0);
+        Assert.Equal([-1, 0, -1], KelBehaviour.DATAMANAGER!.GetMonsters());
+
+        field.Game.state = Game.States.Playing;
+        field.Game.state = Game.States.Lose;
+        field.Game.state = Game.States.Home;
+
+        Assert.Equal([-1, -1, 0], KelBehaviour.DATAMANAGER.GetMonsters());
+    }
+
+    [Fact]
+    public void ASlotIsFoundBySpeciesAtItsFirstPlace()
+    {
+        using var field = new ThrowingField(storedTeam: [-1, 0, -1, 0]);
+        var stranger = field.PlaceEnemy(default);
+        stranger.monsterId = 3;
+
+        Assert.Equal(1, field.Team.GetMonsterInventoryIndex(KelBehaviour.RESOURCESMANAGER!.GetMonster(0)));
+        Assert.Equal(1, field.Team.GetMonsterInventoryIndex(field.PlaceEnemy(default)));
+        Assert.Equal(-1, field.Team.GetMonsterInventoryIndex(stranger));
+    }
+
+    [Fact]
+    public void TheUnlockButtonAddsNothingWithoutTheRewardAndEachUnlockPutsTheNewSlotFirst()
+    {
+        using var field = new ThrowingField();
+        field.Tap(field.Team.UnlockButton!);
+        Assert.Equal(5, field.Team.monstersTeam.Count);
+
+        field.Team.UnlockSlot(-1);
+        field.Host.RunFrames(1);
+        Assert.Equal(6, field.Team.monstersTeam.Count);
+        Assert.Equal(6, field.Map.myMonsters.Count);
+        Assert.Equal(5, field.Team.tButtons!.GetChild(0).SceneObject.GetComponent<BtCaptureCube>()!.BtID);
+        Assert.Same(field.Team.UnlockButton!.Transform, field.Team.tButtons.GetChild(6));
+
+        field.Game.state = Game.States.Playing;
+        field.Game.state = Game.States.Lose;
+        field.Game.state = Game.States.Home;
+        Assert.Equal(6, KelBehaviour.DATAMANAGER!.GetMonsters().Length);
+        field.Team.UnlockSlot(0);
+
+        Assert.Equal(6, field.Team.tButtons.GetChild(0).SceneObject.GetComponent<BtCaptureCube>()!.BtID);
+        Assert.Equal(0, field.Team.monstersTeam[6]!.monsterId);
+        Assert.Equal(8, field.Team.tButtons.ChildCount);
+        Assert.Equal(7, field.Game.SceneObject.GetComponentsInChildren<BtCaptureCube>().Select(b => b.BtID).Distinct().Count());
+    }
+
+    [Fact]
+    public void AtHomeTheDeleteButtonEmptiesItsSlotAndInPlayItIsHidden()
+    {
+        using var field = new ThrowingField(storedTeam: [-1, 0, -1, -1, -1]);
+        var slot = field.Slot(1);
+        Assert.True(slot.bDel!.SceneObject.ActiveSelf);
+        Assert.False(field.Slot(0).bDel!.SceneObject.ActiveSelf);
+
+        field.Tap(slot.bDel);
+
+        Assert.Null(field.Team.monstersTeam[1]);
+        Assert.False(slot.bDel.SceneObject.ActiveSelf);
+        field.Team.monstersTeam[1] = KelBehaviour.RESOURCESMANAGER!.GetMonster(0);
+        slot.Reset();
+        Assert.True(slot.bDel.SceneObject.ActiveSelf);
+        field.Game.state = Game.States.Playing;
+        Assert.False(slot.bDel.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    public void ASlotOpensAtExactlyItsLevel(int level, bool open)
+    {
+        using var field = new ThrowingField();
+        KelBehaviour.DATAMANAGER!.SetInt(DataManager.LEVEL, level);
+        var slot = field.Slot(2);
+        slot.levelUnlock = 7;
+
+        slot.Reset();
+        field.Host.RunFrames(1);
+
+        Assert.Equal(open, slot.isUnlock);
+        Assert.Equal(!open, slot.bannerUnlock!.ActiveSelf);
+        Assert.Equal(open, slot.bAction!.interactable);
+    }
+
+    [Fact]
+    public void PlayStartsWithTheFirstSlotSelectedAndTheSlotsAreBusyWhileACubeFlies()
+    {
+        using var field = new ThrowingField();
+        field.StartPlaying();
+        var first = field.Slot(0);
+        Assert.Equal(0, field.Held!.cubeId);
+        Assert.Null(field.Held.pfMonsterToSpawn);
+        Assert.True(first.IsSelected);
+        Assert.False(field.Slot(1).IsSelected);
+        Assert.True(field.Slot(1).bAction!.interactable);
+
+        field.Throw();
+        field.Host.RunFrames(1);
+
+        Assert.False(field.Slot(1).bAction!.interactable);
+        field.Tap(field.Slot(1).bAction!);
+        Assert.Equal(0, field.Held!.cubeId);
+    }
+
+    [Fact]
+    public void ChoosingAnotherSlotPutsACubeBoundToItInTheHand()
+    {
+        using var field = new ThrowingField(storedTeam: [-1, -1, 0, -1, -1]);
+        field.StartPlaying();
+
+        field.Tap(field.Slot(2).bAction!);
+        field.Host.RunSeconds(0.6f);
+
+        Assert.Equal(2, field.Held!.cubeId);
+        Assert.Same(field.Team.monstersTeam[2], field.Held.pfMonsterToSpawn);
+        Assert.True(field.Slot(2).IsSelected);
+        Assert.False(field.Slot(0).IsSelected);
+    }
+}
