@@ -56,6 +56,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int _emissionLocation;
     private readonly int _viewPositionLocation;
+    private readonly int _hazeColorLocation;
     private Material _material;
     private Vector3 _lastEmission = new(float.NaN);
 
@@ -68,18 +69,21 @@ internal sealed unsafe class LitShader : IDisposable
         _material.Shader = shader;
         _emissionLocation = Raylib.GetShaderLocation(shader, "emission");
         _viewPositionLocation = Raylib.GetShaderLocation(shader, "viewPosition");
+        _hazeColorLocation = Raylib.GetShaderLocation(shader, "hazeColor");
         SetVector(shader, "toSun", Vector3.Normalize(lighting.ToSun));
         SetVector(shader, "sunColor", lighting.Sun);
         SetVector(shader, "skyFill", lighting.SkyFill);
         SetVector(shader, "groundFill", lighting.GroundFill);
-        SetVector(shader, "hazeColor", lighting.Haze);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "hazeRange"), lighting.HazeRange, ShaderUniformDataType.Vec2);
     }
 
     public Material Material => _material;
 
-    public void BeginFrame(Vector3 viewPosition) =>
+    public void BeginFrame(Vector3 viewPosition, Vector3 hazeColor)
+    {
         Raylib.SetShaderValue(_material.Shader, _viewPositionLocation, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_material.Shader, _hazeColorLocation, hazeColor, ShaderUniformDataType.Vec3);
+    }
 
     public void SetSurface(TamselColor color, TamselColor emission)
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Tamsel.Desktop.Audio;
 using Tamsel.Desktop.Drawing;
 using Tamsel.Desktop.Launch;
 using Tamsel.Platform.Core;
@@ -38,6 +39,7 @@ internal sealed class WindowRunner
         WindowOpener.Open(_settings.Window, _engine.Log);
         try
         {
+            using var audio = new DesktopAudio(_engine);
             using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log);
             return Loop(drawer);
         }
@@ -83,7 +85,7 @@ internal sealed class WindowRunner
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(SkyColors.Horizon);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
         drawer.Draw(_engine, width, height);
         if (_paused)
             Overlay.DrawPaused(width, height);
