@@ -19,6 +19,7 @@ internal sealed class SceneDrawer : IDisposable
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _lit = new(SceneLighting.Default);
+    private readonly OpaqueBatches _opaque;
     private readonly BlobShadows _shadows = new(SceneLighting.Default.ToSun);
     private readonly ContentTextures _textures;
     private readonly UiFonts _fonts;
@@ -31,6 +32,7 @@ internal sealed class SceneDrawer : IDisposable
 
     public SceneDrawer(string contentRoot, Log log)
     {
+        _opaque = new OpaqueBatches(_meshes, SceneLighting.Default);
         _textures = new ContentTextures(contentRoot, log);
         _fonts = new UiFonts(contentRoot, log);
         _sprites = new SpriteDrawer(_textures);
@@ -48,7 +50,9 @@ internal sealed class SceneDrawer : IDisposable
         Raylib.BeginMode3D(camera.ToMirroredCamera());
         Rlgl.Scalef(1f, 1f, -1f);
         Rlgl.SetCullFace(CullFront);
-        _lit.BeginFrame(camera.Position, SkyColors.HorizonVector(camera));
+        var haze = SkyColors.HorizonVector(camera);
+        _lit.BeginFrame(camera.Position, haze);
+        _opaque.BeginFrame(camera.Position, haze);
 
         DrawOpaque(world.MeshRenderers);
         _shadows.Draw(world.MeshRenderers);
@@ -69,6 +73,7 @@ internal sealed class SceneDrawer : IDisposable
         _fonts.Dispose();
         _textures.Dispose();
         _shadows.Dispose();
+        _opaque.Dispose();
         _lit.Dispose();
         _meshes.Dispose();
     }
@@ -82,8 +87,9 @@ internal sealed class SceneDrawer : IDisposable
             if (renderer.sharedMaterial.Color.A < 0.999f)
                 _seeThrough.Add(renderer);
             else
-                DrawMesh(renderer);
+                _opaque.Add(renderer);
         }
+        _opaque.Draw();
     }
 
     private void DrawSeeThrough(in CameraPose camera)
