@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamsel.Platform.Audio;
 using Tamsel.Platform.Cameras;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Effects;
@@ -12,7 +13,8 @@ namespace Tamsel.Desktop.Benchmarking;
 /// A scene for measuring and checking the drawing: <see cref="PrimitiveCount"/> lit low-poly primitives in a
 /// field, a particle fountain, hit-point bars on world-space canvases, and a screen-space interface of
 /// <see cref="ImageCount"/> images (rounded buttons, a greyed one, linear and radial fills) and
-/// <see cref="LabelCount"/> labels (bold, outlined, aligned, wrapped, in Latin, Greek and Cyrillic letters).
+/// <see cref="LabelCount"/> labels (bold, outlined, aligned, wrapped, in Latin, Greek and Cyrillic letters),
+/// and a quiet looping tone (so that a run also exercises the sound).
 /// </summary>
 internal static class BenchScene
 {
@@ -40,6 +42,7 @@ internal static class BenchScene
         AddFountain(scene);
         AddHitPointBars(scene);
         AddCamera(scene);
+        AddTone(scene);
         BuildInterface(scene);
     }
 
@@ -99,6 +102,19 @@ internal static class BenchScene
             fill.fillMethod = FillMethod.Horizontal;
             fill.FillAmount = 0.35f + (0.2f * i);
         }
+    }
+
+    private static void AddTone(Scene scene)
+    {
+        const int rate = 22050;
+        var samples = new short[rate / 4];
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] = (short)(6000 * MathF.Sin(2f * MathF.PI * 440f * i / rate));
+        var speaker = scene.CreateObject("Speaker").AddComponent<AudioSource>();
+        speaker.clip = new AudioClip("Bench Tone", rate, 1, samples);
+        speaker.loop = true;
+        speaker.volume = 0.3f;
+        speaker.Play();
     }
 
     private static void AddCamera(Scene scene)

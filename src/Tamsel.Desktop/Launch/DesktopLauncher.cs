@@ -1,3 +1,4 @@
+using Tamsel.Desktop.Audio;
 using Tamsel.Desktop.Benchmarking;
 using Tamsel.Desktop.Window;
 using Tamsel.Ovrel;
@@ -77,6 +78,8 @@ internal static class DesktopLauncher
             return BareRaylibLoop.Run(options.Window ?? WindowSize.Fallback, options.Frames ?? 300, engine.Log);
         AudioSystem.Of(engine).Muted = options.Mute;
         Haptics.Of(engine).Backend = new NoHaptics();
+        // Sound is ready before the game loads, so that what it starts while loading plays on the device.
+        using var audio = options.Headless ? null : new DesktopAudio(engine);
         if (options.BenchScene)
             BenchScene.Build(engine.Scene);
         else

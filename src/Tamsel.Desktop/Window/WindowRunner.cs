@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
-using Tamsel.Desktop.Audio;
 using Tamsel.Desktop.Drawing;
 using Tamsel.Desktop.Launch;
 using Tamsel.Platform.Core;
@@ -39,7 +38,6 @@ internal sealed class WindowRunner
         WindowOpener.Open(_settings.Window, _engine.Log);
         try
         {
-            using var audio = new DesktopAudio(_engine);
             using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log);
             return Loop(drawer);
         }
@@ -73,7 +71,7 @@ internal sealed class WindowRunner
             DrawFrame(drawer, last ? _settings.Screenshot : null);
             _times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             if (frames == 1)
-                _engine.Log.Info($"First frame drawn {StartupClock.SinceProcessStart():0} ms after the process started.");
+                _engine.Log.Info($"First frame drawn {StartupClock.SinceProcessStart():0} ms after the process started ({_times.Last:0} ms of work).");
             Pace(start);
         }
         _engine.Log.Info($"Frame work time over the last {_times.Summary()}.");
