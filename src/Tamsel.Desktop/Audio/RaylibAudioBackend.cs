@@ -14,8 +14,6 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<int, PlayingVoice> _voices = [];
     private int _nextId = 1;
 
-    public int VoiceCount => _voices.Count;
-
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         var alias = Raylib.LoadSoundAlias(SoundOf(clip));
