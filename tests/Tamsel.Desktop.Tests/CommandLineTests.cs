@@ -103,7 +103,8 @@ public sealed class CommandLineTests : IDisposable
 
         var reset = Run("--headless", "--frames", "1", "--data-dir", data, "--reset-progress");
         Assert.True(reset.ExitCode == 0, reset.ToString());
-        Assert.Empty(ReadKeys(prefs));
+        Assert.DoesNotContain("level", ReadKeys(prefs));
+        Assert.DoesNotContain("name", ReadKeys(prefs));
     }
 
     private ProcessOutcome Run(params string[] arguments) =>

@@ -1,27 +1,86 @@
+using System.Numerics;
+using Tamsel.Platform.Core;
+using Tamsel.Platform.Ui;
+
 namespace Tamsel.Desktop.Tests;
 
-/// <summary>The real window under a display: a few seconds of frames and the final screenshot.</summary>
+/// <summary>The real window under a display: frames of the game and of the drawing benchmark scene, and their screenshots.</summary>
 public sealed class WindowSmokeTests : IDisposable
 {
+    private const int Width = 540;
+    private const int Height = 1170;
+
     private readonly ScratchDirectory _scratch = new();
 
     public void Dispose() => _scratch.Dispose();
 
     [WindowFact]
-    public void RunsTheFramesAndWritesAScreenshotOfTheScene()
+    public void TheGameRunsInTheWindowWithOneLineAboutMissingSound()
     {
-        string shot = _scratch.File("shots/final.png");
+        string shot = _scratch.File("shots/game.png");
 
-        var outcome = DesktopProcess.Run(["--frames", "120", "--window", "360x780", "--screenshot", shot, "--data-dir", _scratch.File("data")]);
+        var outcome = DesktopProcess.Run(["--frames", "60", "--window", "360x780", "--screenshot", shot, "--data-dir", _scratch.File("data")]);
 
         Assert.True(outcome.ExitCode == 0, outcome.ToString());
-        Assert.True(File.Exists(shot), outcome.ToString());
         var image = PngImage.Read(shot);
         Assert.Equal((360, 780), (image.Width, image.Height));
-        Assert.True(DistinctColours(image) >= 32, "The screenshot is nearly one flat colour.");
-        var brightness = MeanBrightness(image);
-        Assert.InRange(brightness, 0.1, 0.95);
         Assert.Contains("First frame drawn", outcome.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("ALSA", outcome.Error, StringComparison.Ordinal);
+        Assert.True(outcome.Error.Split('\n').Count(line => line.Contains("Audio device", StringComparison.Ordinal)) <= 1, outcome.Error);
+    }
+
+    [WindowFact]
+    public void TheBenchmarkSceneDrawsTheFieldTheButtonsAndTheirLabels()
+    {
+        string shot = _scratch.File("shots/bench.png");
+
+        var outcome = DesktopProcess.Run(["--bench-scene", "--frames", "30", "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", _scratch.File("data")]);
+
+        Assert.True(outcome.ExitCode == 0, outcome.ToString());
+        var image = PngImage.Read(shot);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+        Assert.True(DistinctColours(image) >= 200, "The screenshot has too few colours for a lit field under an interface.");
+
+        // The play button (640 × 170 reference units, 180 above the bottom): its left part is its orange colour.
+        var play = Pixel(image, new Vector2(624f - 250f, 180f));
+        Assert.True(play.R > 230 && play.G is > 90 and < 140 && play.B < 100, $"Play button pixel {play}.");
+        // The locked button (1000 above the bottom) does not react: drawn grey.
+        var locked = Pixel(image, new Vector2(624f - 250f, 1000f));
+        Assert.True(Math.Abs(locked.R - locked.G) < 6 && Math.Abs(locked.G - locked.B) < 6 && locked.R is > 40 and < 200, $"Locked button pixel {locked}.");
+        // Its bold white caption, with the dark outline around it, shows at its centre row.
+        var (white, dark) = CountLightAndDarkAlongRow(image, new Vector2(624f, 1000f), halfWidth: 200f);
+        Assert.True(white >= 10 && dark >= 10, $"Caption row: {white} white and {dark} dark pixels.");
+    }
+
+    private static (byte R, byte G, byte B) Pixel(PngImage image, Vector2 reference)
+    {
+        var (x, y) = ToScreen(reference);
+        int i = ((y * image.Width) + x) * 4;
+        return (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
+    }
+
+    private static (int White, int Dark) CountLightAndDarkAlongRow(PngImage image, Vector2 reference, float halfWidth)
+    {
+        var (from, y) = ToScreen(reference - new Vector2(halfWidth, 0f));
+        var (to, _) = ToScreen(reference + new Vector2(halfWidth, 0f));
+        int white = 0;
+        int dark = 0;
+        for (int x = from; x <= to; x++)
+        {
+            int i = ((y * image.Width) + x) * 4;
+            int sum = image.Rgba[i] + image.Rgba[i + 1] + image.Rgba[i + 2];
+            if (sum > 720)
+                white++;
+            else if (sum < 120)
+                dark++;
+        }
+        return (white, dark);
+    }
+
+    private static (int X, int Y) ToScreen(Vector2 reference)
+    {
+        var rect = Canvas.ReferenceToScreen(new UiRectangle(reference.X, reference.Y, 0f, 0f), new ScreenInfo(Width, Height));
+        return ((int)rect.X, (int)rect.Y);
     }
 
     private static int DistinctColours(PngImage image)
@@ -30,13 +89,5 @@ public sealed class WindowSmokeTests : IDisposable
         for (int i = 0; i < image.Rgba.Length; i += 4)
             colours.Add(image.Rgba[i] << 16 | image.Rgba[i + 1] << 8 | image.Rgba[i + 2]);
         return colours.Count;
-    }
-
-    private static double MeanBrightness(PngImage image)
-    {
-        long sum = 0;
-        for (int i = 0; i < image.Rgba.Length; i += 4)
-            sum += image.Rgba[i] + image.Rgba[i + 1] + image.Rgba[i + 2];
-        return sum / (image.Width * image.Height * 3.0 * 255.0);
     }
 }

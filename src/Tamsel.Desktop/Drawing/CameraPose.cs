@@ -1,11 +1,17 @@
 using System.Numerics;
 using Raylib_cs;
+using Tamsel.Platform.Core;
+using PlatformCamera = Tamsel.Platform.Cameras.Camera;
 using SceneTransform = Tamsel.Platform.Scenes.Transform;
+using TamselColor = Tamsel.Platform.Core.Color;
 
 namespace Tamsel.Desktop.Drawing;
 
-/// <summary>Where the scene is seen from, in the left-handed world; <see cref="FieldOfView"/> is vertical, in degrees.</summary>
-internal readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, float FieldOfView)
+/// <summary>
+/// Where the scene is seen from, in the left-handed world; <see cref="FieldOfView"/> is vertical, in degrees,
+/// <see cref="Background"/> the colour of the sky above the horizon.
+/// </summary>
+internal readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, float FieldOfView, float NearClip, float FarClip, TamselColor Background)
 {
     public const float DefaultFieldOfView = 60f;
 
@@ -13,13 +19,33 @@ internal readonly record struct CameraPose(Vector3 Position, Quaternion Rotation
     public static CameraPose Fallback => new(
         new Vector3(0f, 6f, -10f),
         SceneTransform.LookRotation(Vector3.Normalize(new Vector3(0f, -6f, 10f)), Vector3.UnitY),
-        DefaultFieldOfView);
+        DefaultFieldOfView,
+        0.1f,
+        500f,
+        SkyColors.DefaultBackground);
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>The engine's main camera as it stands this frame (moved by the camera brain), else <see cref="Fallback"/>.</summary>
+    public static CameraPose Of(Engine engine)
+    {
+        var camera = PlatformCamera.Main(engine);
+        if (camera is null || !camera.IsActiveAndEnabled)
+            return Fallback;
+        float near = MathF.Max(0.01f, camera.nearClip);
+        float far = MathF.Max(near + 0.01f, camera.farClip);
+        return new CameraPose(
+            camera.Transform.Position,
+            camera.Transform.Rotation,
+            Math.Clamp(camera.fieldOfView, 1f, 179f),
+            near,
+            far,
+            camera.backgroundColor);
+    }
 
     /// <summary>The raylib camera for drawing under the z mirror: every vector with its z negated.</summary>
     public Camera3D ToMirroredCamera() =>

@@ -5,10 +5,7 @@ using TamselColor = Tamsel.Platform.Core.Color;
 
 namespace Tamsel.Desktop.Drawing;
 
-/// <summary>
-/// Flat-coloured lighting: one sun, a sky/ground ambient fill and a light distance haze toward the horizon
-/// colour, with the object's colour and emission set per draw. Lighting happens in world space.
-/// </summary>
+/// <summary>The lit material for one mesh per draw (see-through meshes, drawn one by one far to near), colour and emission set per draw.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -18,68 +15,40 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
         out vec3 worldPosition;
         out vec3 worldNormal;
+        out vec4 surfaceColor;
+        out vec3 surfaceEmission;
         void main()
         {
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            surfaceColor = colDiffuse;
+            surfaceEmission = emission;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform vec3 toSun;
-        uniform vec3 sunColor;
-        uniform vec3 skyFill;
-        uniform vec3 groundFill;
-        uniform vec3 viewPosition;
-        uniform vec3 hazeColor;
-        uniform vec2 hazeRange;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 n = normalize(worldNormal);
-            float sun = max(dot(n, toSun), 0.0);
-            vec3 fill = mix(groundFill, skyFill, n.y * 0.5 + 0.5);
-            vec3 lit = colDiffuse.rgb * (fill + sunColor * sun) + emission;
-            float distance = length(worldPosition - viewPosition);
-            float haze = clamp((distance - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(lit, hazeColor, haze * haze), colDiffuse.a);
-        }
-        """;
-
     private readonly int _emissionLocation;
-    private readonly int _viewPositionLocation;
     private Material _material;
     private Vector3 _lastEmission = new(float.NaN);
 
     public LitShader(in SceneLighting lighting)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, LightingSource.Fragment);
         if (!Raylib.IsShaderValid(shader))
             throw new StartupException("The lighting shader did not compile (OpenGL 3.3 is needed).");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
         _emissionLocation = Raylib.GetShaderLocation(shader, "emission");
-        _viewPositionLocation = Raylib.GetShaderLocation(shader, "viewPosition");
-        SetVector(shader, "toSun", Vector3.Normalize(lighting.ToSun));
-        SetVector(shader, "sunColor", lighting.Sun);
-        SetVector(shader, "skyFill", lighting.SkyFill);
-        SetVector(shader, "groundFill", lighting.GroundFill);
-        SetVector(shader, "hazeColor", lighting.Haze);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "hazeRange"), lighting.HazeRange, ShaderUniformDataType.Vec2);
+        LightingSource.SetLight(shader, lighting);
     }
 
     public Material Material => _material;
 
-    public void BeginFrame(Vector3 viewPosition) =>
-        Raylib.SetShaderValue(_material.Shader, _viewPositionLocation, viewPosition, ShaderUniformDataType.Vec3);
+    public void BeginFrame(Vector3 viewPosition, Vector3 hazeColor) => LightingSource.SetView(_material.Shader, viewPosition, hazeColor);
 
     public void SetSurface(TamselColor color, TamselColor emission)
     {
@@ -92,7 +61,4 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadMaterial(_material);
-
-    private static void SetVector(Shader shader, string name, Vector3 value) =>
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), value, ShaderUniformDataType.Vec3);
 }

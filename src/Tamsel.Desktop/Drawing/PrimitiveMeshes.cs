@@ -14,6 +14,7 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
     private readonly Matrix4x4[] _centring = new Matrix4x4[Enum.GetValues<PrimitiveMesh>().Length];
+    private readonly InstancedMesh[] _instanced;
 
     public PrimitiveMeshes()
     {
@@ -27,7 +28,15 @@ internal sealed class PrimitiveMeshes : IDisposable
         _centring[(int)PrimitiveMesh.Cone] = halfDown;
         _meshes[(int)PrimitiveMesh.Capsule] = CapsuleMeshBuilder.Build(Slices, 4);
         _meshes[(int)PrimitiveMesh.Plane] = Raylib.GenMeshPlane(10f, 10f, 1, 1);
+        _instanced = Array.ConvertAll(_meshes, mesh => new InstancedMesh(mesh));
     }
+
+    public static int KindCount => Enum.GetValues<PrimitiveMesh>().Length;
+
+    public InstancedMesh Instanced(PrimitiveMesh kind) => _instanced[(int)kind];
+
+    /// <summary>Model matrix in System.Numerics layout (for instance data) for a primitive drawn at <paramref name="world"/>.</summary>
+    public Matrix4x4 InstanceMatrix(PrimitiveMesh kind, in Matrix4x4 world) => _centring[(int)kind] * world;
 
     public Mesh Mesh(PrimitiveMesh kind) => _meshes[(int)kind];
 
@@ -44,6 +53,8 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public void Dispose()
     {
+        foreach (var instanced in _instanced)
+            instanced.Dispose();
         foreach (var mesh in _meshes)
             Raylib.UnloadMesh(mesh);
     }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tamsel.Desktop.Drawing.Ui;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Logging;
 using Tamsel.Platform.Rendering;
@@ -6,53 +7,73 @@ using Tamsel.Platform.Rendering;
 namespace Tamsel.Desktop.Drawing;
 
 /// <summary>
-/// Draws an engine's render world: sky, lit opaque meshes, blob shadows, see-through meshes far to near,
-/// then sprites. The world is left-handed; it is drawn through a z mirror in the view (so front faces are
-/// culled, the mirror having flipped their winding). Owns every GPU resource it made; dispose it before the
-/// window closes.
+/// Draws an engine's frame: sky, lit opaque meshes, blob shadows, see-through meshes far to near, sprites,
+/// particles and world-space canvases, all from the main camera; then the screen-space canvases over it.
+/// The world is left-handed; it is drawn through a z mirror in the view (so front faces are culled, the
+/// mirror having flipped their winding). Owns every GPU resource it made; dispose it before the window closes.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
-    private const double NearPlane = 0.1;
-    private const double FarPlane = 500;
     private const int CullFront = 0;
     private const int CullBack = 1;
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _lit = new(SceneLighting.Default);
+    private readonly OpaqueBatches _opaque;
     private readonly BlobShadows _shadows = new(SceneLighting.Default.ToSun);
+    private readonly ContentTextures _textures;
+    private readonly UiFonts _fonts;
     private readonly SpriteDrawer _sprites;
-    private readonly CameraLocator _cameras = new();
+    private readonly ParticleDrawer _particles = new();
+    private readonly WorldUiDrawer _worldUi;
+    private readonly ScreenUiDrawer _screenUi;
     private readonly List<MeshRenderer> _seeThrough = [];
     private readonly FarthestFirst _order = new();
 
-    public SceneDrawer(string contentRoot, Log log) => _sprites = new SpriteDrawer(contentRoot, log);
+    public SceneDrawer(string contentRoot, Log log)
+    {
+        _opaque = new OpaqueBatches(_meshes, SceneLighting.Default);
+        _textures = new ContentTextures(contentRoot, log);
+        _fonts = new UiFonts(contentRoot, log);
+        _sprites = new SpriteDrawer(_textures);
+        _worldUi = new WorldUiDrawer(_textures);
+        _screenUi = new ScreenUiDrawer(_textures, _fonts);
+    }
 
     public void Draw(Engine engine, int width, int height)
     {
-        var camera = _cameras.Locate(engine.Scene);
+        var camera = CameraPose.Of(engine);
         SkyColors.DrawBackground(width, height, camera);
         var world = RenderWorld.Of(engine);
 
-        Rlgl.SetClipPlanes(NearPlane, FarPlane);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(camera.ToMirroredCamera());
         Rlgl.Scalef(1f, 1f, -1f);
         Rlgl.SetCullFace(CullFront);
-        _lit.BeginFrame(camera.Position);
+        var haze = SkyColors.HorizonVector(camera);
+        _lit.BeginFrame(camera.Position, haze);
+        _opaque.BeginFrame(camera.Position, haze);
 
         DrawOpaque(world.MeshRenderers);
         _shadows.Draw(world.MeshRenderers);
         DrawSeeThrough(camera);
         _sprites.Draw(world.SpriteRenderers, camera);
+        _particles.Draw(world.ParticleEffects, camera);
+        _worldUi.Draw(engine, camera);
 
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
+        _screenUi.Draw(engine);
     }
 
     public void Dispose()
     {
-        _sprites.Dispose();
+        _screenUi.Dispose();
+        _particles.Dispose();
+        _fonts.Dispose();
+        _textures.Dispose();
         _shadows.Dispose();
+        _opaque.Dispose();
         _lit.Dispose();
         _meshes.Dispose();
     }
@@ -66,8 +87,9 @@ internal sealed class SceneDrawer : IDisposable
             if (renderer.sharedMaterial.Color.A < 0.999f)
                 _seeThrough.Add(renderer);
             else
-                DrawMesh(renderer);
+                _opaque.Add(renderer);
         }
+        _opaque.Draw();
     }
 
     private void DrawSeeThrough(in CameraPose camera)

@@ -1,24 +1,38 @@
 using System.Numerics;
 using Raylib_cs;
+using TamselColor = Tamsel.Platform.Core.Color;
 
 namespace Tamsel.Desktop.Drawing;
 
+/// <summary>
+/// The sky: the camera's background colour at the top of the window, lightening toward white down to the
+/// horizon line, and the horizon colour below it (where the ground does not reach, and in the distance haze).
+/// </summary>
 internal static class SkyColors
 {
-    public static Color Zenith => new(92, 150, 222, 255);
+    private const float HorizonLightening = 0.55f;
 
-    public static Color Horizon => new(214, 234, 248, 255);
+    public static TamselColor DefaultBackground => new(0.36f, 0.59f, 0.87f);
 
-    public static Vector3 HorizonVector => new(Horizon.R / 255f, Horizon.G / 255f, Horizon.B / 255f);
+    public static Raylib_cs.Color Zenith(in CameraPose camera) => Opaque(camera.Background).ToRaylib();
 
-    /// <summary>The background: deep blue at the top of the window, lightening down to the camera's horizon line.</summary>
+    public static Raylib_cs.Color Horizon(in CameraPose camera) => ToColor(HorizonVector(camera));
+
+    public static Vector3 HorizonVector(in CameraPose camera)
+    {
+        var sky = camera.Background;
+        return Vector3.Lerp(new Vector3(sky.R, sky.G, sky.B), Vector3.One, HorizonLightening);
+    }
+
     public static void DrawBackground(int width, int height, in CameraPose camera)
     {
         int horizon = (int)MathF.Round(HorizonRow(camera, height));
+        var top = Zenith(camera);
+        var bottom = Horizon(camera);
         if (horizon > 0)
-            Raylib.DrawRectangleGradientV(0, 0, width, horizon, Zenith, Horizon);
+            Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
         if (horizon < height)
-            Raylib.DrawRectangle(0, Math.Max(0, horizon), width, height - Math.Max(0, horizon), Horizon);
+            Raylib.DrawRectangle(0, Math.Max(0, horizon), width, height - Math.Max(0, horizon), bottom);
     }
 
     /// <summary>The screen row of the horizon for a camera without roll, clamped to the window.</summary>
@@ -30,4 +44,8 @@ internal static class SkyColors
         float offset = MathF.Tan(pitchDown) / MathF.Tan(halfFov);
         return Math.Clamp(height * 0.5f * (1f - offset), 0f, height);
     }
+
+    private static TamselColor Opaque(TamselColor color) => color.WithAlpha(1f);
+
+    private static Raylib_cs.Color ToColor(Vector3 rgb) => new TamselColor(rgb.X, rgb.Y, rgb.Z).ToRaylib();
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Tamsel.Platform.Logging;
 using Tamsel.Platform.Rendering;
 
 namespace Tamsel.Desktop.Drawing;
@@ -9,13 +8,13 @@ namespace Tamsel.Desktop.Drawing;
 /// Sprites as textured quads, far to near, depth-tested without writing depth: billboards face the camera
 /// (scaled by the object's X and Y), flat ones lie in the object's XZ plane.
 /// </summary>
-internal sealed class SpriteDrawer : IDisposable
+internal sealed class SpriteDrawer
 {
-    private readonly SpriteTextures _textures;
+    private readonly ContentTextures _textures;
     private readonly List<SpriteRenderer> _ordered = [];
     private readonly FarthestFirst _order = new();
 
-    public SpriteDrawer(string contentRoot, Log log) => _textures = new SpriteTextures(contentRoot, log);
+    public SpriteDrawer(ContentTextures textures) => _textures = textures;
 
     public void Draw(IReadOnlyList<SpriteRenderer> sprites, in CameraPose camera)
     {
@@ -39,8 +38,6 @@ internal sealed class SpriteDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
-
-    public void Dispose() => _textures.Dispose();
 
     private void DrawOne(SpriteRenderer sprite, Vector3 cameraRight, Vector3 cameraUp)
     {
@@ -66,7 +63,7 @@ internal sealed class SpriteDrawer : IDisposable
         }
         var tint = sprite.color.ToRaylib();
         Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.SetTexture(_textures.TextureId(sprite.sprite));
+        Rlgl.SetTexture(_textures.SpriteTextureId(sprite.sprite));
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Corner(topLeft, 0f, 0f);
         Corner(bottomLeft, 0f, 1f);

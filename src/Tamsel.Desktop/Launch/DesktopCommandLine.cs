@@ -22,6 +22,8 @@ internal sealed class DesktopCommandLine
     private readonly Option<LogLevel> _logLevel = new("--log-level") { Description = "Lowest level logged", HelpName = "LEVEL", DefaultValueFactory = static _ => LogLevel.Info };
     private readonly Option<string?> _content = new("--content") { Description = "Content folder (default: the content folder found from the executable's folder upward)", HelpName = "DIR" };
     private readonly Option<string?> _abSample = new("--ab-sample") { Description = "Name of the A/B test sample to join", HelpName = "NAME" };
+    private readonly Option<bool> _benchBare = new("--bench-bare") { Description = "Draw the benchmark scene's meshes with raylib alone, no engine", Hidden = true };
+    private readonly Option<bool> _benchScene = new("--bench-scene") { Description = "Draw the drawing benchmark scene instead of the game", Hidden = true };
 
     public static int Run(string[] args) => new DesktopCommandLine().Parse(args);
 
@@ -43,7 +45,7 @@ internal sealed class DesktopCommandLine
     {
         var root = new RootCommand("Tamsel: catch monsters and make them fight.")
         {
-            _dataDir, _window, _seed, _frames, _screenshot, _headless, _autoplay, _mute, _resetProgress, _lang, _offline, _logLevel, _content, _abSample,
+            _dataDir, _window, _seed, _frames, _screenshot, _headless, _autoplay, _mute, _resetProgress, _lang, _offline, _logLevel, _content, _abSample, _benchScene, _benchBare,
         };
         _frames.Validators.Add(result =>
         {
@@ -82,6 +84,8 @@ internal sealed class DesktopCommandLine
         LogLevel = parsed.GetValue(_logLevel),
         ContentDirectory = parsed.GetValue(_content),
         AbSample = parsed.GetValue(_abSample),
+        BenchScene = parsed.GetValue(_benchScene),
+        BenchBare = parsed.GetValue(_benchBare),
     };
 
     private static WindowSize? ParseWindow(ArgumentResult result)

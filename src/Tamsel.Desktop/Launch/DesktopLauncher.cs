@@ -1,6 +1,10 @@
-using Tamsel.Desktop.TestScenes;
+using Tamsel.Desktop.Audio;
+using Tamsel.Desktop.Benchmarking;
 using Tamsel.Desktop.Window;
+using Tamsel.Ovrel;
+using Tamsel.Platform.Audio;
 using Tamsel.Platform.Core;
+using GameContentException = Tamsel.Platform.Content.ContentException;
 
 namespace Tamsel.Desktop.Launch;
 
@@ -32,6 +36,7 @@ internal static class DesktopLauncher
             LogLevel = options.LogLevel,
             ScreenWidth = (options.Window ?? WindowSize.Fallback).Width,
             ScreenHeight = (options.Window ?? WindowSize.Fallback).Height,
+            Settings = EngineSettings(options),
         });
         try
         {
@@ -40,6 +45,11 @@ internal static class DesktopLauncher
         catch (ContentException error)
         {
             engine.Log.Error($"Content error: {error.Message}");
+            return ExitCodes.Content;
+        }
+        catch (GameContentException error)
+        {
+            engine.Log.Error($"Content error: {OneLine(error.Message)}");
             return ExitCodes.Content;
         }
         catch (StartupException error)
@@ -64,9 +74,30 @@ internal static class DesktopLauncher
             engine.Store.Save();
             engine.Log.Info("Progress reset: every saved value deleted.");
         }
-        TestScene.Build(engine.Scene);
+        if (options.BenchBare)
+            return BareRaylibLoop.Run(options.Window ?? WindowSize.Fallback, options.Frames ?? 300, engine.Log);
+        AudioSystem.Of(engine).Muted = options.Mute;
+        Haptics.Of(engine).Backend = new NoHaptics();
+        // Sound is ready before the game loads, so that what it starts while loading plays on the device.
+        using var audio = options.Headless ? null : new DesktopAudio(engine);
+        if (options.BenchScene)
+            BenchScene.Build(engine.Scene);
+        else
+            GameStarter.Start(engine, settings.ContentRoot);
         return options.Headless ? HeadlessRunner.Run(engine, settings) : new WindowRunner(engine, settings).Run();
     }
+
+    private static Dictionary<string, string> EngineSettings(DesktopOptions options)
+    {
+        var settings = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (options.AbSample is { } sample)
+            settings[ABTestingManager.FORCED_SAMPLE_SETTING] = sample;
+        return settings;
+    }
+
+    /// <summary>A content fault (which may say what needed the faulty file on further lines) on one line.</summary>
+    private static string OneLine(string message) =>
+        string.Join("; ", message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
     private static LaunchSettings Resolve(DesktopOptions options)
     {

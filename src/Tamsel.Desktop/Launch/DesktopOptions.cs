@@ -35,4 +35,10 @@ internal sealed record DesktopOptions
     public string? ContentDirectory { get; init; }
 
     public string? AbSample { get; init; }
+
+    /// <summary>Draws the built-in benchmark scene instead of the game (for measuring the drawing).</summary>
+    public bool BenchScene { get; init; }
+
+    /// <summary>Runs raylib alone over the benchmark scene's meshes instead of the game (the yardstick for the drawing's cost).</summary>
+    public bool BenchBare { get; init; }
 }

@@ -71,7 +71,7 @@ internal sealed class WindowRunner
             DrawFrame(drawer, last ? _settings.Screenshot : null);
             _times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             if (frames == 1)
-                _engine.Log.Info($"First frame drawn {StartupClock.SinceProcessStart():0} ms after the process started.");
+                _engine.Log.Info($"First frame drawn {StartupClock.SinceProcessStart():0} ms after the process started ({_times.Last:0} ms of work).");
             Pace(start);
         }
         _engine.Log.Info($"Frame work time over the last {_times.Summary()}.");
@@ -83,7 +83,7 @@ internal sealed class WindowRunner
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(SkyColors.Horizon);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
         drawer.Draw(_engine, width, height);
         if (_paused)
             Overlay.DrawPaused(width, height);

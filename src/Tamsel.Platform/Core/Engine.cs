@@ -73,6 +73,9 @@ public sealed class Engine : IDisposable
     /// <summary>Raised on quit after the components heard it and before the scene is taken down.</summary>
     public event Action? Quitting;
 
+    /// <summary>Raised when a component hook threw (after the error is logged; the frame goes on), e.g. for a host to stop on broken content.</summary>
+    public event Action<Exception, Component>? ComponentFailed;
+
     internal TypeCatalog Types { get; }
 
     internal Lifecycle Lifecycle { get; }
@@ -170,6 +173,7 @@ public sealed class Engine : IDisposable
     internal void ReportError(Exception error, Component component)
     {
         Log.Error($"{component}: {error}");
+        ComponentFailed?.Invoke(error, component);
         if (_throwOnComponentError)
             throw new ComponentException(component, error);
     }

@@ -1,3 +1,4 @@
+using Tamsel.Platform.Effects;
 using Tamsel.Platform.Rendering;
 using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Testing;
@@ -15,8 +16,10 @@ public class RenderWorldTests
         var child = host.Engine.Scene.CreateObject("child", parent.Transform);
         var mesh = child.AddComponent<MeshRenderer>();
         var sprite = child.AddComponent<SpriteRenderer>();
+        var effect = child.AddComponent<ParticleEffect>();
         Assert.Equal([mesh], world.MeshRenderers);
         Assert.Equal([sprite], world.SpriteRenderers);
+        Assert.Equal([effect], world.ParticleEffects);
 
         mesh.Enabled = false;
         Assert.Empty(world.MeshRenderers);
@@ -26,13 +29,16 @@ public class RenderWorldTests
         parent.SetActive(false);
         Assert.Empty(world.MeshRenderers);
         Assert.Empty(world.SpriteRenderers);
+        Assert.Empty(world.ParticleEffects);
 
         parent.SetActive(true);
         Assert.Equal([mesh], world.MeshRenderers);
+        Assert.Equal([effect], world.ParticleEffects);
 
         host.Engine.DestroyImmediate(parent);
         Assert.Empty(world.MeshRenderers);
         Assert.Empty(world.SpriteRenderers);
+        Assert.Empty(world.ParticleEffects);
     }
 
     [Fact]

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Raylib_cs;
+using Tamsel.Platform.Core;
+using Tamsel.Platform.Ui;
+
+namespace Tamsel.Desktop.Drawing.Ui;
+
+/// <summary>
+/// Draws the screen-space canvases over the 3D view, in increasing sort order, each graphic in the order the
+/// UI tree lists it: outline copies first (shifted by the outline's distance on both axes), then the graphic.
+/// Fully transparent graphics are skipped; greyscale pictures go through the grey shader.
+/// </summary>
+internal sealed class ScreenUiDrawer : IDisposable
+{
+    private readonly List<UiDrawItem> _items = [];
+    private readonly UiImagePainter _images;
+    private readonly UiTextPainter _texts;
+    private readonly GreyscaleShader _grey = new();
+
+    public ScreenUiDrawer(ContentTextures textures, UiFonts fonts)
+    {
+        _images = new UiImagePainter(textures);
+        _texts = new UiTextPainter(fonts);
+    }
+
+    public void Draw(Engine engine)
+    {
+        var ui = UiSystem.Of(engine);
+        var canvases = ui.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (canvas.renderMode != CanvasRenderMode.ScreenSpace)
+                continue;
+            ui.CollectDrawList(canvas, _items);
+            foreach (var item in _items)
+                DrawItem(item);
+        }
+        _items.Clear();
+    }
+
+    public void Dispose() => _grey.Dispose();
+
+    private void DrawItem(in UiDrawItem item)
+    {
+        if (item.Color.A <= 0f)
+            return;
+        if (item.Outline is { } outline && outline.effectColor.A > 0f)
+        {
+            var shade = outline.effectColor.WithAlpha(outline.effectColor.A * item.Color.A).ToRaylib();
+            var distance = OutlineDistance(outline.effectDistance * item.PixelsPerUnit);
+            ReadOnlySpan<Vector2> corners = [new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f)];
+            foreach (var corner in corners)
+                Paint(item, shade, Shift(item.ScreenRect, corner * distance), greyscale: false);
+        }
+        Paint(item, item.Color.ToRaylib(), item.ScreenRect, item.Greyscale);
+    }
+
+    private void Paint(in UiDrawItem item, Raylib_cs.Color color, UiRectangle rect, bool greyscale)
+    {
+        if (item.Graphic is Text label)
+        {
+            _texts.Paint(label, item.PixelsPerUnit, color, rect);
+            return;
+        }
+        bool shaded = greyscale && _images.HasTexture(item.Graphic);
+        if (shaded)
+            Raylib.BeginShaderMode(_grey.Shader);
+        _images.Paint(item, color, rect);
+        if (shaded)
+            Raylib.EndShaderMode();
+    }
+
+    /// <summary>At least a pixel each way, so that an outline still shows on a small window.</summary>
+    private static Vector2 OutlineDistance(Vector2 pixels) => new(AtLeastOnePixel(pixels.X), AtLeastOnePixel(pixels.Y));
+
+    private static float AtLeastOnePixel(float value) => value == 0f ? 0f : MathF.CopySign(MathF.Max(1f, MathF.Abs(value)), value);
+
+    private static UiRectangle Shift(UiRectangle rect, Vector2 by) => rect with { X = rect.X + by.X, Y = rect.Y + by.Y };
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Raylib_cs;
+using Tamsel.Platform.Logging;
+
+namespace Tamsel.Desktop.Drawing.Ui;
+
+/// <summary>
+/// The label fonts (regular and bold) from <c>Fonts/</c> in the content, with Latin, Latin-1 Supplement and
+/// Extended-A, Greek and Cyrillic letters, rasterised once large and filtered so that they scale down cleanly.
+/// Without the files, raylib's built-in font stands in (Latin only). Line layouts are kept for reuse.
+/// </summary>
+internal sealed class UiFonts : IDisposable
+{
+    public const string RegularFile = "Fonts/DejaVuSans.ttf";
+    public const string BoldFile = "Fonts/DejaVuSans-Bold.ttf";
+    private const int AtlasPixelSize = 64;
+    private const int MaxCachedLayouts = 512;
+
+    private readonly Font? _regular;
+    private readonly Font? _bold;
+    private readonly bool _boldIsOwnFont;
+    private readonly Dictionary<LayoutKey, TextLayout> _layouts = [];
+
+    public UiFonts(string contentRoot, Log log)
+    {
+        int[] codepoints = Codepoints();
+        _regular = Load(Path.Combine(contentRoot, RegularFile), codepoints, log);
+        _bold = Load(Path.Combine(contentRoot, BoldFile), codepoints, log);
+        _boldIsOwnFont = _bold is not null;
+        _bold ??= _regular;
+    }
+
+    public Font Face(bool bold) => (bold ? _bold : _regular) ?? Raylib.GetFontDefault();
+
+    public float Measure(string line, float pixelSize, bool bold) => Raylib.MeasureTextEx(Face(bold), line, pixelSize, 0f).X;
+
+    public TextLayout Layout(string text, float pixelSize, float wrapWidth, bool bold)
+    {
+        var key = new LayoutKey(text, pixelSize, wrapWidth, bold);
+        if (_layouts.TryGetValue(key, out var layout))
+            return layout;
+        if (_layouts.Count >= MaxCachedLayouts)
+            _layouts.Clear();
+        var lines = TextWrapper.Wrap(text, wrapWidth, line => Measure(line, pixelSize, bold)).ToArray();
+        layout = new TextLayout(lines, Array.ConvertAll(lines, line => Measure(line, pixelSize, bold)));
+        _layouts[key] = layout;
+        return layout;
+    }
+
+    public void Draw(string line, Vector2 at, float pixelSize, bool bold, Color color) =>
+        Raylib.DrawTextEx(Face(bold), line, at, pixelSize, 0f, color);
+
+    public void Dispose()
+    {
+        if (_regular is { } regular)
+            Raylib.UnloadFont(regular);
+        if (_boldIsOwnFont && _bold is { } bold)
+            Raylib.UnloadFont(bold);
+    }
+
+    private static Font? Load(string path, int[] codepoints, Log log)
+    {
+        if (!File.Exists(path))
+        {
+            log.Warning($"Font {path} not found; labels use the built-in font (Latin letters only).");
+            return null;
+        }
+        var font = Raylib.LoadFontEx(path, AtlasPixelSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font))
+        {
+            log.Warning($"Font {path} could not be read; labels use the built-in font (Latin letters only).");
+            return null;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private static int[] Codepoints()
+    {
+        // U+0488 and U+0489 are combining enclosing signs, wider than a line; nothing in the game needs them.
+        (int First, int Last)[] ranges = [(0x20, 0x7E), (0xA0, 0x17F), (0x370, 0x3FF), (0x400, 0x487), (0x48A, 0x4FF)];
+        return ranges.SelectMany(r => Enumerable.Range(r.First, r.Last - r.First + 1)).ToArray();
+    }
+
+    private readonly record struct LayoutKey(string Text, float PixelSize, float WrapWidth, bool Bold);
+}

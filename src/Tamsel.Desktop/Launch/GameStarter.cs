@@ -1,0 +1,40 @@
+using Tamsel.Platform.Components;
+using Tamsel.Platform.Core;
+using GameContentException = Tamsel.Platform.Content.ContentException;
+
+namespace Tamsel.Desktop.Launch;
+
+/// <summary>
+/// Starts the game in an engine. Broken content found while the game scene loads stops the start, whether
+/// the loader met it or a component loading more content as it was created (the engine logs and swallows
+/// those): the first such fault is thrown once loading ends.
+/// </summary>
+internal static class GameStarter
+{
+    public static void Start(Engine engine, string contentRoot)
+    {
+        GameContentException? firstFault = null;
+        void OnComponentFailed(Exception error, Component component) => firstFault ??= FindContentFault(error);
+        engine.ComponentFailed += OnComponentFailed;
+        try
+        {
+            TamselGame.Start(engine, contentRoot);
+        }
+        finally
+        {
+            engine.ComponentFailed -= OnComponentFailed;
+        }
+        if (firstFault is not null)
+            throw firstFault;
+    }
+
+    private static GameContentException? FindContentFault(Exception error)
+    {
+        for (Exception? e = error; e is not null; e = e.InnerException)
+        {
+            if (e is GameContentException fault)
+                return fault;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,60 @@
+using Tamsel.Platform.Logging;
+using Tamsel.Platform.Storage;
+
+namespace Tamsel.Desktop.Tests;
+
+/// <summary>The executable starting the real game from the content folder, headless.</summary>
+public sealed class GameLaunchTests : IDisposable
+{
+    private readonly ScratchDirectory _scratch = new();
+
+    public void Dispose() => _scratch.Dispose();
+
+    [Theory]
+    [InlineData("Scene/Game.json", "[1,")]
+    [InlineData("Maps/Map0.json", "{ \"name\": ")]
+    [InlineData("Maps/Map0.json", "{ \"name\": \"Map0\", \"components\": [ { \"type\": \"NoSuchComponent\" } ] }")]
+    public void BrokenContentStopsTheStartWithACodeAndALineNamingTheFile(string file, string brokenText)
+    {
+        string content = CopyContent();
+        File.WriteAllText(Path.Combine(content, file), brokenText);
+
+        var outcome = Run("--headless", "--frames", "3", "--content", content, "--data-dir", _scratch.File("data"));
+
+        Assert.True(outcome.ExitCode == 3, outcome.ToString());
+        string last = outcome.Error.TrimEnd().Split('\n')[^1];
+        Assert.Contains("Content error", last, StringComparison.Ordinal);
+        Assert.Contains(file, last, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EachStartCountsOneLaunchInTheSave()
+    {
+        string data = _scratch.File("data");
+
+        for (int run = 0; run < 2; run++)
+        {
+            var outcome = Run("--headless", "--frames", "5", "--data-dir", data, "--ab-sample", "A");
+            Assert.True(outcome.ExitCode == 0, outcome.ToString());
+        }
+
+        using var log = new Log(LogLevel.Error, null, TextWriter.Null);
+        Assert.Equal(2, new PrefsStore(Path.Combine(data, "prefs.json"), log).GetInt("KEL_PLAYER_LAUNCH_COUNT", -1));
+    }
+
+    private string CopyContent()
+    {
+        string source = Path.Combine(AppContext.BaseDirectory, "content");
+        string target = _scratch.File("content");
+        foreach (string file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        return target;
+    }
+
+    private ProcessOutcome Run(params string[] arguments) =>
+        DesktopProcess.Run(arguments, new Dictionary<string, string?> { ["XDG_DATA_HOME"] = _scratch.File("xdg") });
+}
