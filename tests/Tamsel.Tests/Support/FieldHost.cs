@@ -87,7 +87,7 @@ internal sealed class FieldHost : IDisposable
     private static SceneObject Child(SceneObject parent, string name)
     {
         var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
         return child;
     }
 }
