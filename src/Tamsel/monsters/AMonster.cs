@@ -18,6 +18,10 @@ public abstract class AMonster : ADamageable
 
     protected AgentController? agentController;
 
+    private readonly Action _allowAttack;
+
+    protected AMonster() => _allowAttack = AllowAttack;
+
     public AMonsterBehaviour? aMonsterBehaviour { get; private set; }
 
     public bool isActive { get; private set; }
@@ -58,7 +62,7 @@ public abstract class AMonster : ADamageable
             return;
         canAttack = false;
         agentController?.SetSpeed(0f, false, -1f);
-        InvokeCallback(attackSpeed, AllowAttack);
+        InvokeCallback(attackSpeed, _allowAttack);
     }
 
     public virtual void SetIdle()
