@@ -1,50 +1,179 @@
 using System.Numerics;
 using Tamsel.Platform.Core;
+using Tamsel.Platform.Navigation;
 using Tamsel.Platform.Scenes;
 
 namespace Tamsel;
 
-/// <summary>The map of a level: its ground, its steps of monsters and the registry of the player's monsters on it.</summary>
-/// <remarks>Kept to the registry members that throwing and the team use.</remarks>
+/// <summary>
+/// The map of a level: its steps of wild monsters, the baked ground the monsters walk on, and the registry
+/// of the player's monsters on the field (entry i is the monster released from team slot i).
+/// </summary>
 public class Map : KelBehaviour
 {
+    public List<BonusManager.Bonus> excludedBonus = [];
+
+    private readonly List<AMonster> _stepMonsters = new(32);
+    private readonly List<Monster> _stepMonsterComponents = new(32);
+    private NavMesh? _bakedMesh;
+
+    public Steps? steps { get; set; }
+
     public List<Monster?> myMonsters { get; set; } = [];
 
     public void AddAllyMonsterAt(Monster m, int i) => myMonsters[i] = m;
 
-    public int NbAlliesRemaining() => myMonsters.Count(m => m.IsLive() && m!.isAlive);
+    public int NbAlliesRemaining()
+    {
+        int count = 0;
+        foreach (var monster in myMonsters)
+        {
+            if (monster.IsLive() && monster!.isAlive)
+                count++;
+        }
+        return count;
+    }
 
-    public bool IsMonsterOnMap(int index) => index < myMonsters.Count && myMonsters[index].IsLive() && myMonsters[index]!.isAlive;
+    public bool IsMonsterOnMap(int index) =>
+        index >= 0 && index < myMonsters.Count && myMonsters[index].IsLive() && myMonsters[index]!.isAlive;
 
+    /// <summary>Recalls every ally on the field, dead or alive, into a fresh cube in the player's hand.</summary>
     public void RetrieveAllMonsters()
     {
-        if (NbAlliesRemaining() == 0)
+        if (NbAlliesRemaining() == 0 || !PLAYER.IsLive() || !player.character.IsLive())
             return;
         var character = player.character!;
-        character.ChangeItem(character.pfCaptureCube!, item =>
+        if (character.pfCaptureCube is null)
+            return;
+        character.ChangeItem(character.pfCaptureCube, item =>
         {
-            var cube = item.GetComponent<CaptureCube>()!;
-            foreach (var monster in myMonsters.Where(m => m.IsLive()).ToList())
-                cube.RetrieveMonster(monster!);
+            var cube = item.GetComponent<CaptureCube>();
+            if (cube is null)
+                return;
+            foreach (var monster in myMonsters)
+            {
+                if (monster.IsLive())
+                    cube.RetrieveMonster(monster!);
+            }
         });
     }
 
-    /// <summary>The nearest alive enemy monster under the map, or none.</summary>
-    public Transform? GetClosestEnemyMonster(Vector3 position) =>
-        SceneObject.GetComponentsInChildren<Monster>()
-            .Where(m => m.isEnemy && m.isAlive)
-            .OrderBy(m => Vector3.Distance(m.Transform.Position, position))
-            .FirstOrDefault()?.Transform;
+    /// <summary>Makes every monster of the field choose its target again.</summary>
+    public void RefreshAggros()
+    {
+        foreach (var monster in myMonsters)
+        {
+            if (monster.IsLive())
+                monster!.aMonsterBehaviour?.Aggro();
+        }
+        var step = steps?.step;
+        if (!step.IsLive())
+            return;
+        _stepMonsterComponents.Clear();
+        step!.SceneObject.GetComponentsInChildren(false, _stepMonsterComponents);
+        // A list of its own: each Aggro below refills the one the closest-enemy query walks.
+        for (int i = 0; i < _stepMonsterComponents.Count; i++)
+            _stepMonsterComponents[i].aMonsterBehaviour?.Aggro();
+    }
+
+    public Transform? GetClosestAllyMonster(Vector3 position)
+    {
+        if (NbAlliesRemaining() == 0)
+            return null;
+        var best = GetFirstMonster()!.Transform;
+        float bestDistance = Vector3.Distance(best.Position, position);
+        foreach (var monster in myMonsters)
+        {
+            if (!monster.IsLive() || !monster!.isAlive)
+                continue;
+            float distance = Vector3.Distance(monster.Transform.Position, position);
+            if (distance < bestDistance)
+            {
+                best = monster.Transform;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The nearest alive enemy of the current step; the step's first monster stands as the answer, whatever
+    /// its state, when nothing alive is strictly nearer.
+    /// </summary>
+    public Transform? GetClosestEnemyMonster(Vector3 position)
+    {
+        var step = steps?.step;
+        if (!step.IsLive())
+            return null;
+        _stepMonsters.Clear();
+        step!.SceneObject.GetComponentsInChildren(false, _stepMonsters);
+        if (_stepMonsters.Count == 0)
+            return null;
+        var best = _stepMonsters[0].Transform;
+        float bestDistance = Vector3.Distance(best.Position, position);
+        for (int i = 0; i < _stepMonsters.Count; i++)
+        {
+            var monster = _stepMonsters[i];
+            if (!monster.isAlive || !monster.isEnemy)
+                continue;
+            float distance = Vector3.Distance(monster.Transform.Position, position);
+            if (distance < bestDistance)
+            {
+                best = monster.Transform;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
 
     protected override void OnCreate()
     {
         base.OnCreate();
+        ResetAllyTeam();
+        steps = Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject.GetComponent<Steps>() : null;
+        _bakedMesh = MapNavBaker.Bake(SceneObject);
+        if (_bakedMesh is not null)
+            NavigationService.Of(Engine).Mesh = _bakedMesh;
         if (!PLAYER.IsLive())
             return;
-        myMonsters = [.. player.monsterInventory?.monstersTeam.Select(_ => (Monster?)null) ?? []];
         player.Reset();
         player.Transform.Position = Vector3.Zero;
-        player.character!.Transform.Position = Vector3.Zero;
-        player.character.Transform.LocalEulerAngles = Vector3.Zero;
+        if (player.character.IsLive())
+        {
+            player.character!.Transform.Position = Vector3.Zero;
+            player.character.Transform.LocalEulerAngles = Vector3.Zero;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        ResetAllyTeam();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        var navigation = NavigationService.Of(Engine);
+        if (_bakedMesh is not null && ReferenceEquals(navigation.Mesh, _bakedMesh))
+            navigation.Mesh = null;
+    }
+
+    private Monster? GetFirstMonster()
+    {
+        foreach (var monster in myMonsters)
+        {
+            if (monster.IsLive() && monster!.isAlive)
+                return monster;
+        }
+        return null;
+    }
+
+    private void ResetAllyTeam()
+    {
+        int slots = PLAYER.IsLive() && player.monsterInventory.IsLive() ? player.monsterInventory!.monstersTeam.Count : 0;
+        myMonsters = new List<Monster?>(slots);
+        for (int i = 0; i < slots; i++)
+            myMonsters.Add(null);
     }
 }

@@ -1,58 +1,170 @@
-using Tamsel.Platform.Cloning;
+using System.Numerics;
+using Tamsel.Platform.Animation;
 using Tamsel.Platform.Core;
-using Tamsel.Platform.Ui;
+using Tamsel.Platform.Physics;
+using Tamsel.Platform.Rendering;
+using Tamsel.Platform.Tweening;
 
 namespace Tamsel;
 
-/// <summary>A monster kind; its template's position in the catalog is its monster id.</summary>
-/// <remarks>Kept to the members the team and the capture cube read; fighting comes with the monsters themselves.</remarks>
-public class Monster : KelBehaviour
+/// <summary>
+/// The concrete monster: its kind, its presentation (cries, hit and death effects, squash, walk and attack
+/// animations, ground disk), its death with the knock-out mark of its team slot, victory, capture, idle
+/// mode and stat boosts.
+/// </summary>
+public sealed partial class Monster : AMonster
 {
+    private static readonly string[] PunchNames = ["Punch1", "Punch2", "Punch3"];
+    private static readonly Color EnemyDiskColor = new(1f, 0f, 0f, 0.5f);
+    private static readonly Color RageDiskColor = new(1f, 0f, 0f, 1f);
+
     public int monsterId;
     public MonsterCustomization monsterCustomization = new();
     public Evolution evolutions = new();
-    public bool isEnemy;
-    public float hp = 100f;
-    public float speed = 1f;
-    public float damages = 1f;
-    public float range = 1f;
 
-    public bool isAlive => hp > 0f;
+    private Rigidbody? _rb;
+    private Animator? _animator;
+    private Vector3 _baseScale = Vector3.One;
+    private SpriteRenderer? _disk;
+    private string _cryName = "";
 
-    /// <summary>Starts the monster fighting.</summary>
-    public virtual void Active()
+    public Rigidbody? Body => _rb;
+
+    public Animator? MonsterAnimator => _animator;
+
+    public override void Active()
     {
+        base.Active();
+        if (GAME.IsLive() && game.map.IsLive())
+            game.map!.RefreshAggros();
+        _animator?.SetBool("walk", true);
     }
 
-    /// <summary>Removes the monster from the scene at once, without a death.</summary>
+    public override void Attack()
+    {
+        base.Attack();
+        _animator?.SetTrigger("attack");
+    }
+
+    public override void TakeDamage(float damage)
+    {
+        PlayEffect(PunchNames[Engine.Random.Next(0, PunchNames.Length)], Engine.Random.Range(0.8f, 1.2f));
+        var fxHit = monsterCustomization.fxHit;
+        if (fxHit is not null)
+            CloneUnderMap(fxHit, Transform.Position + new Vector3(0f, 1.5f, 0f), fxHit.Transform.Rotation);
+        Tweener.Of(Engine).Scale(Transform, _baseScale / 1.1f, 0.25f).SetLoops(2, LoopType.Yoyo);
+        base.TakeDamage(damage);
+    }
+
+    public override void Die()
+    {
+        _animator?.Reset();
+        PlayEffect(_cryName, Engine.Random.Range(0.5f, 0.7f));
+        Tweener.Of(Engine).Kill(Transform);
+        Tweener.Of(Engine).Scale(Transform, Vector3.Zero, 0.2f).OnComplete(EndDeath);
+    }
+
+    public override void Victory()
+    {
+        base.Victory();
+        InvokeCallback(Engine.Random.Range(0f, 1f), () => PlayEffect(_cryName, Engine.Random.Range(1.4f, 1.8f)));
+        _animator?.SetBool("walk", false);
+    }
+
+    /// <summary>Removes a captured monster from the field at once: no death, no sound, no knock-out mark.</summary>
     public void Captured() => Engine.DestroyImmediate(SceneObject);
 
+    public override void SetIdle()
+    {
+        base.SetIdle();
+        HideHpBar();
+    }
+
+    public void HideHpBar() => GetComponentInChildren<HpBar>()?.SceneObject.SetActive(false);
+
+    /// <summary>Permanent stat boost; only close-combat monsters (range up to 3) get the speed.</summary>
     public void BoostStats(float hpMultiplier, float speedMultiplier, float attackMultiplier)
     {
+        damages = (int)MathF.Floor(damages * attackMultiplier);
         hp *= hpMultiplier;
-        speed *= speedMultiplier;
-        damages *= attackMultiplier;
+        maxHp = hp;
+        if (range <= 3f && agentController is not null)
+            agentController.SetSpeed(agentController.GetSpeed() * speedMultiplier, true, -1f);
     }
 
+    /// <summary>The rage look: a red pulsing disk, faster animations and the rage effect following the monster.</summary>
     public void Rage()
     {
+        if (_disk is null)
+            return;
+        _disk.color = RageDiskColor;
+        Tweener.Of(Engine).Scale(_disk.Transform, new Vector3(0.5f), 0.5f).SetLoops(-1, LoopType.Restart);
+        if (_animator is not null)
+            _animator.speed = 1.5f;
+        var rageEffect = RESOURCESMANAGER.IsLive() ? RESOURCESMANAGER!.rageEffect : null;
+        if (rageEffect is null)
+            return;
+        var effect = CloneUnderMap(rageEffect, Transform.Position, Quaternion.Identity);
+        effect.Transform.SetParent(Transform, worldPositionStays: true);
+        InvokeCallback(0f, () =>
+        {
+            if (effect.IsLive())
+                effect.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        });
     }
 
-    public void SetRange(float multiplier) => range *= multiplier;
-
-    [Authored]
-    public sealed class MonsterCustomization
+    protected override void OnCreate()
     {
-        public Color color = Color.White;
-        public Color uiColor = Color.White;
-        public Sprite? spriteMonster;
+        base.OnCreate();
+        _baseScale = Transform.LocalScale;
+        _rb = GetComponent<Rigidbody>();
+        _animator = GetComponent<Animator>();
+        _disk = GetComponentInChildren<SpriteRenderer>();
+        _cryName = "Monster" + monsterId.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    [Authored]
-    public sealed class Evolution
+    protected override void OnStart()
     {
-        public const float EVOLUTION_TIME = 5f;
-        public Monster? previousEvolution;
-        public Monster? nextEvolution;
+        base.OnStart();
+        if (GAME.IsLive() && game.state == Game.States.Playing)
+            InvokeCallback(2f, () => PlayEffect(_cryName, Engine.Random.Range(1f, 1.3f)));
+        if (isEnemy && monsterCustomization.disk is not null)
+            monsterCustomization.disk.color = EnemyDiskColor;
     }
+
+    private void EndDeath()
+    {
+        var fxDeath = monsterCustomization.fxDeath;
+        if (fxDeath is not null)
+            CloneUnderMap(fxDeath, Transform.Position, fxDeath.Transform.Rotation);
+        if (!isEnemy)
+            MarkKnockedOut();
+        base.Die();
+    }
+
+    private void MarkKnockedOut()
+    {
+        var inventory = PLAYER.IsLive() ? PLAYER!.monsterInventory : null;
+        if (!inventory.IsLive())
+            return;
+        int slot = inventory!.GetMonsterInventoryIndex(this);
+        if (slot < 0)
+            return;
+        foreach (var button in inventory.SceneObject.GetComponentsInChildren<BtCaptureCube>())
+        {
+            if (button.BtID == slot)
+            {
+                button.isMonsterKo = true;
+                return;
+            }
+        }
+    }
+
+    private Platform.Scenes.SceneObject CloneUnderMap(Platform.Scenes.SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        var parent = GAME.IsLive() && game.map.IsLive() ? game.map!.Transform : null;
+        return Engine.Scene.Instantiate(template, position, rotation, parent);
+    }
+
+    private void PlayEffect(string name, float pitch) => kelManager?.soundManager?.PlayEffect(name, 1f, pitch, "", 0.03f);
 }

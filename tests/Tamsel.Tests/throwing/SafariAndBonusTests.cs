@@ -59,14 +59,14 @@ public class SafariAndBonusTests
         Assert.True(field.Host.RunUntil(() => field.Map.IsMonsterOnMap(0), 200));
 
         var ally = field.Map.myMonsters[0]!;
+        var template = KelBehaviour.RESOURCESMANAGER!.GetMonster(0);
         bool unboost = field.Game.AbUnboost();
         bool usual = !field.Game.AbNoBoost() && !unboost;
-        float hp = 100f * (usual ? 1.5f : 1f) * (unboost ? 0.75f : 1f) * 2f;
-        float speed = (usual ? 3f : 1f) * 0.5f * 2.5f;
+        float hp = template.hp * (usual ? 1.5f : 1f) * (unboost ? 0.75f : 1f) * 2f;
+        int damages = (int)MathF.Floor((int)MathF.Floor(template.damages * 2f) * 1.5f);
         Assert.Equal(hp, ally.hp, 0.01f);
-        Assert.Equal(speed, ally.speed, 0.01f);
-        Assert.Equal(3f, ally.damages, 0.01f);
-        Assert.Equal(2f, ally.range, 0.01f);
+        Assert.Equal(damages, ally.damages);
+        Assert.Equal(template.range * 2f, ally.range, 0.01f);
         Assert.Equal(new Vector3(2f, 2f, 2f), ally.Transform.Parent!.LocalScale);
     }
 

@@ -1,0 +1,84 @@
+using Tamsel.Platform.Core;
+using Tamsel.Platform.Tweening;
+
+namespace Tamsel;
+
+/// <summary>
+/// The progression through a level's steps: a step whose only child left is its standing point is cleared;
+/// 1.5 s later the player jumps to the next one (allies recalled) and its monsters wake when the jump
+/// lands; 1.5 s after the last one is cleared the level is won.
+/// </summary>
+public sealed class Steps : KelBehaviour
+{
+    private const float STEP_DELAY = 1.5f;
+
+    private readonly List<Monster> _wakeList = new(16);
+    private int _actualStep;
+    private bool _winActivation;
+
+    public Step? step { get; set; }
+
+    public int ActualStep => _actualStep;
+
+    public void NextStep()
+    {
+        step = StepAt(_actualStep);
+        if (step is null)
+            return;
+        var landing = step;
+        var standingPoint = landing.Transform.GetChild(0).Position;
+        Tweener.Of(Engine).Jump(player.Transform, standingPoint, landing.jumpPower, 1, landing.jumpDuration)
+            .OnComplete(() => ActivateMonsters(landing));
+        if (game.map.IsLive())
+            game.map!.RetrieveAllMonsters();
+    }
+
+    public void LevelWin()
+    {
+        game.state = Game.States.Win;
+        kelManager?.soundManager?.PlayEffect("Win", 1f, "", 0.03f);
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        game.onStateChange.AddListener(OnGameStateChanged, this);
+        step = StepAt(_actualStep);
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (_actualStep >= Transform.ChildCount || Transform.GetChild(_actualStep).ChildCount != 1)
+            return;
+        if (_actualStep + 1 < Transform.ChildCount)
+        {
+            _actualStep++;
+            Invoke(nameof(NextStep), STEP_DELAY);
+            return;
+        }
+        if (!_winActivation && game.state == Game.States.Playing)
+        {
+            _winActivation = true;
+            Invoke(nameof(LevelWin), STEP_DELAY);
+        }
+    }
+
+    private void OnGameStateChanged(Game.States newState)
+    {
+        if (game.state == Game.States.Playing)
+            ActivateMonsters(StepAt(_actualStep));
+    }
+
+    private void ActivateMonsters(Step? target)
+    {
+        if (!target.IsLive())
+            return;
+        _wakeList.Clear();
+        target!.SceneObject.GetComponentsInChildren(false, _wakeList);
+        foreach (var monster in _wakeList)
+            monster.Active();
+    }
+
+    private Step? StepAt(int index) => index < Transform.ChildCount ? Transform.GetChild(index).SceneObject.GetComponent<Step>() : null;
+}

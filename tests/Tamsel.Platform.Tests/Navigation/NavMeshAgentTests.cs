@@ -1,0 +1,133 @@
+using System.Numerics;
+using Tamsel.Platform.Navigation;
+using Tamsel.Platform.Testing;
+
+namespace Tamsel.Platform.Tests.Navigation;
+
+public class NavMeshAgentTests
+{
+    [Fact]
+    public void WalksToItsDestinationAtItsSpeedAndStopsThere()
+    {
+        using var host = new TestHost();
+        NavigationService.Of(host.Engine).Mesh = NavTestMaps.Field();
+        var agent = AddAgent(host, new Vector3(-5f, 0f, 0f), speed: 2f);
+
+        Assert.True(agent.SetDestination(new Vector3(5f, 0f, 0f)));
+        host.RunSeconds(2f);
+        Assert.InRange(agent.Transform.Position.X, -1.2f, -0.9f);
+        Assert.InRange(agent.velocity.Length(), 1.9f, 2.01f);
+        Assert.InRange(agent.remainingDistance, 5.9f, 6.2f);
+
+        host.RunSeconds(5f);
+        Assert.Equal(5f, agent.Transform.Position.X, 0.05f);
+        Assert.Equal(0f, agent.velocity.Length(), 0.01f);
+        Assert.Equal(0f, agent.remainingDistance, 0.05f);
+        // Facing the way it walked (+X).
+        Assert.Equal(1f, agent.Transform.Forward.X, 0.01f);
+    }
+
+    [Fact]
+    public void StopsAtItsStoppingDistanceAndGoesAroundWalls()
+    {
+        using var host = new TestHost();
+        var mesh = NavTestMaps.Field(NavTestMaps.CentreWall);
+        NavigationService.Of(host.Engine).Mesh = mesh;
+        var agent = AddAgent(host, new Vector3(-5f, 0f, 0f), speed: 4f);
+        agent.stoppingDistance = 1f;
+
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        Assert.True(agent.pathCorners.Count > 2);
+        for (int i = 0; i < 400; i++)
+        {
+            host.RunFrames(1);
+            Assert.True(mesh.IsWalkable(agent.Transform.Position), $"left the mesh at {agent.Transform.Position}");
+        }
+
+        Assert.InRange(agent.remainingDistance, 0.9f, 1.05f);
+        Assert.Equal(Vector3.Zero, agent.velocity);
+    }
+
+    [Fact]
+    public void ReplansOnlyWhenTheDestinationMovesNoticeablyOrThePathIsStale()
+    {
+        using var host = new TestHost();
+        NavigationService.Of(host.Engine).Mesh = NavTestMaps.Field();
+        var agent = AddAgent(host, new Vector3(-5f, 0f, 0f), speed: 2f);
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        host.RunFrames(5);
+        var plannedFrom = agent.pathCorners[0];
+
+        agent.SetDestination(new Vector3(5.1f, 0f, 0f));
+        Assert.Equal(plannedFrom, agent.pathCorners[0]);
+        agent.SetDestination(new Vector3(5f, 0f, 3f));
+        Assert.NotEqual(plannedFrom, agent.pathCorners[0]);
+
+        plannedFrom = agent.pathCorners[0];
+        host.RunSeconds(agent.replanInterval + 0.05f);
+        agent.SetDestination(new Vector3(5f, 0f, 3f));
+        Assert.NotEqual(plannedFrom, agent.pathCorners[0]);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, true)]
+    [InlineData(0f, false)]
+    public void RefusesDestinationsItCannotPlanFor(float x, bool onMesh)
+    {
+        using var host = new TestHost();
+        NavigationService.Of(host.Engine).Mesh = NavTestMaps.Field();
+        var agent = AddAgent(host, onMesh ? Vector3.Zero : new Vector3(30f, 0f, 30f), speed: 2f);
+
+        Assert.False(agent.SetDestination(new Vector3(x, 0f, 4f)));
+        Assert.False(agent.hasPath);
+        Assert.Equal(NavPathStatus.Invalid, agent.pathStatus);
+    }
+
+    [Fact]
+    public void AgentsWalkingIntoEachOtherKeepTheirRadiiApart()
+    {
+        using var host = new TestHost();
+        NavigationService.Of(host.Engine).Mesh = NavTestMaps.Field();
+        var left = AddAgent(host, new Vector3(-4f, 0f, 0f), speed: 3f);
+        var right = AddAgent(host, new Vector3(4f, 0f, 0.05f), speed: 3f);
+
+        float closest = float.MaxValue;
+        for (int i = 0; i < 240; i++)
+        {
+            left.SetDestination(right.Transform.Position);
+            right.SetDestination(left.Transform.Position);
+            host.RunFrames(1);
+            closest = MathF.Min(closest, Vector3.Distance(left.Transform.Position, right.Transform.Position));
+        }
+
+        Assert.InRange(closest, 0.85f, 1.1f);
+    }
+
+    [Fact]
+    public void ADisabledAgentNeitherWalksNorPushes()
+    {
+        using var host = new TestHost();
+        var walker = AddAgent(host, new Vector3(-3f, 0f, 0f), speed: 3f);
+        var disabled = AddAgent(host, new Vector3(0f, 0f, 0f), speed: 3f);
+        disabled.SetDestination(new Vector3(0f, 0f, 5f));
+        disabled.Enabled = false;
+
+        walker.SetDestination(new Vector3(3f, 0f, 0f));
+        host.RunSeconds(3f);
+
+        Assert.Equal(Vector3.Zero, disabled.Transform.Position);
+        Assert.Equal(3f, walker.Transform.Position.X, 0.05f);
+        Assert.DoesNotContain(disabled, NavigationService.Of(host.Engine).Agents);
+    }
+
+    private static NavMeshAgent AddAgent(TestHost host, Vector3 position, float speed)
+    {
+        var sceneObject = host.Engine.Scene.CreateObject("Agent");
+        sceneObject.Transform.Position = position;
+        var agent = sceneObject.AddComponent<NavMeshAgent>();
+        agent.speed = speed;
+        agent.acceleration = 50f;
+        agent.radius = 0.5f;
+        return agent;
+    }
+}
