@@ -150,7 +150,7 @@ public sealed partial class Monster : AMonster
         int slot = inventory!.GetMonsterInventoryIndex(this);
         if (slot < 0)
             return;
-        foreach (var button in inventory.SceneObject.GetComponentsInChildren<BtCaptureCube>())
+        foreach (var button in inventory.SceneObject.GetComponentsInChildren<BtCaptureCube>(includeInactive: true))
         {
             if (button.BtID == slot)
             {

@@ -30,7 +30,7 @@ internal sealed class FieldHost : IDisposable
 
     public Monster Kind(int id) => Catalog.GetMonster(id);
 
-    /// <summary>Puts a level of the given steps (kind and local place of each wild monster) in play at Home, with a team of the given kinds.</summary>
+    /// <summary>Puts a level of the given steps (kind and local place of each wild monster) in play at Home, with a team of the given kinds (ID_NONE for an empty slot).</summary>
     public FieldHost Level(int[] team, params (int Kind, Vector3 At)[][] steps)
     {
         var map = new SceneObject("TestMap");
@@ -58,7 +58,7 @@ internal sealed class FieldHost : IDisposable
         var inventory = Player.monsterInventory!;
         inventory.monstersTeam.Clear();
         foreach (int kind in team)
-            inventory.monstersTeam.Add(Kind(kind));
+            inventory.monstersTeam.Add(kind == MonsterInventory.ID_NONE ? null : Kind(kind));
         Catalog.mapLast = map.GetComponent<Map>();
         Game.state = Game.States.Lose;
         Game.state = Game.States.Home;

@@ -13,8 +13,7 @@ public class MenuElementTests
     {
         using var game = new GameHost().WithInstantAds();
         game.Host.RunFrames(2);
-        game.Game.state = Game.States.Playing;
-        var bar = game.Game.menuGame!.timeBanner!;
+        var bar = game.Host.Engine.Scene.Instantiate(game.Game.menuGame!.timeBanner!.SceneObject).GetComponent<TimeBar>()!;
         int calls = 0;
         bar.Display(10f, () => calls++);
 
@@ -38,8 +37,7 @@ public class MenuElementTests
     {
         using var game = new GameHost().WithInstantAds();
         game.Host.RunFrames(2);
-        game.Game.state = Game.States.Playing;
-        var bar = game.Game.menuGame!.timeBanner!;
+        var bar = game.Host.Engine.Scene.Instantiate(game.Game.menuGame!.timeBanner!.SceneObject).GetComponent<TimeBar>()!;
         int calls = 0;
         bar.Display(1f, () => calls++);
         game.Host.RunSeconds(0.5f);

@@ -24,8 +24,10 @@ public class FighterTests
         Assert.Equal(0f, monster.hp);
         field.Host.RunFrames(1);
 
-        // Two punches and one death cry.
-        Assert.Equal(3, audio.Plays.Count - playsBefore);
+        // One death cry and the punches: two punches that drew the same number within the throttle sound once.
+        var played = audio.Plays.Skip(playsBefore).Select(p => p.ClipName).ToList();
+        Assert.Single(played, name => name.StartsWith("Monster", StringComparison.Ordinal));
+        Assert.InRange(played.Count(name => name.StartsWith("Punch", StringComparison.Ordinal)), 1, 2);
         Assert.Equal(2, field.Map.SceneObject.GetComponentsInChildren<ParticleEffect>().Count(e => e.SceneObject.Name.StartsWith("Hit", StringComparison.Ordinal)));
         field.Host.RunSeconds(0.25f);
         Assert.False(monster.IsLive());

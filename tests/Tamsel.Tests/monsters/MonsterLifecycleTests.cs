@@ -141,15 +141,7 @@ public class MonsterLifecycleTests
         Assert.False(cross.IsLive());
     }
 
-    private static List<BtCaptureCube> Buttons(FieldHost field, int count)
-    {
-        var buttons = new List<BtCaptureCube>();
-        for (int i = 0; i < count; i++)
-        {
-            var button = field.Host.Engine.Scene.CreateObject("Slot" + i, field.Player.monsterInventory!.Transform).AddComponent<BtCaptureCube>();
-            button.BtID = i;
-            buttons.Add(button);
-        }
-        return buttons;
-    }
+    /// <summary>The team panel's first <paramref name="count"/> slot buttons, by slot.</summary>
+    private static List<BtCaptureCube> Buttons(FieldHost field, int count) =>
+        [.. field.Player.monsterInventory!.SceneObject.GetComponentsInChildren<BtCaptureCube>(includeInactive: true).OrderBy(b => b.BtID).Take(count)];
 }

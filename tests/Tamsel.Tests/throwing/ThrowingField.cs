@@ -21,6 +21,7 @@ internal sealed class ThrowingField : IDisposable
             Host.Engine.Store.SetString("MONSTERS1", "[" + string.Join(",", storedTeam) + "]");
         TamselGame.Start(Host.Engine, GameHost.ContentFolder);
         Host.RunFrames(1);
+        UseEmptyMap();
         if (ground)
             AddGround();
     }
@@ -98,4 +99,15 @@ internal sealed class ThrowingField : IDisposable
     public BtCaptureCube Slot(int id) => Game.SceneObject.GetComponentsInChildren<BtCaptureCube>().Single(s => s.BtID == id);
 
     public void Dispose() => Host.Dispose();
+
+    /// <summary>Replaces the level's map by an empty one, so that only the monsters a test places are on the field.</summary>
+    private void UseEmptyMap()
+    {
+        var empty = new SceneObject("EmptyMap");
+        empty.AddComponent<Map>();
+        KelBehaviour.RESOURCESMANAGER!.mapLast = empty.GetComponent<Map>();
+        Game.state = Game.States.Lose;
+        Game.state = Game.States.Home;
+        Host.RunFrames(1);
+    }
 }
