@@ -92,6 +92,8 @@ internal static class DesktopLauncher
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);
         if (options.AbSample is { } sample)
             settings[ABTestingManager.FORCED_SAMPLE_SETTING] = sample;
+        if (options.Autoplay)
+            settings[Tamsel.Autoplay.SETTING] = "1";
         return settings;
     }
 

@@ -10,9 +10,9 @@ namespace Tamsel.Tests.Support;
 /// <summary>A test host running the real game scene from the repository's content folder.</summary>
 internal sealed class GameHost : IDisposable
 {
-    public GameHost(string? dataDirectory = null, int seed = 1)
+    public GameHost(string? dataDirectory = null, int seed = 1, IReadOnlyDictionary<string, string>? settings = null)
     {
-        Host = new TestHost(seed, dataDirectory);
+        Host = new TestHost(seed, dataDirectory, settings: settings);
         Content = TamselGame.Start(Host.Engine, ContentFolder);
     }
 
