@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Tamsel.Platform.Content;
 
 namespace Tamsel;
@@ -42,7 +43,10 @@ public abstract class AResourcesManager : KelBehaviour
         return map;
     }
 
-    /// <summary>A record read from the JSON text asset at <paramref name="file"/>, or none with one log line.</summary>
+    /// <summary>
+    /// A record read from the JSON text asset at <paramref name="file"/>, or none with one log line.
+    /// A text that does not read as the record is bad content, reported with its file and place.
+    /// </summary>
     public T? LoadJson<T>(string file) where T : class
     {
         if (!Content.TryLoad<TextAsset>(file, out var text))
@@ -50,7 +54,14 @@ public abstract class AResourcesManager : KelBehaviour
             Engine.Log.Info("[ JSON: " + file + " not found !");
             return null;
         }
-        return System.Text.Json.JsonSerializer.Deserialize<T>(text.Text, CompactJson.Options);
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text.Text, CompactJson.Options);
+        }
+        catch (JsonException failure)
+        {
+            throw new ContentException(FileOf(file), failure.Path, $"does not read as {typeof(T).Name}: {failure.Message}", failure);
+        }
     }
 
     public void UnloadUnusedAssets() => _needUnload = true;
@@ -66,6 +77,9 @@ public abstract class AResourcesManager : KelBehaviour
 
     private void LogCount(string path, int count, Type type) =>
         Engine.Log.Info("[" + path + "] : " + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + type.Name + " load !");
+
+    private string FileOf(string textPath) =>
+        File.Exists(Path.Combine(Content.Root, textPath + ".json")) ? textPath + ".json" : textPath + ".txt";
 
     private static string AssetName(object asset) => asset switch
     {

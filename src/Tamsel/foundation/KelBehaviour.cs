@@ -1,14 +1,15 @@
 using Tamsel.Ovrel;
 using Tamsel.Platform.Components;
 using Tamsel.Platform.Core;
+using Tamsel.Platform.Input;
 using Tamsel.Platform.Timing;
 
 namespace Tamsel;
 
 /// <summary>
 /// Base of every game component. Holds the class-wide registry of the game's six singletons, filled by
-/// searching the scene's roots when components are created, plus delayed calls and a quit-aware
-/// destruction hook.
+/// searching the scene's roots when components are created, plus delayed calls, a quit-aware
+/// destruction hook, screen scales and the on-screen keyboard.
 /// </summary>
 public abstract class KelBehaviour : QuitAwareBehaviour
 {
@@ -23,6 +24,9 @@ public abstract class KelBehaviour : QuitAwareBehaviour
     public static Player? PLAYER;
     public static Cam? CAM;
 #pragma warning restore CA2211
+
+    private ScreenKeyboardHandle? _keyboard;
+    private Action<string>? _keyboardAction;
 
     public Game game => Live(GAME)!;
 
@@ -45,6 +49,20 @@ public abstract class KelBehaviour : QuitAwareBehaviour
     public float ScreenScaleW() => Engine.Screen.Width / REFERENCE_WIDTH;
 
     public float ScreenScaleH() => Engine.Screen.Height / REFERENCE_HEIGHT;
+
+    /// <summary>
+    /// Opens the on-screen keyboard and, once it closes with the text confirmed, passes the text to
+    /// <paramref name="action"/>; a cancelled keyboard or one that lost the focus calls nothing. The
+    /// watcher belongs to this component, so deactivating or destroying it first drops the answer.
+    /// </summary>
+    public void OpenKeyboard(Action<string> action, string text, ScreenKeyboardType keyboardType = ScreenKeyboardType.Default, bool autocorrection = true,
+        bool multiline = false, bool secure = false, bool alert = false, string textPlaceholder = "", int characterLimit = 0)
+    {
+        _keyboardAction = action;
+        _keyboard = ScreenKeyboard.Of(Engine).Open(text, keyboardType, autocorrection, multiline, secure, alert, textPlaceholder, characterLimit);
+        if (_keyboard is not null)
+            WatchKeyboard(_keyboard);
+    }
 
     protected override void OnCreate()
     {
@@ -69,6 +87,17 @@ public abstract class KelBehaviour : QuitAwareBehaviour
                 return;
         }
     }
+
+    // Checked once per frame on real time, so a paused game still hears the keyboard close.
+    private void WatchKeyboard(ScreenKeyboardHandle keyboard) => Invoke(0f, () =>
+    {
+        if (keyboard != _keyboard)
+            return;
+        if (keyboard.Active)
+            WatchKeyboard(keyboard);
+        else if (keyboard.Status == ScreenKeyboardStatus.Done)
+            _keyboardAction?.Invoke(keyboard.Text);
+    }, realTime: true);
 
     private static T? Live<T>(T? slot) where T : Component => slot.IsLive() ? slot : null;
 }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Tamsel;
 
 /// <summary>The player's progress: the level and the monster team, plus name and character choices.</summary>
@@ -8,6 +10,9 @@ public sealed class DataManager : ADataManager
     public const string NUMCHARACTER = "NUMCHARACTER";
     public const string MONSTERS = "MONSTERS";
     public const int DEFAULT_LEVEL = 1;
+
+    /// <summary>Appended to the stored key of a saved team that does not read, to keep its text aside.</summary>
+    public const string UNREADABLE_SUFFIX = ".unreadable";
 
     public DataManager()
         : base("", 1)
@@ -49,7 +54,7 @@ public sealed class DataManager : ADataManager
     /// <summary>The saved team, one entry per slot; the first read on a new device writes a full team of empty slots.</summary>
     public int[] GetMonsters()
     {
-        var team = GetArray<int>(MONSTERS, "[]") ?? [];
+        var team = ReadTeam();
         if (team.Length > 0)
             return team;
         team = new int[MonsterInventory.NB_MAX_MONSTERS];
@@ -71,6 +76,26 @@ public sealed class DataManager : ADataManager
         var team = GetMonsters();
         team[index % team.Length] = values;
         SetMonsters(team);
+    }
+
+    /// <summary>
+    /// The saved team; a saved text that is not a list of ids is kept aside under its own key and logged,
+    /// and reads as no team, so play goes on with a fresh one.
+    /// </summary>
+    private int[] ReadTeam()
+    {
+        try
+        {
+            return GetArray<int>(MONSTERS, "[]") ?? [];
+        }
+        catch (JsonException failure)
+        {
+            string key = GetKey(MONSTERS);
+            Engine.Store.SetString(key + UNREADABLE_SUFFIX, GetString(MONSTERS));
+            Engine.Log.Error($"The saved monster team under {key} is not a list of monster ids ({failure.Message}); "
+                + $"its text is kept under {key}{UNREADABLE_SUFFIX} and an empty team is used.");
+            return [];
+        }
     }
 
     private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -30,6 +30,7 @@ public sealed class Game : KelBehaviour
     public MenuLose? menuLose;
     public MenuWin? menuWin;
     public BonusManager? bonusManager;
+    public MonsterInventory? inventory;
 
     [RunTimeOnly]
     public Map? map;

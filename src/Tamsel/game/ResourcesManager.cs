@@ -51,9 +51,14 @@ public sealed class ResourcesManager : AResourcesManager
 
     public int GetNbMonsters() => _monsters.Length;
 
-    public AThrowable GetThrowable(string name) => throwable.First(t => t.name == name).template!;
+    public AThrowable GetThrowable(string name) =>
+        throwable.FirstOrDefault(t => t.name == name)?.template ?? throw Missing("throwable", name);
 
-    public SceneObject GetTemplate(string name) => templates.First(t => t.name == name).template!;
+    public SceneObject GetTemplate(string name) =>
+        templates.FirstOrDefault(t => t.name == name)?.template ?? throw Missing("template", name);
+
+    private InvalidOperationException Missing(string kind, string name) =>
+        new($"The catalog '{SceneObject.Name}' has no {kind} named '{name}' with a template; add it to its {(kind == "throwable" ? nameof(throwable) : nameof(templates))} list.");
 
     protected override void OnCreate()
     {

@@ -1,6 +1,9 @@
 namespace Tamsel.Ovrel;
 
-/// <summary>A service of the root that the game only needs to exist; its behaviour comes with its own feature.</summary>
+/// <summary>Push notifications; the desktop has none, so there is no status and nothing to delete.</summary>
 public sealed class PushNotificationManager : BaseManager
 {
+    public string GetStatus() => "";
+
+    public void DeleteNotification(string key) => Engine.Log.Debug("[Push] no notification to delete: " + key);
 }

@@ -90,8 +90,9 @@ public sealed class SoundManager : BaseManager
         }
         string effectKey = song + setup.key;
         float now = Engine.Time.Time;
-        if (_effects.TryGetValue(effectKey, out var element) && element.audioSource.IsLive() && now < element.time)
+        if (_effects.TryGetValue(effectKey, out var element) && now < element.time)
             return;
+        // A spatial source dies with the object it was placed under; the key then gets a fresh one.
         if (element is null || !element.audioSource.IsLive())
         {
             element = new SoundElement(SceneObject.AddGameObject<AudioSource>("AudioSourceEffects-" + song));

@@ -88,6 +88,32 @@ public class RegistryTests
     }
 
     [Fact]
+    public void DelayedCallbacksWaitForALaterFrameFollowTheirClockAndCanBeCancelled()
+    {
+        using var host = new TestHost();
+        var caller = host.Engine.Scene.CreateObject("caller").AddComponent<Cam>();
+        var ran = new List<string>();
+
+        caller.InvokeCallback(0f, () => ran.Add("zero"));
+        Assert.Empty(ran);
+        host.RunFrames(1);
+        Assert.Equal(["zero"], ran);
+
+        host.Engine.Time.TimeScale = 0f;
+        caller.InvokeCallback(0.1f, () => ran.Add("game"));
+        caller.InvokeCallback(0.1f, () => ran.Add("real"), unscaleTIme: true);
+        var cancelled = caller.InvokeCallback(0f, () => ran.Add("cancelled"), unscaleTIme: true);
+        cancelled.Cancel();
+        host.RunSeconds(1f);
+        Assert.Equal(["zero", "real"], ran);
+
+        host.Engine.Time.TimeScale = 1f;
+        caller.SceneObject.SetActive(false);
+        host.RunSeconds(1f);
+        Assert.Equal(["zero", "real"], ran);
+    }
+
+    [Fact]
     public void KelManagerSlotIsRefreshedOnEveryCreation()
     {
         using var host = new TestHost();

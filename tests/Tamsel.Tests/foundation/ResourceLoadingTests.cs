@@ -40,6 +40,41 @@ public class ResourceLoadingTests
         Assert.Contains("[Nothing] : 0 TextAsset load !", host.Console.ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("""{ "level": "three" }""", "$.level")]
+    [InlineData("""{ "level": 3""", "$")]
+    public void AJsonRecordThatDoesNotReadIsBadContentNamingItsFileAndPlace(string text, string place)
+    {
+        using var content = new ContentFixture().Write("Data/config.json", text);
+        using var host = Open(content);
+        var loader = host.Engine.Scene.CreateObject("loader").AddComponent<Loader>();
+
+        var failure = Assert.Throws<ContentException>(() => loader.LoadJson<LevelRecord>("Data/config"));
+
+        Assert.Equal("Data/config.json", failure.File);
+        Assert.StartsWith(place, failure.JsonPath, StringComparison.Ordinal);
+        Assert.Contains(nameof(LevelRecord), failure.Fault, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void UnloadRequestsWaitForTheNextUpdate()
+    {
+        using var content = new ContentFixture().Write("Texts/a.txt", "first");
+        using var host = Open(content);
+        var loader = host.Engine.Scene.CreateObject("loader").AddComponent<Loader>();
+        var before = loader.Load<TextAsset>("Texts/a");
+
+        loader.UnloadUnusedAssets();
+        loader.UnloadUnusedAssets();
+        Assert.Same(before, loader.Load<TextAsset>("Texts/a"));
+
+        host.RunFrames(1);
+        var reloaded = loader.Load<TextAsset>("Texts/a");
+        Assert.NotSame(before, reloaded);
+        host.RunFrames(1);
+        Assert.Same(reloaded, loader.Load<TextAsset>("Texts/a"));
+    }
+
     private static TestHost Open(ContentFixture content)
     {
         var host = new TestHost();

@@ -55,4 +55,20 @@ public class DataManagerTests
         Assert.Equal(-1, data.GetNumCharacter());
         Assert.Equal("Player", data.GetPseudo());
     }
+
+    [Theory]
+    [InlineData("[1,2")]
+    [InlineData("{\"data\":[1]}")]
+    [InlineData("[\"egg\"]")]
+    public void AnUnreadableSavedTeamIsKeptAsideLoggedAndReplacedByAnEmptyOne(string broken)
+    {
+        using var host = new TestHost();
+        var data = host.Engine.Scene.CreateObject("data").AddComponent<DataManager>();
+        host.Engine.Store.SetString("MONSTERS1", broken);
+
+        Assert.Equal([-1, -1, -1, -1, -1], data.GetMonsters());
+        Assert.Equal(broken, host.Engine.Store.GetString("MONSTERS1.unreadable"));
+        Assert.Equal("[-1,-1,-1,-1,-1]", host.Engine.Store.GetString("MONSTERS1"));
+        Assert.Contains(host.Engine.Log.Recent, line => line.Contains("MONSTERS1.unreadable", StringComparison.Ordinal));
+    }
 }

@@ -57,6 +57,41 @@ public class GameCycleTests
     }
 
     [Fact]
+    public void TheDoomedMapHearsTheHomeItWasReplacedInAndNothingAfterItIsGone()
+    {
+        using var game = new GameHost();
+        game.Host.RunFrames(1);
+        var heard = new List<string>();
+        var oldMap = game.Game.map!;
+        game.Game.onStateChange.AddListener(s => heard.Add("old " + s), oldMap);
+
+        game.Game.state = Game.States.Playing;
+        game.Game.state = Game.States.Home;
+        var newMap = game.Game.map!;
+        game.Game.onStateChange.AddListener(s => heard.Add("new " + s), newMap);
+        game.Host.RunFrames(1);
+        game.Game.state = Game.States.Playing;
+
+        Assert.Equal(["old Playing", "old Home", "new Playing"], heard);
+        Assert.False(oldMap.IsLive());
+    }
+
+    [Fact]
+    public void LeavingALevelThroughHomeReportsNoFinishAndTheNextStartIsIgnored()
+    {
+        using var game = new GameHost();
+        game.Host.RunFrames(1);
+        var analytics = game.Services.analyticsManager!;
+
+        game.Game.state = Game.States.Playing;
+        game.Game.state = Game.States.Home;
+        game.Game.state = Game.States.Playing;
+        game.Game.state = Game.States.Lose;
+
+        Assert.Equal((1, 0, 1), (analytics.GamesStarted, analytics.GamesWon, analytics.GamesLost));
+    }
+
+    [Fact]
     public void EachStartOfTheGameCountsALaunch()
     {
         var directory = Path.Combine(Path.GetTempPath(), "tamsel-launch-" + Guid.NewGuid().ToString("N"));

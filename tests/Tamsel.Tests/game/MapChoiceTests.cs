@@ -1,3 +1,4 @@
+using Tamsel.Platform.Scenes;
 using Tamsel.Tests.Support;
 
 namespace Tamsel.Tests.Flow;
@@ -60,5 +61,29 @@ public class MapChoiceTests
         Assert.Equal(3, scene.Catalog.GetNbMonsters());
         Assert.Equal("Monster0", scene.Catalog.GetMonster(3).SceneObject.Name);
         Assert.Equal("Monster2", scene.Catalog.GetMonster(2).SceneObject.Name);
+    }
+
+    [Fact]
+    public void NamedTemplatesTakeTheFirstExactMatchAndAMissingNameSaysWhichIsMissing()
+    {
+        using var scene = new CatalogScene().Start();
+        var catalog = scene.Catalog;
+        var first = new SceneObject("FXKnock");
+        var second = new SceneObject("FXKnock (2)");
+        catalog.templates =
+        [
+            new ResourcesManager.Dictionary { name = "FXKnock", template = first },
+            new ResourcesManager.Dictionary { name = "FXKnock", template = second },
+            new ResourcesManager.Dictionary { name = "Egg" },
+        ];
+
+        Assert.Same(first, catalog.GetTemplate("FXKnock"));
+        var wrongCase = Assert.Throws<InvalidOperationException>(() => catalog.GetTemplate("fxknock"));
+        var empty = Assert.Throws<InvalidOperationException>(() => catalog.GetTemplate("Egg"));
+        var potion = Assert.Throws<InvalidOperationException>(() => catalog.GetThrowable("Potion"));
+
+        Assert.Contains("template named 'fxknock'", wrongCase.Message, StringComparison.Ordinal);
+        Assert.Contains("template named 'Egg'", empty.Message, StringComparison.Ordinal);
+        Assert.Contains("throwable named 'Potion'", potion.Message, StringComparison.Ordinal);
     }
 }

@@ -48,6 +48,25 @@ public class SoundAndHapticsTests
     }
 
     [Fact]
+    public void AKeyWhoseSpatialParentDiedStaysThrottledAndThenSoundsOnAFreshSource()
+    {
+        using var scene = SceneWithSound();
+        var sound = scene.KelManager.soundManager!;
+        var monster = scene.Host.Engine.Scene.CreateObject("monster");
+
+        sound.PlayEffect("Punch1", 1f, 1f, monster.Transform, 10f, false);
+        scene.Host.Engine.DestroyImmediate(monster);
+        sound.PlayEffect("Punch1");
+        Assert.Single(Plays(scene));
+
+        scene.Host.RunFrames(3);
+        sound.PlayEffect("Punch1");
+
+        Assert.Equal(2, Plays(scene).Count);
+        Assert.Single(sound.SceneObject.Transform.Children, c => c.SceneObject.Name == "AudioSourceEffects-Punch1");
+    }
+
+    [Fact]
     public void PitchAndVolumeReachTheSource()
     {
         using var scene = SceneWithSound();

@@ -1,0 +1,31 @@
+using Tamsel.Platform.Core;
+using Tamsel.Platform.Rendering;
+
+namespace Tamsel;
+
+/// <summary>
+/// Colour and material helpers over renderers. A mesh renderer's colour changes go to its own material,
+/// so the shared asset and the other renderers holding it stay as they are.
+/// </summary>
+public static class KelRendererExtensions
+{
+    public static float GetOpacity(this MeshRenderer renderer) => renderer.sharedMaterial.Color.A;
+
+    /// <summary>Sets the alpha of the renderer's colour, other channels kept.</summary>
+    public static void SetOpacity(this MeshRenderer renderer, float a)
+    {
+        var material = renderer.material;
+        material.Color = material.Color.WithAlpha(a);
+    }
+
+    public static void SetColor(this MeshRenderer renderer, Color color) => renderer.material.Color = color;
+
+    /// <summary>Draws the renderer with <paramref name="material"/>, shared as the asset it is.</summary>
+    public static void ChangeAllMaterial(this MeshRenderer renderer, Material material) => renderer.sharedMaterial = material;
+
+    public static float GetOpacity(this SpriteRenderer renderer) => renderer.color.A;
+
+    public static void SetOpacity(this SpriteRenderer renderer, float a) => renderer.alpha = a;
+
+    public static void SetColor(this SpriteRenderer renderer, Color color) => renderer.color = color;
+}
