@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamsel.Platform.Ads;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Input;
 using Tamsel.Platform.Scenes;
@@ -48,6 +49,8 @@ public sealed class Autoplay : KelBehaviour
             Engine.Pointer.Queue(kind, position);
             return;
         }
+        if (CloseAdvertisement())
+            return;
         if (_aimTarget is { } target)
         {
             if (Engine.Time.Time >= _aimReadyTime)
@@ -166,6 +169,21 @@ public sealed class Autoplay : KelBehaviour
                 return;
             }
         }
+    }
+
+    /// <summary>While an advertisement covers the game, waits for its close button and taps it, as a player would.</summary>
+    private bool CloseAdvertisement()
+    {
+        var overlay = AdNetwork.Of(Engine).Overlay;
+        if (!overlay.IsShowing)
+            return false;
+        if (overlay.CanClose)
+        {
+            var centre = Canvas.ReferenceToScreen(AdOverlay.CloseButtonRect, Engine.Screen).Center;
+            _script.Enqueue((PointerEventKind.Press, centre));
+            _script.Enqueue((PointerEventKind.Release, centre));
+        }
+        return true;
     }
 
     private bool IsTappable(BtCaptureCube slot) =>
