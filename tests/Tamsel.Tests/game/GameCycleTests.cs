@@ -111,4 +111,16 @@ public class GameCycleTests
             Directory.Delete(directory, recursive: true);
         }
     }
+
+    [Fact]
+    public void TheSceneWiresTheCatalogsNamedTemplatesAndTheTeamPanel()
+    {
+        using var game = new GameHost();
+        game.Host.RunFrames(1);
+        var catalog = KelBehaviour.RESOURCESMANAGER!;
+
+        Assert.Equal("FXKnock", catalog.GetTemplate("FXKnock").Name);
+        Assert.NotNull(catalog.rageEffect);
+        Assert.Same(KelBehaviour.PLAYER!.monsterInventory, game.Game.inventory);
+    }
 }
