@@ -3,7 +3,6 @@ using Raylib_cs;
 using Tamsel.Desktop.Drawing;
 using Tamsel.Desktop.Launch;
 using Tamsel.Platform.Logging;
-using Tamsel.Platform.Rendering;
 
 namespace Tamsel.Desktop.Benchmarking;
 

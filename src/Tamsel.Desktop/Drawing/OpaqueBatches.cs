@@ -1,6 +1,6 @@
 using System.Numerics;
-using Rlgl = Raylib_cs.Rlgl;
 using Tamsel.Platform.Rendering;
+using Rlgl = Raylib_cs.Rlgl;
 
 namespace Tamsel.Desktop.Drawing;
 

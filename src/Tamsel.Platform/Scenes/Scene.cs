@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamsel.Platform.Cloning;
 using Tamsel.Platform.Core;
 
 namespace Tamsel.Platform.Scenes;

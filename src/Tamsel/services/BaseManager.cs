@@ -1,4 +1,3 @@
-using Tamsel.Platform.Components;
 using Tamsel.Platform.Core;
 
 namespace Tamsel.Ovrel;

@@ -1,7 +1,7 @@
-using Tamsel.Platform.Core;
 using System.Numerics;
 using Tamsel.Platform.Animation;
 using Tamsel.Platform.Components;
+using Tamsel.Platform.Core;
 using Tamsel.Platform.Effects;
 using Tamsel.Platform.Rendering;
 using Tamsel.Platform.Scenes;

@@ -1,6 +1,6 @@
-using Tamsel.Platform.Core;
 using System.Numerics;
 using Tamsel.Platform.Animation;
+using Tamsel.Platform.Core;
 using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Timing;
 

@@ -1,5 +1,5 @@
-using Tamsel.Platform.Core;
 using System.Numerics;
+using Tamsel.Platform.Core;
 using Tamsel.Platform.Gestures;
 using Tamsel.Platform.Scenes;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamsel.Platform.Cameras;
 
 namespace Tamsel.Platform.Tests.Cameras;
 

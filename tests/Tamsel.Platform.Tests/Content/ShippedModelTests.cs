@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tamsel.Platform.Content;
 using Tamsel.Platform.Rendering;
-using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Testing;
 
 namespace Tamsel.Platform.Tests.Content;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamsel.Platform.Content;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Scenes;
 

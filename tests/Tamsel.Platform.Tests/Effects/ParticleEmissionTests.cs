@@ -1,4 +1,3 @@
-using Tamsel.Platform.Effects;
 using Tamsel.Platform.Testing;
 
 namespace Tamsel.Platform.Tests.Effects;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tamsel.Platform.Core;
-using Tamsel.Platform.Effects;
 using Tamsel.Platform.Testing;
 
 namespace Tamsel.Platform.Tests.Effects;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Physics;
-using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Testing;
 
 namespace Tamsel.Platform.Tests.Physics;

@@ -1,4 +1,3 @@
-using Tamsel.Ovrel;
 using Tamsel.Platform.Audio;
 using Tamsel.Tests.Support;
 

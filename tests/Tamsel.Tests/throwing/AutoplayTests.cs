@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamsel.Platform.Core;
 using Tamsel.Platform.Physics;
 using Tamsel.Tests.Support;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamsel.Platform.Core;
 
 namespace Tamsel.Tests.Throwing;
 

@@ -1,5 +1,3 @@
-using Tamsel.Platform.Core;
-
 namespace Tamsel.Tests.Throwing;
 
 public class TeamPanelTests

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamsel.Platform.Content;
 using Tamsel.Platform.Physics;
 using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Testing;
