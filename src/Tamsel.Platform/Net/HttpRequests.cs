@@ -91,7 +91,7 @@ public sealed class HttpRequests : IFrameSystem
     private HttpRequest Send(string method, string url, byte[]? body, IReadOnlyDictionary<string, string>? headers)
     {
         var refusal = Refusal(url);
-        var uri = refusal is null ? new Uri(url) : new Uri("about:blank");
+        var uri = Uri.TryCreate(url, UriKind.Absolute, out var parsed) ? parsed : new Uri("about:blank");
         var request = new HttpRequest(method, uri, body, headers, _engine.Time.RealTimeExact);
         if (refusal is not null)
             request.Fail(refusal);

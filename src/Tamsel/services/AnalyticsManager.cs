@@ -25,8 +25,6 @@ public sealed class AnalyticsManager : BaseManager
     private float _fpsTime;
     private int _fpsNb;
 
-    public bool HasRecord => _onStart;
-
     public void OnGameStarted(int level)
     {
         if (_gameD is not null)

@@ -24,8 +24,6 @@ public sealed class RequestManager : BaseManager
     private readonly List<(HttpRequest Request, Action<string?>? Callback)> _requests = [];
     private bool _baseRefusalLogged;
 
-    public int PendingCount => _requests.Count;
-
     /// <summary>The API base up to the version (for example https://host/v), "" when none is configured or it is not allowed.</summary>
     public string GetApiBase()
     {
