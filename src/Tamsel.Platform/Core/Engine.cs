@@ -64,6 +64,12 @@ public sealed class Engine : IDisposable
 
     public bool HasQuit { get; private set; }
 
+    /// <summary>True while the application is paused (sent to the background, its window unfocused).</summary>
+    public bool IsApplicationPaused { get; private set; }
+
+    /// <summary>Raised with true when the application is paused and with false when it resumes.</summary>
+    public event Action<bool>? ApplicationPauseChanged;
+
     /// <summary>Raised for every object taken down, before it is marked destroyed (services drop their work on it).</summary>
     public event Action<SceneObject>? ObjectDestroying;
 
@@ -151,6 +157,15 @@ public sealed class Engine : IDisposable
             Destroyer.DestroyNow(root);
         _store?.Save();
         HasQuit = true;
+    }
+
+    /// <summary>Pauses or resumes the application; a repeated state is ignored.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (HasQuit || paused == IsApplicationPaused)
+            return;
+        IsApplicationPaused = paused;
+        ApplicationPauseChanged?.Invoke(paused);
     }
 
     public void Destroy(SceneObject sceneObject, float delay = 0f) => Destroyer.Queue(sceneObject, delay);

@@ -7,6 +7,10 @@ namespace Tamsel.Ovrel;
 public sealed class KelConfig
 {
     public string gameKelId = "";
+
+    /// <summary>The games API base up to the version (https://host/v); "" sends nothing. The engine setting "api-base" overrides it.</summary>
+    public string apiBase = "";
+
     public bool SoundEffect = true;
     public bool SoundMusic = true;
     public bool Vibration = true;

@@ -31,7 +31,7 @@ public class GameCycleTests
         Assert.Equal([Game.States.Playing, Game.States.Win, Game.States.Home], changes);
         Assert.False(firstMap.IsLive());
         Assert.Equal("Map1", game.Game.map!.SceneObject.Name);
-        Assert.Equal(1, KelManager.instance!.analyticsManager!.GamesWon);
+        Assert.Equal(1, KelManager.instance!.analyticsManager!.GetSession().nb_win);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public class GameCycleTests
         game.Game.state = Game.States.Playing;
         game.Game.state = Game.States.Lose;
 
-        Assert.Equal((1, 0, 1), (analytics.GamesStarted, analytics.GamesWon, analytics.GamesLost));
+        Assert.Equal((1, 0, 1), (analytics.GetSession().games.Count, analytics.GetSession().nb_win, analytics.GetSession().nb_lose));
     }
 
     [Fact]

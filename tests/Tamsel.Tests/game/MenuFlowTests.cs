@@ -25,7 +25,7 @@ public class MenuFlowTests
         Assert.Equal(Game.States.Home, game.Game.state);
         Assert.Equal("Level 2", home.levelLabel.text);
         Assert.False(game.Ads.Overlay.IsShowing);
-        Assert.Equal(1, game.Services.analyticsManager!.GamesWon);
+        Assert.Equal(1, game.Services.analyticsManager!.GetSession().nb_win);
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public class MenuFlowTests
         game.Click(game.Game.menuHome!.bPlay!);
         game.Click(game.Game.menuGame!.bBack!);
         Assert.Equal(Game.States.Home, game.Game.state);
-        Assert.Equal(0, analytics.GamesWon + analytics.GamesLost);
+        Assert.Equal(0, analytics.GetSession().nb_win + analytics.GetSession().nb_lose);
 
         game.Click(game.Game.menuHome.bPlay!);
         game.Game.state = Game.States.Lose;
@@ -73,7 +73,7 @@ public class MenuFlowTests
 
         Assert.Equal(Game.States.Home, game.Game.state);
         Assert.Equal(map, game.Game.map!.SceneObject.Name);
-        Assert.Equal(1, analytics.GamesLost);
+        Assert.Equal(1, analytics.GetSession().nb_lose);
     }
 
     [Theory]

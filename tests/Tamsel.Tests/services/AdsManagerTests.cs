@@ -39,7 +39,7 @@ public class AdsManagerTests
         Assert.Equal(Game.States.Playing, game.Game.state);
         Assert.Equal(1f, game.Host.Engine.Time.TimeScale);
         Assert.Equal(1, game.Services.dataManager!.GetInterstitialsNb());
-        Assert.Equal(1, game.Services.analyticsManager!.InterstitialShows);
+        Assert.Equal(1, game.Services.analyticsManager!.GetSession().events.GetValueOrDefault("interstitial_show"));
 
         game.Host.RunFrames(1);
         game.Click(game.Game.menuGame.bBack!);
@@ -105,7 +105,7 @@ public class AdsManagerTests
         Assert.Equal([watched], answers);
         Assert.False(game.AdsManager.rewardedVisible);
         Assert.Equal(1, game.Services.dataManager!.GetRewardedsNb());
-        Assert.Equal(1, game.Services.analyticsManager!.RewardedShows);
+        Assert.Equal(1, game.Services.analyticsManager!.GetSession().events.GetValueOrDefault("rewarded_show"));
         game.Host.RunFrames(1);
         Assert.True(game.AdsManager.IsRewardBasedVideo());
     }
@@ -171,7 +171,7 @@ public class AdsManagerTests
         Assert.Equal(dialogApplies, game.AdsManager.HasDataPrivacy());
         Assert.True(game.Ads.Banner.IsDrawn);
         Assert.Equal(BannerPosition.BottomCenter, game.Ads.Banner.Position);
-        Assert.Equal(1, game.Services.analyticsManager!.BannerShows);
+        Assert.Equal(1, game.Services.analyticsManager!.GetSession().events.GetValueOrDefault("banner_show"));
 
         game.AdsManager.HideBanner(true);
         Assert.False(game.Ads.Banner.IsDrawn);

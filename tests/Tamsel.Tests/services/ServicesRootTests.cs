@@ -35,7 +35,8 @@ public class ServicesRootTests
         root.OnGameFinished(false, 0f);
         root.OnGameFinished(true, 0f);
 
-        Assert.Equal((1, 0, 1, 3), (analytics.GamesStarted, analytics.GamesWon, analytics.GamesLost, analytics.LastLevel));
+        var session = analytics.GetSession();
+        Assert.Equal((1, 3, "LOSE", 0, 1), (session.games.Count, session.games[0].level, session.games[0].status, session.nb_win, session.nb_lose));
         Assert.Equal(1, scene.Host.Engine.Store.GetInt(KelManager.PLAYER_GAME_COUNT));
         Assert.False(root.HasGameStarted);
     }

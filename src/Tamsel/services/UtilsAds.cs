@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Tamsel.Ovrel;
+
+/// <summary>Builds and sends the cross-promotion box's requests: an advertisement, a display report, a click report.</summary>
+public sealed class UtilsAds : BaseManager
+{
+    /// <summary>The request address of "ads/" and <paramref name="path"/>, identifying the advertisement held if any.</summary>
+    public string GetUrl(string path)
+    {
+        var held = crossPromo?.ad;
+        KeyValuePair<string, string>[] gets = held is null
+            ? []
+            :
+            [
+                new("ads_game_key", held.game_key),
+                new("ads_game_id", held.game_id.ToString(CultureInfo.InvariantCulture)),
+                new("ads_device_id", held.device_id.ToString(CultureInfo.InvariantCulture)),
+                new("ads_video_id", held.video_id.ToString(CultureInfo.InvariantCulture)),
+            ];
+        return kelManager.requestManager?.GetUrl("ads/" + path, gets) ?? "";
+    }
+
+    /// <summary>Asks for an advertisement; <paramref name="action"/> hears it, or null after a failure. Nothing is asked without a game key.</summary>
+    public void RequestAd(Action<AdJson?> action)
+    {
+        if (kelManager.kelConfig.gameKelId.Length == 0)
+            return;
+        kelManager.requestManager?.SendGet(GetUrl("request"), text => action(text is null ? null : JsonToObject(text)));
+    }
+
+    public void DisplayAd() => kelManager.requestManager?.SendGet(GetUrl("display"), null);
+
+    public void ClickAd() => kelManager.requestManager?.SendGet(GetUrl("click"), null);
+
+    /// <summary>The advertisement under "data" of an answer; null (logged) when the answer is not one.</summary>
+    public AdJson? JsonToObject(string text)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<Answer>(text, CompactJson.Options)?.data;
+        }
+        catch (JsonException error)
+        {
+            Engine.Log.Warning("[CROSSPROMO] unreadable advertisement answer: " + error.Message);
+            return null;
+        }
+    }
+
+    private sealed class Answer
+    {
+        public AdJson? data = null;
+    }
+}

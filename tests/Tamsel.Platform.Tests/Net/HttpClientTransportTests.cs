@@ -1,0 +1,44 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Tamsel.Platform.Net;
+using Tamsel.Platform.Testing;
+
+namespace Tamsel.Platform.Tests.Net;
+
+public class HttpClientTransportTests
+{
+    [Fact]
+    public async Task APostReachesALoopbackServerWithItsBodyAndHeaders()
+    {
+        int port = FreePort();
+        using var listener = new HttpListener();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+        using var host = new TestHost(settings: new Dictionary<string, string> { [HttpRequests.LoopbackSetting] = "1" });
+        var requests = HttpRequests.Of(host.Engine);
+
+        var request = requests.Post($"http://127.0.0.1:{port}/v6/echo?q=a%26b", Encoding.UTF8.GetBytes("{\"a\":1}"), new Dictionary<string, string> { ["Content-Type"] = "application/json", ["X-Test"] = "yes" });
+        var context = await listener.GetContextAsync();
+        using (var reader = new StreamReader(context.Request.InputStream))
+        {
+            string answer = $"{context.Request.HttpMethod} {context.Request.QueryString["q"]} {context.Request.ContentType} {context.Request.Headers["X-Test"]} {await reader.ReadToEndAsync()}";
+            var bytes = Encoding.UTF8.GetBytes(answer);
+            context.Response.StatusCode = 201;
+            await context.Response.OutputStream.WriteAsync(bytes);
+            context.Response.Close();
+        }
+        await request.Exchange!.ContinueWith(_ => { }, TaskScheduler.Default);
+        host.RunFrames(1);
+
+        Assert.True(request.Succeeded, request.Error);
+        Assert.Equal((201, "POST a&b application/json yes {\"a\":1}"), (request.StatusCode, request.Text));
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}
