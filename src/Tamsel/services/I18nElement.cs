@@ -9,8 +9,6 @@ public sealed class I18nElement : BaseManager
     private string _key = "";
     private Text? _text;
 
-    public string Key => _key;
-
     public void UpdateText()
     {
         var manager = kelManager?.i18nManager;

@@ -18,8 +18,6 @@ public sealed class I18nManager : BaseManager
 
     private readonly List<I18nElement> _elements = [];
 
-    public IReadOnlyList<I18nElement> Elements => _elements;
-
     private I18nResourcesManager Tables => i18NResourcesManager ??= SceneObject.AddGameObject<I18nResourcesManager>(nameof(I18nResourcesManager));
 
     private string StoredLanguage => kelManager.dataManager?.GetLanguage() ?? SystemLanguageCodes.FALLBACK;
