@@ -4,6 +4,7 @@ using Tamsel.Desktop.Window;
 using Tamsel.Ovrel;
 using Tamsel.Platform.Audio;
 using Tamsel.Platform.Core;
+using Tamsel.Platform.Device;
 using GameContentException = Tamsel.Platform.Content.ContentException;
 
 namespace Tamsel.Desktop.Launch;
@@ -94,6 +95,14 @@ internal static class DesktopLauncher
             settings[ABTestingManager.FORCED_SAMPLE_SETTING] = sample;
         if (options.Autoplay)
             settings[Tamsel.Autoplay.SETTING] = "1";
+        // LANG reads like "fr_FR.UTF-8"; "C", "POSIX" and other values without a language code are left out.
+        string environmentLanguage = (Environment.GetEnvironmentVariable("LANG") ?? "").Split('_', '.', '@')[0];
+        if (options.Language is { } language)
+            settings[DeviceInfo.LANGUAGE_SETTING] = language;
+        else if (environmentLanguage.Length is 2 or 3 && environmentLanguage.All(char.IsAsciiLetterLower))
+            settings[DeviceInfo.LANGUAGE_SETTING] = environmentLanguage.ToUpperInvariant();
+        if (options.Offline)
+            settings[Network.OFFLINE_SETTING] = "1";
         return settings;
     }
 

@@ -18,7 +18,7 @@ public sealed class MenuHome : AMenu
     public Bonuses? bonuses;
     public Text? levelLabel;
 
-    /// <summary>The level label's text; {0} is the level number.</summary>
+    /// <summary>The level label's text, or its translation key; {0} is the level number.</summary>
     public string levelFormat = "Level {0}";
 
     private int _bonusAgainCounter;
@@ -27,8 +27,7 @@ public sealed class MenuHome : AMenu
     {
         base.Display();
         int level = dataManager.GetLevel();
-        if (levelLabel.IsLive())
-            levelLabel.text = string.Format(CultureInfo.InvariantCulture, levelFormat, level);
+        ShowLevel();
         if (level >= SAFARI_MIN_LEVEL && resourcesManager.safariMap.IsLive())
             SetShown(bSafari, true);
     }
@@ -71,12 +70,23 @@ public sealed class MenuHome : AMenu
             bSetting.onClick.AddListener(() => kelManager.settingManager?.Show(), this);
         if (bSafari.IsLive())
             bSafari.onClick.AddListener(() => kelManager.adsManager?.ShowRewarded(OnSafariRewarded), this);
+        kelManager.i18nManager?.onChange.AddListener(ShowLevel, this);
     }
 
     protected override void OnLateUpdate()
     {
         base.OnLateUpdate();
         kelManager.noInternetManager?.CheckInternet();
+    }
+
+    private void ShowLevel()
+    {
+        if (!levelLabel.IsLive())
+            return;
+        string format = kelManager.i18nManager?.GetString(levelFormat) ?? levelFormat;
+        string level = dataManager.GetLevel().ToString(CultureInfo.InvariantCulture);
+        // A translated format is content: one that does not take the number shows the number alone.
+        levelLabel.text = format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", level, StringComparison.Ordinal) : level;
     }
 
     private void OnSafariRewarded(bool rewarded)

@@ -121,10 +121,27 @@ public sealed class AdsManager : BaseManager
     }
 
     /// <summary>
-    /// The privacy choices. Until the consent screen exists, every player gets the privacy policy page,
-    /// also those to whom the network says a consent dialog applies.
+    /// The privacy choices: the privacy policy page, or, where the network says a consent dialog applies,
+    /// the consent screen (the banner hidden meanwhile), whose answer then goes to the network.
     /// </summary>
-    public void DisplayGDPR() => WebPages.Of(Engine).Open(DATA_PRIVACY_URL);
+    public void DisplayGDPR()
+    {
+        var screen = kelManager.gdprManager;
+        if (!_hasDataPrivacy || !screen.IsLive())
+        {
+            WebPages.Of(Engine).Open(DATA_PRIVACY_URL);
+            return;
+        }
+        bool hidBanner = _isEnableBanner && !_bannerHide;
+        if (hidBanner)
+            HideBanner(true);
+        screen.Show(() =>
+        {
+            PassConsent();
+            if (hidBanner)
+                HideBanner(false);
+        });
+    }
 
     /// <summary>Tracking authorisation does not exist on this platform.</summary>
     public string GetAppTrackingStatus() => "";

@@ -4,7 +4,7 @@ namespace Tamsel.Ovrel;
 
 /// <summary>The services' configuration, authored with the scene.</summary>
 [Authored]
-public sealed class KelConfig
+public sealed partial class KelConfig
 {
     public string gameKelId = "";
 

@@ -1,7 +1,126 @@
+using Tamsel.Platform.Components;
+using Tamsel.Platform.Core;
+using Tamsel.Platform.Scenes;
+using Tamsel.Platform.Ui;
+
 namespace Tamsel.Ovrel;
 
-/// <summary>The settings panel; shows its object when asked.</summary>
+/// <summary>
+/// The settings panel: switches for sound effects, music and haptics (white when on, grey when off), the
+/// language button with the current flag, the privacy choices and a close button. The settings themselves
+/// live in the settings store.
+/// </summary>
 public sealed class SettingManager : BaseManager
 {
+    public static readonly Color COLOR_ON = new(1f, 1f, 1f, 1f);
+    public static readonly Color COLOR_OFF = new(0.7f, 0.7f, 0.7f, 1f);
+
+    public Button? bClose;
+    public Button? bDataPrivacy;
+    public Button? bSoundEffect;
+    public Button? bSoundMusic;
+    public Button? bVibration;
+    public Button? bLang;
+
+    /// <summary>Where the language button shows its flag; the button's own image when not set.</summary>
+    public Image? iLangFlag;
+
+    public SceneObject? panelBts;
+
+    private KelConfig Config => kelManager.kelConfig;
+
+    private KelDataManager? Data => kelManager.dataManager;
+
     public void Show() => SceneObject.SetActive(true);
+
+    public void Hide() => SceneObject.SetActive(false);
+
+    /// <summary>Colours each shown switch by its setting.</summary>
+    public void Refresh()
+    {
+        var data = Data;
+        if (!data.IsLive())
+            return;
+        if (Config.SoundEffect)
+            Colour(bSoundEffect, data.GetSoundEffect());
+        if (Config.SoundMusic)
+            Colour(bSoundMusic, data.GetSoundMusic());
+        if (Config.Vibration)
+            Colour(bVibration, data.GetVibration());
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        SetShown(bSoundEffect, Config.SoundEffect);
+        SetShown(bSoundMusic, Config.SoundMusic);
+        SetShown(bVibration, Config.Vibration);
+        SetShown(bLang, false);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        var i18n = kelManager.i18nManager;
+        if (i18n.IsLive() && i18n.LanguageCount > 1 && bLang.IsLive())
+        {
+            SetShown(bLang, true);
+            ShowFlag();
+            bLang.onClick.AddListener(() =>
+            {
+                i18n.NextLanguages();
+                ShowFlag();
+            }, this);
+        }
+        if (panelBts.IsLive())
+            panelBts.SetActive(IsShown(bSoundEffect) || IsShown(bSoundMusic) || IsShown(bVibration) || IsShown(bLang));
+        Wire(bClose, Hide);
+        Wire(bDataPrivacy, () => kelManager.adsManager?.DisplayGDPR());
+        Wire(bSoundEffect, () => Data?.ToggleSoundEffect());
+        Wire(bSoundMusic, () =>
+        {
+            Data?.ToggleSoundMusic();
+            kelManager.soundManager?.CheckStartStopMusic();
+        });
+        Wire(bVibration, () =>
+        {
+            Data?.ToggleVibration();
+            kelManager.vibrationManager?.LightImpact(0.03f, "");
+        });
+        Refresh();
+    }
+
+    private void Wire(Button? button, Action action)
+    {
+        if (!button.IsLive())
+            return;
+        button.onClick.AddListener(() =>
+        {
+            action();
+            Refresh();
+        }, this);
+    }
+
+    private void ShowFlag()
+    {
+        var image = iLangFlag.IsLive() ? iLangFlag : bLang?.GetComponent<Image>();
+        var flag = kelManager.i18nManager?.GetCurrentStrite();
+        if (image.IsLive() && flag is not null)
+            image.sprite = flag;
+    }
+
+    private static void Colour(Button? button, bool on)
+    {
+        var image = button.IsLive() ? button.GetComponent<Image>() : null;
+        if (image.IsLive())
+            image.color = on ? COLOR_ON : COLOR_OFF;
+    }
+
+    private static void SetShown(Component? element, bool shown)
+    {
+        if (element.IsLive())
+            element.SceneObject.SetActive(shown);
+    }
+
+    private static bool IsShown(Component? element) => element.IsLive() && element.SceneObject.ActiveSelf;
 }

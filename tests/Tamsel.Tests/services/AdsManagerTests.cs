@@ -178,13 +178,24 @@ public class AdsManagerTests
         Assert.Equal("", game.AdsManager.GetAppTrackingStatus());
     }
 
-    [Fact]
-    public void DisplayGdprOpensThePrivacyPage()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DisplayGdprOpensThePrivacyPageOrTheConsentScreenWhereADialogApplies(bool dialogApplies)
     {
         using var game = new GameHost().WithInstantAds();
+        game.Ads.Settings.consentDialogApplies = dialogApplies;
         game.Host.RunFrames(3);
         game.AdsManager.DisplayGDPR();
-        Assert.Equal([new Uri(AdsManager.DATA_PRIVACY_URL)], WebPages.Of(game.Host.Engine).Opened);
+
+        var consent = game.Services.gdprManager!;
+        Assert.Equal(dialogApplies ? [] : [new Uri(AdsManager.DATA_PRIVACY_URL)], WebPages.Of(game.Host.Engine).Opened);
+        Assert.Equal(dialogApplies, consent.IsShown);
+        Assert.Equal(!dialogApplies, game.Ads.Banner.IsDrawn);
+        if (!dialogApplies)
+            return;
+        consent.Accept();
+        Assert.True(game.Ads.Banner.IsDrawn);
     }
 
     [Fact]

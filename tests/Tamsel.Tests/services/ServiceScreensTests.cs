@@ -1,0 +1,122 @@
+using Tamsel.Ovrel;
+using Tamsel.Platform.Audio;
+using Tamsel.Platform.Device;
+using Tamsel.Platform.Ui;
+using Tamsel.Tests.Support;
+
+namespace Tamsel.Tests.Services;
+
+public class ServiceScreensTests
+{
+    [Fact]
+    public void TheSettingsSwitchesAreStoredAndGreyedWhileOff()
+    {
+        using var game = OpenSettings();
+        var panel = game.Services.settingManager!;
+        var data = game.Services.dataManager!;
+        var haptics = Haptics.Of(game.Host.Engine).Recording!.Played;
+        Assert.Equal(SettingManager.COLOR_ON, panel.bSoundEffect!.GetComponent<Image>()!.color);
+
+        game.Click(panel.bSoundEffect);
+        game.Click(panel.bSoundMusic!);
+        game.Click(panel.bVibration!);
+        Assert.Equal((false, false, false), (data.GetSoundEffect(), data.GetSoundMusic(), data.GetVibration()));
+        Assert.Equal(SettingManager.COLOR_OFF, panel.bSoundEffect.GetComponent<Image>()!.color);
+        Assert.Empty(haptics);
+
+        game.Click(panel.bSoundEffect);
+        game.Click(panel.bVibration!);
+        Assert.Equal((true, false, true), (data.GetSoundEffect(), data.GetSoundMusic(), data.GetVibration()));
+        Assert.Equal(SettingManager.COLOR_ON, panel.bSoundEffect.GetComponent<Image>()!.color);
+        Assert.Equal([HapticKind.Light], haptics);
+
+        game.Click(panel.bClose!);
+        Assert.False(panel.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(new[] { "Accept" }, true, true)]
+    [InlineData(new[] { "No", "Accept2" }, true, true)]
+    [InlineData(new[] { "No", "Next", "Analytics", "Confirm" }, true, false)]
+    [InlineData(new[] { "No", "Next", "Ads", "Back", "Next", "Confirm" }, false, true)]
+    public void TheConsentScreenStoresTheAnswersAndPassesThemToTheNetwork(string[] clicks, bool analytics, bool ads)
+    {
+        using var game = OpenSettings(storedConsent: false);
+        Assert.False(game.Ads.HasUserConsent);
+        var consent = game.Services.gdprManager!;
+        game.Click(game.Services.settingManager!.bDataPrivacy!);
+        Assert.True(consent.step1!.ActiveInHierarchy);
+
+        foreach (string click in clicks)
+        {
+            game.Click(ButtonOf(consent, click));
+            game.Host.RunFrames(1);
+        }
+
+        var data = game.Services.dataManager!;
+        Assert.False(consent.IsShown);
+        Assert.Equal((analytics, ads), (data.GetGdprAnalytics(), data.GetGdprAds()));
+        Assert.Equal(ads, game.Ads.HasUserConsent);
+    }
+
+    [Fact]
+    public void ThePartnerListShowsTheFourPartnersListedFromTheStartAndOpensTheirPages()
+    {
+        using var game = OpenSettings();
+        var consent = game.Services.gdprManager!;
+        game.Click(game.Services.settingManager!.bDataPrivacy!);
+        game.Click(consent.bS1No!);
+        game.Host.RunFrames(1);
+
+        var buttons = consent.gridPrivacies!.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveSelf).ToArray();
+        var listed = KelConfig.GDPRPRIVACIES.Where(p => p.display).ToArray();
+        Assert.Equal(listed.Select(p => p.label), buttons.Select(b => b.GetComponentInChildren<Text>()!.text));
+        Assert.Equal(4, listed.Length);
+        game.Click(buttons[0]);
+        Assert.Equal([new Uri(listed[0].link)], WebPages.Of(game.Host.Engine).Opened);
+        Assert.DoesNotContain("[GAME]", consent.texts[1].text, StringComparison.Ordinal);
+        Assert.Contains(DeviceInfo.Of(game.Host.Engine).ProductName, consent.texts[1].text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheNoInternetOverlayShowsOnTheHomeMenuWhileOffline()
+    {
+        using var game = new GameHost(settings: new Dictionary<string, string> { [Network.OFFLINE_SETTING] = "1" });
+        var overlay = game.Services.noInternetManager!;
+        game.Host.RunFrames(2);
+        Assert.True(overlay.IsShown);
+
+        Network.Of(game.Host.Engine).IsReachable = true;
+        game.Host.RunFrames(1);
+        Assert.False(overlay.IsShown);
+
+        Network.Of(game.Host.Engine).IsReachable = false;
+        game.Host.RunFrames(1);
+        Assert.True(overlay.IsShown);
+    }
+
+    private static GameHost OpenSettings(bool storedConsent = true)
+    {
+        var game = new GameHost().WithInstantAds();
+        game.Ads.Settings.consentDialogApplies = true;
+        game.Services.dataManager!.SetGdprAds(storedConsent);
+        game.Services.dataManager.SetGdprAnalytics(storedConsent);
+        game.Host.RunFrames(2);
+        game.Click(game.Game.menuHome!.bSetting!);
+        game.Host.RunFrames(1);
+        return game;
+    }
+
+    private static Selectable ButtonOf(GdprManager consent, string name) => name switch
+    {
+        "Accept" => consent.bS1Accept!,
+        "No" => consent.bS1No!,
+        "Accept2" => consent.bS2Accept!,
+        "Next" => consent.bS2Next!,
+        "Confirm" => consent.bS3Accept!,
+        "Back" => consent.bS3Back!,
+        "Analytics" => consent.togAnalytics!,
+        "Ads" => consent.togAds!,
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
+    };
+}

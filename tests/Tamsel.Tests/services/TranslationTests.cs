@@ -1,0 +1,100 @@
+using Tamsel.Ovrel;
+using Tamsel.Platform.Device;
+using Tamsel.Tests.Support;
+
+namespace Tamsel.Tests.Services;
+
+public class TranslationTests
+{
+    [Theory]
+    [InlineData("FR", "FR")]
+    [InlineData("CA", "ES")]
+    [InlineData("UK", "RU")]
+    [InlineData("HE", "IW")]
+    [InlineData("EN", "EN")]
+    [InlineData("", "EN")]
+    [InlineData("XX", "EN")]
+    public void TheFirstLaunchStoresTheCodeOfTheSystemLanguage(string systemLanguage, string stored)
+    {
+        using var game = new GameHost(settings: Lang(systemLanguage));
+        game.Host.RunFrames(1);
+        Assert.Equal(stored, game.Services.dataManager!.GetLanguage());
+    }
+
+    [Fact]
+    public void WithoutASystemLanguageTheHeadlessDeviceReadsEnglish()
+    {
+        using var game = new GameHost();
+        Assert.Equal("EN", DeviceInfo.Of(game.Host.Engine).SystemLanguage);
+        Assert.Equal("EN", game.Services.dataManager!.GetLanguage());
+    }
+
+    [Fact]
+    public void AStoredLanguageOutlivesAChangeOfTheSystemLanguage()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tamsel-i18n-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameHost(folder, settings: Lang("DE")))
+                first.Host.RunFrames(1);
+            using var second = new GameHost(folder, settings: Lang("FR"));
+            second.Host.RunFrames(1);
+            Assert.Equal("DE", second.Services.i18nManager!.GetLanguage());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void MenuLabelsAreTranslatedAndFollowTheLanguageButton()
+    {
+        using var game = new GameHost(settings: Lang("ES")).WithInstantAds();
+        game.Host.RunFrames(2);
+        var home = game.Game.menuHome!;
+        var play = home.bPlay!.GetComponentInChildren<Platform.Ui.Text>()!;
+        Assert.Equal(("JUGAR", "Nivel 1"), (play.text, home.levelLabel!.text));
+
+        game.Click(home.bSetting!);
+        game.Host.RunFrames(1);
+        var settings = game.Services.settingManager!;
+        game.Click(settings.bLang!);
+
+        Assert.Equal("FR", game.Services.dataManager!.GetLanguage());
+        Assert.Equal(("JOUER", "Niveau 1"), (play.text, home.levelLabel.text));
+        Assert.Equal("Français", settings.bLang!.GetComponentInChildren<Platform.Ui.Text>()!.text);
+        Assert.Equal("FR", settings.iLangFlag!.sprite!.Name);
+
+        game.Click(settings.bLang);
+        Assert.Equal(("DE", "SPIELEN"), (game.Services.dataManager.GetLanguage(), play.text));
+    }
+
+    [Theory]
+    [InlineData("FR", "PLAY", "JOUER")]
+    [InlineData("FR", "SOUND_EFFECTS", "Bruitages")]
+    [InlineData("FR", "Play", "Play")]
+    [InlineData("IW", "PLAY", "PLAY")]
+    public void AKeyShowsItsTextTheBaseTextOrItself(string language, string key, string shown)
+    {
+        using var game = new GameHost();
+        game.Services.dataManager!.SetLanguage(language);
+        Assert.Equal(shown, game.Services.i18nManager!.GetString(key));
+    }
+
+    [Fact]
+    public void AStoredLanguageWithoutATableReadsEnglishAndMovesOnToTheFirstTable()
+    {
+        using var game = new GameHost();
+        game.Host.RunFrames(2);
+        game.Services.dataManager!.SetLanguage("IW");
+        var i18n = game.Services.i18nManager!;
+        Assert.Equal("EN", i18n.GetLanguage());
+
+        i18n.NextLanguages();
+        Assert.Equal("DE", game.Services.dataManager.GetLanguage());
+        Assert.Equal("SPIELEN", game.Game.menuHome!.bPlay!.GetComponentInChildren<Platform.Ui.Text>()!.text);
+    }
+
+    private static Dictionary<string, string> Lang(string code) => new() { [DeviceInfo.LANGUAGE_SETTING] = code };
+}
