@@ -1,4 +1,3 @@
-using Tamsel.Ovrel;
 using Tamsel.Platform.Device;
 using Tamsel.Tests.Support;
 
