@@ -33,6 +33,9 @@ public sealed class Autoplay : KelBehaviour
     /// <summary>Metres from the standing point within which the player counts as landed.</summary>
     public const float STANDING_TOLERANCE = 0.05f;
 
+    /// <summary>Metres by which the best throw may fall short of or beyond a target that counts as in reach.</summary>
+    public const float REACH_TOLERANCE = 0.75f;
+
     private static readonly string[] PreferredButtons = ["nothank", "play", "next", "continue", "retry", "claim", "home"];
 
     /// <summary>Buttons that lead away from the plain level cycle (other modes, offers, settings).</summary>
@@ -94,9 +97,21 @@ public sealed class Autoplay : KelBehaviour
             return;
         }
         bool releasing = held.pfMonsterToSpawn is not null;
-        if (ChooseTarget(map, avatar.Transform.Position, releasing) is not { } enemy)
+        if (ChooseTarget(map, avatar.Transform.Position, releasing) is not { } enemy || !IsInReach(avatar, held, enemy.Transform.Position))
             return;
         AimAndThrow(enemy, releasing);
+    }
+
+    /// <summary>Whether some pitch brings the throw down within <see cref="REACH_TOLERANCE"/> of the target, so no throw is wasted short of it.</summary>
+    private bool IsInReach(Character avatar, AThrowable held, Vector3 target)
+    {
+        var flat = target - avatar.Transform.Position;
+        float yaw = MathF.Atan2(flat.X, flat.Z) * 180f / MathF.PI;
+        float pitch = BestPitch(avatar, held, yaw, target, out _);
+        var aim = EulerMath.ToQuaternion(new Vector3(pitch, yaw, 0f));
+        var handOffset = Vector3.Transform(held.Transform.Position - avatar.Transform.Position, Quaternion.Conjugate(avatar.Transform.Rotation));
+        var landing = AimGuide.Predict(held, avatar.Transform.Position + Vector3.Transform(handOffset, aim), Character.ThrowForce(aim), target.Y, _scratch);
+        return MathF.Abs(Horizontal(landing - avatar.Transform.Position) - Horizontal(flat)) < REACH_TOLERANCE;
     }
 
     /// <summary>Whether the player stands on the current step's standing point, not in the jump to it.</summary>
