@@ -43,6 +43,22 @@ public class AutoplayTests
         Assert.Contains(6, KelBehaviour.DATAMANAGER!.GetMonsters());
     }
 
+    [Theory]
+    [InlineData(6, 11f, true)]
+    [InlineData(7, 11f, false)]
+    [InlineData(6, 40f, false)]
+    public void WithAnEmptyCubeTheBotThrowsOnlyAtABaseFormWithinReach(int kind, float distance, bool throws)
+    {
+        const int none = MonsterInventory.ID_NONE;
+        using var field = new FieldHost().Level([none, none, none, none, none], [(kind, new Vector3(0f, 0f, distance))]);
+        var bot = field.Player.SceneObject.AddComponent<Autoplay>();
+
+        Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Playing, 120));
+        field.Host.RunFrames(120);
+
+        Assert.Equal(throws, bot.Throws > 0);
+    }
+
     [Fact]
     public void FromAFreshDataDirectoryTheBotWinsTheFirstThreeLevelsThroughInputAndTheStoreKeepsItsTeam()
     {
