@@ -3,8 +3,6 @@ using Tamsel.Platform.Ads;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Input;
 using Tamsel.Platform.Navigation;
-using Tamsel.Platform.Timing;
-using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Ui;
 
 namespace Tamsel;
@@ -42,7 +40,7 @@ public sealed class Autoplay : KelBehaviour
     private static readonly string[] AvoidedButtons = ["safari", "trade", "revenge", "setting", "shop", "evol"];
 
     private readonly Queue<(PointerEventKind Kind, Vector2 Position)> _script = new();
-    private readonly List<Vector3> _scratch = [];
+    private readonly ThrowSolver _solver = new();
     private float _nextDecision;
     private readonly List<Monster> _enemies = [];
     private Monster? _aimEnemy;
@@ -97,21 +95,9 @@ public sealed class Autoplay : KelBehaviour
             return;
         }
         bool releasing = held.pfMonsterToSpawn is not null;
-        if (ChooseTarget(map, avatar.Transform.Position, releasing) is not { } enemy || !IsInReach(avatar, held, enemy.Transform.Position))
+        if (ChooseTarget(map, avatar.Transform.Position, releasing) is not { } enemy || _solver.Solve(avatar, held, enemy.Transform.Position).Miss >= REACH_TOLERANCE)
             return;
         AimAndThrow(enemy, releasing);
-    }
-
-    /// <summary>Whether some pitch brings the throw down within <see cref="REACH_TOLERANCE"/> of the target, so no throw is wasted short of it.</summary>
-    private bool IsInReach(Character avatar, AThrowable held, Vector3 target)
-    {
-        var flat = target - avatar.Transform.Position;
-        float yaw = MathF.Atan2(flat.X, flat.Z) * 180f / MathF.PI;
-        float pitch = BestPitch(avatar, held, yaw, target, out _);
-        var aim = EulerMath.ToQuaternion(new Vector3(pitch, yaw, 0f));
-        var handOffset = Vector3.Transform(held.Transform.Position - avatar.Transform.Position, Quaternion.Conjugate(avatar.Transform.Rotation));
-        var landing = AimGuide.Predict(held, avatar.Transform.Position + Vector3.Transform(handOffset, aim), Character.ThrowForce(aim), target.Y, _scratch);
-        return MathF.Abs(Horizontal(landing - avatar.Transform.Position) - Horizontal(flat)) < REACH_TOLERANCE;
     }
 
     /// <summary>Whether the player stands on the current step's standing point, not in the jump to it.</summary>
@@ -135,7 +121,7 @@ public sealed class Autoplay : KelBehaviour
         {
             if (!monster.isAlive || !monster.isEnemy || (!releasing && monster.evolutions.previousEvolution is not null))
                 continue;
-            float distance = Horizontal(monster.Transform.Position - origin);
+            float distance = ThrowSolver.Horizontal(monster.Transform.Position - origin);
             if (distance < bestDistance)
             {
                 best = monster;
@@ -168,18 +154,15 @@ public sealed class Autoplay : KelBehaviour
             var euler = avatar.Transform.LocalEulerAngles;
             var velocity = enemy!.GetComponent<NavMeshAgent>()?.velocity ?? Vector3.Zero;
             var target = enemy.Transform.Position;
-            float yaw = 0f, pitch = 0f;
+            var solution = default(ThrowSolution);
             for (int pass = 0; pass < LEAD_PASSES; pass++)
             {
-                var aimPoint = _aimReleasing ? ShortOf(target, avatar.Transform.Position) : target;
-                var flat = aimPoint - avatar.Transform.Position;
-                yaw = MathF.Atan2(flat.X, flat.Z) * 180f / MathF.PI;
-                pitch = BestPitch(avatar, held, yaw, aimPoint, out float flightTime);
-                target = enemy.Transform.Position + (velocity * (LAUNCH_LAG + flightTime));
+                solution = _solver.Solve(avatar, held, _aimReleasing ? ShortOf(target, avatar.Transform.Position) : target);
+                target = enemy.Transform.Position + (velocity * (LAUNCH_LAG + solution.FlightTime));
             }
             float degreesPerPixel = Player.DEGREES_PER_REFERENCE_PIXEL / ScreenScaleH();
-            float dx = DeltaAngle(euler.Y, yaw) / degreesPerPixel;
-            float dy = -DeltaAngle(euler.X, pitch) / degreesPerPixel;
+            float dx = DeltaAngle(euler.Y, solution.Yaw) / degreesPerPixel;
+            float dy = -DeltaAngle(euler.X, solution.Pitch) / degreesPerPixel;
             for (int i = 0; i < DRAG_MOVES; i++)
             {
                 _panPosition += new Vector2(dx, -dy) / DRAG_MOVES;
@@ -196,31 +179,6 @@ public sealed class Autoplay : KelBehaviour
         var toOrigin = origin - target;
         toOrigin.Y = 0f;
         return toOrigin.LengthSquared() > RELEASE_SHORT * RELEASE_SHORT ? target + (Vector3.Normalize(toOrigin) * RELEASE_SHORT) : target;
-    }
-
-    /// <summary>The pitch in [−40°, 40°] whose predicted landing lies closest to the target's distance.</summary>
-    private float BestPitch(Character avatar, AThrowable held, float yaw, Vector3 target, out float flightTime)
-    {
-        var origin = avatar.Transform.Position;
-        var handOffset = Vector3.Transform(held.Transform.Position - origin, Quaternion.Conjugate(avatar.Transform.Rotation));
-        float wanted = Horizontal(target - origin);
-        float best = 0f;
-        float bestError = float.MaxValue;
-        flightTime = 0f;
-        for (float pitch = -Player.PITCH_LIMIT; pitch <= Player.PITCH_LIMIT; pitch += 2f)
-        {
-            var aim = EulerMath.ToQuaternion(new Vector3(pitch, yaw, 0f));
-            var start = origin + Vector3.Transform(handOffset, aim);
-            var landing = AimGuide.Predict(held, start, Character.ThrowForce(aim), target.Y, _scratch);
-            float error = MathF.Abs(Horizontal(landing - origin) - wanted);
-            if (error < bestError)
-            {
-                bestError = error;
-                best = pitch;
-                flightTime = _scratch.Count * GameClock.FixedStep;
-            }
-        }
-        return best;
     }
 
     private void PressMenuButton()
@@ -274,8 +232,6 @@ public sealed class Autoplay : KelBehaviour
         _script.Enqueue((PointerEventKind.Release, centre));
         Taps++;
     }
-
-    private static float Horizontal(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     private static float DeltaAngle(float from, float to)
     {
