@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamsel.Platform.Ads;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Input;
-using Tamsel.Platform.Scenes;
+using Tamsel.Platform.Navigation;
 using Tamsel.Platform.Ui;
 
 namespace Tamsel;
@@ -15,12 +15,24 @@ namespace Tamsel;
 public sealed class Autoplay : KelBehaviour
 {
     public const string SETTING = "autoplay";
-    public const float THINK_DELAY = 0.35f;
+    public const float THINK_DELAY = 0.1f;
     public const int DRAG_MOVES = 6;
     public const float AIM_HOLD = 0.3f;
 
     /// <summary>Distance short of the enemy at which a carried monster is released.</summary>
     public const float RELEASE_SHORT = 2f;
+
+    /// <summary>Seconds from the aim's last look at the enemy to the launch: the drag, the lift and the throw animation's release moment.</summary>
+    public const float LAUNCH_LAG = 0.18f;
+
+    /// <summary>Rounds of aiming at the enemy's predicted position, each with the flight time of the previous round.</summary>
+    public const int LEAD_PASSES = 3;
+
+    /// <summary>Metres from the standing point within which the player counts as landed.</summary>
+    public const float STANDING_TOLERANCE = 0.05f;
+
+    /// <summary>Metres by which the best throw may fall short of or beyond a target that counts as in reach.</summary>
+    public const float REACH_TOLERANCE = 0.75f;
 
     private static readonly string[] PreferredButtons = ["nothank", "play", "next", "continue", "retry", "claim", "home"];
 
@@ -28,9 +40,11 @@ public sealed class Autoplay : KelBehaviour
     private static readonly string[] AvoidedButtons = ["safari", "trade", "revenge", "setting", "shop", "evol"];
 
     private readonly Queue<(PointerEventKind Kind, Vector2 Position)> _script = new();
-    private readonly List<Vector3> _scratch = [];
+    private readonly ThrowSolver _solver = new();
     private float _nextDecision;
-    private Vector3? _aimTarget;
+    private readonly List<Monster> _enemies = [];
+    private Monster? _aimEnemy;
+    private bool _aimReleasing;
     private float _aimReadyTime;
     private Vector2 _panPosition;
 
@@ -51,10 +65,10 @@ public sealed class Autoplay : KelBehaviour
         }
         if (CloseAdvertisement())
             return;
-        if (_aimTarget is { } target)
+        if (_aimEnemy is not null)
         {
             if (Engine.Time.Time >= _aimReadyTime)
-                FinishAim(target);
+                FinishAim();
             return;
         }
         if (Engine.Time.Time < _nextDecision || !GAME.IsLive())
@@ -68,7 +82,7 @@ public sealed class Autoplay : KelBehaviour
 
     private void Play()
     {
-        if (!player.canAim || player.character is not { } avatar || game.map is not { } map)
+        if (!player.canAim || player.character is not { } avatar || game.map is not { } map || !IsStanding(map))
             return;
         var slots = game.SceneObject.GetComponentsInChildren<BtCaptureCube>();
         var held = avatar.IsHoldingThrowable ? avatar.throwable as CaptureCube : null;
@@ -80,43 +94,75 @@ public sealed class Autoplay : KelBehaviour
                 Tap(choice.bAction!);
             return;
         }
-        if (map.GetClosestEnemyMonster(avatar.Transform.Position) is not { } enemy)
+        bool releasing = held.pfMonsterToSpawn is not null;
+        if (ChooseTarget(map, avatar.Transform.Position, releasing) is not { } enemy || _solver.Solve(avatar, held, enemy.Transform.Position).Miss >= REACH_TOLERANCE)
             return;
-        var target = enemy.Position;
-        if (held.pfMonsterToSpawn is not null)
+        AimAndThrow(enemy, releasing);
+    }
+
+    /// <summary>Whether the player stands on the current step's standing point, not in the jump to it.</summary>
+    private bool IsStanding(Map map) =>
+        map.steps?.step is { } step && step.IsLive() && step.Transform.ChildCount > 0
+        && Vector3.DistanceSquared(player.Transform.Position, step.Transform.GetChild(0).Position) < STANDING_TOLERANCE * STANDING_TOLERANCE;
+
+    /// <summary>
+    /// The enemy nearest to the avatar, the one that reaches it first: any enemy when a monster is to be
+    /// released near it, only a capturable one (a base form) for an empty cube.
+    /// </summary>
+    private Monster? ChooseTarget(Map map, Vector3 origin, bool releasing)
+    {
+        if (map.steps?.step is not { } step || !step.IsLive())
+            return null;
+        _enemies.Clear();
+        step.SceneObject.GetComponentsInChildren(false, _enemies);
+        Monster? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var monster in _enemies)
         {
-            var toAvatar = avatar.Transform.Position - target;
-            toAvatar.Y = 0f;
-            if (toAvatar.LengthSquared() > RELEASE_SHORT * RELEASE_SHORT)
-                target += Vector3.Normalize(toAvatar) * RELEASE_SHORT;
+            if (!monster.isAlive || !monster.isEnemy || (!releasing && monster.evolutions.previousEvolution is not null))
+                continue;
+            float distance = ThrowSolver.Horizontal(monster.Transform.Position - origin);
+            if (distance < bestDistance)
+            {
+                best = monster;
+                bestDistance = distance;
+            }
         }
-        AimAndThrow(target);
+        return best;
     }
 
     /// <summary>Starts the pan; the arm needs <see cref="AIM_HOLD"/> seconds to reach its throwing pose before the aim is finished.</summary>
-    private void AimAndThrow(Vector3 target)
+    private void AimAndThrow(Monster enemy, bool releasing)
     {
         _panPosition = new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.3f);
         _script.Enqueue((PointerEventKind.Press, _panPosition));
         _panPosition += new Vector2(1f, 0f);
         _script.Enqueue((PointerEventKind.Move, _panPosition));
-        _aimTarget = target;
+        _aimEnemy = enemy;
+        _aimReleasing = releasing;
         _aimReadyTime = Engine.Time.Time + AIM_HOLD;
     }
 
-    /// <summary>Turns the avatar onto the target by dragging, then lifts the finger.</summary>
-    private void FinishAim(Vector3 target)
+    /// <summary>Turns the avatar onto where the enemy will be when the throw comes down, by dragging, then lifts the finger.</summary>
+    private void FinishAim()
     {
-        _aimTarget = null;
-        if (player.character is { IsHoldingThrowable: true } avatar)
+        var enemy = _aimEnemy;
+        _aimEnemy = null;
+        if (player.character is { IsHoldingThrowable: true } avatar && enemy.IsLive())
         {
+            var held = avatar.throwable!;
             var euler = avatar.Transform.LocalEulerAngles;
-            var flat = target - avatar.Transform.Position;
-            float yaw = MathF.Atan2(flat.X, flat.Z) * 180f / MathF.PI;
-            float pitch = BestPitch(avatar, avatar.throwable!, yaw, target);
+            var velocity = enemy!.GetComponent<NavMeshAgent>()?.velocity ?? Vector3.Zero;
+            var target = enemy.Transform.Position;
+            var solution = default(ThrowSolution);
+            for (int pass = 0; pass < LEAD_PASSES; pass++)
+            {
+                solution = _solver.Solve(avatar, held, _aimReleasing ? ShortOf(target, avatar.Transform.Position) : target);
+                target = enemy.Transform.Position + (velocity * (LAUNCH_LAG + solution.FlightTime));
+            }
             float degreesPerPixel = Player.DEGREES_PER_REFERENCE_PIXEL / ScreenScaleH();
-            float dx = DeltaAngle(euler.Y, yaw) / degreesPerPixel;
-            float dy = -DeltaAngle(euler.X, pitch) / degreesPerPixel;
+            float dx = DeltaAngle(euler.Y, solution.Yaw) / degreesPerPixel;
+            float dy = -DeltaAngle(euler.X, solution.Pitch) / degreesPerPixel;
             for (int i = 0; i < DRAG_MOVES; i++)
             {
                 _panPosition += new Vector2(dx, -dy) / DRAG_MOVES;
@@ -127,27 +173,12 @@ public sealed class Autoplay : KelBehaviour
         _script.Enqueue((PointerEventKind.Release, _panPosition));
     }
 
-    /// <summary>The pitch in [−40°, 40°] whose predicted landing lies closest to the target's distance.</summary>
-    private float BestPitch(Character avatar, AThrowable held, float yaw, Vector3 target)
+    /// <summary>A point <see cref="RELEASE_SHORT"/> metres short of <paramref name="target"/> on the avatar's side.</summary>
+    private static Vector3 ShortOf(Vector3 target, Vector3 origin)
     {
-        var origin = avatar.Transform.Position;
-        var handOffset = Vector3.Transform(held.Transform.Position - origin, Quaternion.Conjugate(avatar.Transform.Rotation));
-        float wanted = Horizontal(target - origin);
-        float best = 0f;
-        float bestError = float.MaxValue;
-        for (float pitch = -Player.PITCH_LIMIT; pitch <= Player.PITCH_LIMIT; pitch += 2f)
-        {
-            var aim = EulerMath.ToQuaternion(new Vector3(pitch, yaw, 0f));
-            var start = origin + Vector3.Transform(handOffset, aim);
-            var landing = AimGuide.Predict(held, start, Character.ThrowForce(aim), target.Y, _scratch);
-            float error = MathF.Abs(Horizontal(landing - origin) - wanted);
-            if (error < bestError)
-            {
-                bestError = error;
-                best = pitch;
-            }
-        }
-        return best;
+        var toOrigin = origin - target;
+        toOrigin.Y = 0f;
+        return toOrigin.LengthSquared() > RELEASE_SHORT * RELEASE_SHORT ? target + (Vector3.Normalize(toOrigin) * RELEASE_SHORT) : target;
     }
 
     private void PressMenuButton()
@@ -201,8 +232,6 @@ public sealed class Autoplay : KelBehaviour
         _script.Enqueue((PointerEventKind.Release, centre));
         Taps++;
     }
-
-    private static float Horizontal(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     private static float DeltaAngle(float from, float to)
     {

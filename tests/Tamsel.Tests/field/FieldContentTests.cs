@@ -1,3 +1,4 @@
+using Tamsel.Platform.Physics;
 using Tamsel.Platform.Scenes;
 using Tamsel.Tests.Support;
 
@@ -50,5 +51,22 @@ public class FieldContentTests
         for (int i = 1; i < strengths.Count; i++)
             Assert.True(strengths[i] > strengths[i - 1], $"Map{i} is not harder than Map{i - 1}");
         Assert.Contains(maps[1].GetComponentsInChildren<GenerateMonster>(includeInactive: true), g => field.Kind(g.id).evolutions.previousEvolution is not null);
+    }
+
+    [Fact]
+    public void EveryMapGroundHasASolidTopAtGroundLevelCoveringTheWalkableArea()
+    {
+        using var field = new FieldHost();
+        for (int i = 0; i < 10; i++)
+        {
+            var map = field.Catalog.Load<SceneObject>("Maps/Map" + i)!;
+            foreach (var ground in map.GetComponentsInChildren<NavGround>(includeInactive: true))
+            {
+                var solid = ground.GetComponent<BoxCollider>();
+                Assert.True(solid is { isTrigger: false }, $"Map{i}: a thrown cube would fall through the ground");
+                Assert.Equal(0f, ground.Transform.Position.Y + solid!.center.Y + (solid.size.Y / 2f), 3);
+                Assert.True(solid.size.X >= ground.size.X && solid.size.Z >= ground.size.Y, $"Map{i}: the ground collider is smaller than the walkable area");
+            }
+        }
     }
 }

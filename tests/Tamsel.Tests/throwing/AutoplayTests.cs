@@ -41,4 +41,53 @@ public class AutoplayTests
         Assert.NotSame(map, field.Map);
         Assert.Contains(6, KelBehaviour.DATAMANAGER!.GetMonsters());
     }
+
+    [Theory]
+    [InlineData(6, 11f, true)]
+    [InlineData(7, 11f, false)]
+    [InlineData(6, 40f, false)]
+    public void WithAnEmptyCubeTheBotThrowsOnlyAtABaseFormWithinReach(int kind, float distance, bool throws)
+    {
+        const int none = MonsterInventory.ID_NONE;
+        using var field = new FieldHost().Level([none, none, none, none, none], [(kind, new Vector3(0f, 0f, distance))]);
+        var bot = field.Player.SceneObject.AddComponent<Autoplay>();
+
+        Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Playing, 120));
+        field.Host.RunFrames(120);
+
+        Assert.Equal(throws, bot.Throws > 0);
+    }
+
+    [Fact]
+    public void FromAFreshDataDirectoryTheBotWinsTheFirstThreeLevelsThroughInputAndTheStoreKeepsItsTeam()
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "tamsel-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = new GameHost(directory, settings: AutoplayOn))
+            {
+                game.Host.RunFrames(1);
+                var maps = new List<string>();
+                game.Game.onStateChange.AddListener(state =>
+                {
+                    if (state == Game.States.Win)
+                        maps.Add(game.Game.map!.SceneObject.Name);
+                });
+
+                Assert.True(game.Host.RunUntil(() => game.Data.GetLevel() == 4, 60 * 60 * 4), $"level {game.Data.GetLevel()} after four minutes of play");
+                Assert.True(game.Host.RunUntil(() => game.Game.state == Game.States.Home, 60 * 10));
+
+                Assert.Equal(["Map0", "Map1", "Map2"], maps);
+                Assert.True(KelBehaviour.PLAYER!.GetComponent<Autoplay>()!.Throws > 0);
+            }
+            using var reopened = new GameHost(directory);
+            reopened.Host.RunFrames(1);
+            Assert.Equal(4, reopened.Data.GetLevel());
+            Assert.Contains(reopened.Data.GetMonsters(), id => id != MonsterInventory.ID_NONE);
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
 }
