@@ -181,6 +181,7 @@ public class AimingAndThrowingTests
         Assert.False(hint.ActiveSelf);
         field.StartPlaying();
         Assert.True(hint.ActiveSelf);
+        Assert.Equal("Drag to aim, release to throw", hint.GetComponent<Tamsel.Platform.Ui.Text>()!.text);
 
         field.Throw();
         field.Host.RunFrames(1);
