@@ -63,6 +63,8 @@ internal sealed class WindowRunner
             _pointer.Feed(_engine.Pointer);
             if (Raylib.IsWindowResized())
                 _engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // A minimised window is the desktop's form of an application sent to the background.
+            _engine.SetApplicationPaused(Raylib.IsWindowMinimized());
             _engine.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrameDelta));
             if (_engine.HasQuit)
                 break;
