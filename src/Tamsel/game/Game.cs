@@ -29,6 +29,7 @@ public sealed class Game : KelBehaviour
     public MenuGame? menuGame;
     public MenuLose? menuLose;
     public MenuWin? menuWin;
+    public EvolutionManager? evolutionManager;
     public BonusManager? bonusManager;
     public MonsterInventory? inventory;
 

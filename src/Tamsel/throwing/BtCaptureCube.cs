@@ -146,13 +146,16 @@ public sealed class BtCaptureCube : KelBehaviour
             _outline.Enabled = true;
     }
 
-    /// <summary>
-    /// Offers the evolution for a rewarded advertisement. The evolution stage itself is not part of the
-    /// game yet, so a granted reward changes nothing for now.
-    /// </summary>
-    private void EvolutionAction(Monster monster) =>
-        kelManager.adsManager?.ShowRewarded(granted => Engine.Log.Info(
-            $"Evolution of monster {monster.monsterId.ToString(CultureInfo.InvariantCulture)} in slot {BtID.ToString(CultureInfo.InvariantCulture)} {(granted ? "granted" : "declined")}."));
+    /// <summary>Offers the evolution for a rewarded advertisement; a watched one runs the evolution stage.</summary>
+    private void EvolutionAction(Monster monster)
+    {
+        int slot = BtID;
+        kelManager.adsManager?.ShowRewarded(granted =>
+        {
+            if (granted && game.evolutionManager.IsLive())
+                game.evolutionManager!.DisplayEvolution(monster.monsterId, slot);
+        });
+    }
 
     private void UpdateButtonUI()
     {
