@@ -9,7 +9,7 @@ public class EvolutionTests
     [InlineData(1, true)]
     [InlineData(12, true)]
     [InlineData(2, false)]
-    [InlineData(13, false)]
+    [InlineData(14, false)]
     [InlineData(MonsterInventory.ID_NONE, false)]
     public void AtHomeTheEvolveBannerShowsExactlyForAMonsterWithANextFormAndHidesInPlay(int monsterId, bool banner)
     {
