@@ -117,7 +117,7 @@ public class PotionTests
     }
 
     [Fact]
-    public void AThrownPotionBurstsOnContactWhereItLiesAndRearmsTheThrowAtOnce()
+    public void APotionThrownFromTheHandBurstsOnContactWhereItLiesAndRearmsTheThrowAtOnce()
     {
         using var field = Field(out _, out _);
         var audio = AudioSystem.Of(field.Host.Engine).Recording!;
@@ -125,7 +125,18 @@ public class PotionTests
         field.Player.canThrow = false;
         field.Player.canAim = false;
 
-        var potion = Burst(field, Potions.Ice, BurstAt);
+        var avatar = field.Player.character!;
+        Potion? potion = null;
+        avatar.ChangeItem(field.Catalog.GetThrowable("Potion"), item =>
+        {
+            potion = (Potion)item;
+            potion.Init(Potions.Ice);
+        });
+        field.Host.RunUntil(() => potion is not null);
+        avatar.Launch();
+        Assert.True(field.Host.RunUntil(() => potion!.HasBurst, 200));
+        Assert.Same(field.Map.Transform, potion!.Transform.Parent);
+        Assert.True(potion.Transform.Position.Z > 3f);
 
         Assert.True(potion.Body!.isKinematic);
         Assert.False(potion.meshes!.ActiveSelf);
