@@ -47,6 +47,7 @@ public sealed class Autoplay : KelBehaviour
     private bool _aimReleasing;
     private float _aimReadyTime;
     private Vector2 _panPosition;
+    private int _evolveTriedAtLevel;
 
     /// <summary>Throws the bot has released.</summary>
     public int Throws { get; private set; }
@@ -183,6 +184,8 @@ public sealed class Autoplay : KelBehaviour
 
     private void PressMenuButton()
     {
+        if (TryEvolve())
+            return;
         AMenu?[] menus = [game.menuWin, game.menuLose, game.menuHome, game.menuGame];
         foreach (var menu in menus)
         {
@@ -202,13 +205,30 @@ public sealed class Autoplay : KelBehaviour
         }
     }
 
-    /// <summary>While an advertisement covers the game, waits for its close button and taps it, as a player would.</summary>
+    /// <summary>At home, once per level, taps the first slot whose monster can evolve (a rewarded advertisement pays for it).</summary>
+    private bool TryEvolve()
+    {
+        if (game.state != Game.States.Home || !DATAMANAGER.IsLive() || dataManager.GetLevel() == _evolveTriedAtLevel)
+            return false;
+        var slot = game.SceneObject.GetComponentsInChildren<BtCaptureCube>()
+            .FirstOrDefault(s => s.bannerEvolve is { ActiveInHierarchy: true } && IsTappable(s));
+        if (slot is null)
+            return false;
+        _evolveTriedAtLevel = dataManager.GetLevel();
+        Tap(slot.bAction!);
+        return true;
+    }
+
+    /// <summary>
+    /// While an advertisement covers the game, waits for its close button and taps it, as a player would:
+    /// a rewarded one only once watched to the end, so that its reward is granted.
+    /// </summary>
     private bool CloseAdvertisement()
     {
         var overlay = AdNetwork.Of(Engine).Overlay;
         if (!overlay.IsShowing)
             return false;
-        if (overlay.CanClose)
+        if (overlay.CanClose && (overlay.Format != AdFormat.Rewarded || overlay.WatchedToEnd))
         {
             var centre = Canvas.ReferenceToScreen(AdOverlay.CloseButtonRect, Engine.Screen).Center;
             _script.Enqueue((PointerEventKind.Press, centre));
