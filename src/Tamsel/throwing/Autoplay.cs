@@ -205,10 +205,11 @@ public sealed class Autoplay : KelBehaviour
         }
     }
 
-    /// <summary>At home, once per level, taps the first slot whose monster can evolve (a rewarded advertisement pays for it).</summary>
+    /// <summary>At home, once per level and when a rewarded advertisement is ready to pay for it, taps the first slot whose monster can evolve.</summary>
     private bool TryEvolve()
     {
-        if (game.state != Game.States.Home || !DATAMANAGER.IsLive() || dataManager.GetLevel() == _evolveTriedAtLevel)
+        if (game.state != Game.States.Home || !DATAMANAGER.IsLive() || dataManager.GetLevel() == _evolveTriedAtLevel
+            || kelManager.adsManager is not { } ads || !ads.IsRewardBasedVideo())
             return false;
         var slot = game.SceneObject.GetComponentsInChildren<BtCaptureCube>()
             .FirstOrDefault(s => s.bannerEvolve is { ActiveInHierarchy: true } && IsTappable(s));

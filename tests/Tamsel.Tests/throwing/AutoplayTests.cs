@@ -90,4 +90,23 @@ public class AutoplayTests
             Directory.Delete(directory, recursive: true);
         }
     }
+
+    [Fact]
+    public void AtHomeTheBotPaysForAnEvolutionWithARewardedAdvertisementWatchedToTheEnd()
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "tamsel-evolve-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameHost(directory))
+                first.Data.SetMonsters([0, -1, -1, -1, -1]);
+            using var game = new GameHost(directory, settings: AutoplayOn);
+
+            Assert.True(game.Host.RunUntil(() => game.Data.GetMonsters()[0] == 1, 60 * 60));
+            Assert.Equal(1, game.Services.dataManager!.GetRewardedsNb());
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
 }
