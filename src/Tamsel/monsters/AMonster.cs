@@ -22,7 +22,7 @@ public abstract class AMonster : ADamageable
 
     protected AMonster() => _allowAttack = AllowAttack;
 
-    public AMonsterBehaviour? aMonsterBehaviour { get; private set; }
+    public AMonsterBehaviour? aMonsterBehaviour { get; internal set; }
 
     public bool isActive { get; private set; }
 

@@ -116,6 +116,7 @@ public class MenuFlowTests
         game.Host.RunFrames(2);
         Assert.False(game.Game.menuHome!.bSafari!.SceneObject.ActiveSelf);
 
+        game.Game.resourcesManager.safariMap = null;
         for (int i = 0; i < 3; i++)
             game.Data.NextLevel();
         game.Click(game.Game.menuHome.bPlay!);

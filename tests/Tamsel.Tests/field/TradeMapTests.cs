@@ -1,0 +1,95 @@
+using System.Numerics;
+using Tamsel.Platform.Content;
+using Tamsel.Platform.Testing;
+using Tamsel.Platform.Ui;
+using Tamsel.Tests.Support;
+
+namespace Tamsel.Tests.Field;
+
+public class TradeMapTests
+{
+    private static readonly int[] FullTeam = [0, 3, 6, 9, 12];
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(5, false)]
+    [InlineData(11, true)]
+    public void TheTraderOffersAnIdleUnevolvedMonsterAndAsksForATeamSlotsMonster(int seed, bool emptyTeam)
+    {
+        int[] team = emptyTeam ? [-1, -1, -1, -1, -1] : FullTeam;
+        using var host = Start(team, seed);
+        foreach (var member in KelBehaviour.PLAYER!.monsterInventory!.monstersTeam.OfType<Monster>())
+            member.monsterCustomization.spriteMonster = new Sprite(member.SceneObject.Name, "Sprites/Disk.png", Vector2.One);
+        var trade = EnterTrade(host);
+        var catalog = KelBehaviour.RESOURCESMANAGER!;
+
+        var offered = trade.OfferedMonster!;
+        Assert.Same(trade.tMonster, offered.Transform.Parent);
+        Assert.False(offered.aMonsterBehaviour!.Enabled);
+        Assert.False(catalog.GetMonster(offered.monsterId).evolutions is { previousEvolution: not null, nextEvolution: null });
+        var inventory = KelBehaviour.PLAYER!.monsterInventory!;
+        Assert.False(inventory.SceneObject.ActiveSelf);
+
+        var required = trade.RequiredMonster;
+        var portrait = trade.sRequiredMonster!;
+        if (required is null)
+        {
+            Assert.True(emptyTeam);
+            Assert.False(portrait.SceneObject.ActiveSelf);
+            return;
+        }
+        Assert.Contains(required, inventory.monstersTeam);
+        Assert.True(portrait.SceneObject.ActiveSelf);
+        Assert.Equal(required.SceneObject.Name, portrait.sprite!.Name);
+    }
+
+    [Fact]
+    public void EverySlotOfTheTeamCanBeAskedFor()
+    {
+        var asked = new HashSet<int>();
+        for (int seed = 1; seed <= 30 && asked.Count < FullTeam.Length; seed++)
+        {
+            using var host = Start(FullTeam, seed);
+            asked.Add(EnterTrade(host).RequiredMonster!.monsterId);
+        }
+        Assert.Equal(FullTeam.ToHashSet(), asked);
+    }
+
+    [Fact]
+    public void TheExchangeButtonPutsACubeHoldingTheRequestedMonsterOfItsSlotInTheHand()
+    {
+        using var host = Start(FullTeam, 3);
+        var trade = EnterTrade(host);
+        var required = trade.RequiredMonster!;
+        int slot = Array.IndexOf(FullTeam, required.monsterId);
+
+        host.Click(trade.bExchange!.GetComponent<UiRect>()!.GetScreenRect().Center);
+        host.RunSeconds(Character.CHANGE_DELAY + 0.1f);
+
+        var cube = Assert.IsType<CaptureCube>(KelBehaviour.PLAYER!.character!.throwable);
+        Assert.Same(required, cube.pfMonsterToSpawn);
+        Assert.Equal(slot, cube.cubeId);
+        Assert.True(KelBehaviour.PLAYER.character.IsHoldingThrowable);
+    }
+
+    private static TestHost Start(int[] team, int seed)
+    {
+        var host = new TestHost(seed);
+        host.Engine.Store.SetString("MONSTERS1", "[" + string.Join(",", team) + "]");
+        TamselGame.Start(host.Engine, GameHost.ContentFolder);
+        host.RunFrames(2);
+        return host;
+    }
+
+    /// <summary>Puts the trade map in place of the level's map, as the game does with any map it picks.</summary>
+    private static MapTrade EnterTrade(TestHost host)
+    {
+        var game = KelBehaviour.GAME!;
+        var template = ContentLibrary.Of(host.Engine).Load<MapTrade>("Maps/Trade");
+        host.Engine.Destroy(game.map!.SceneObject);
+        game.map = host.Engine.Scene.Instantiate(template, game.Transform);
+        host.RunFrames(2);
+        return Assert.IsType<MapTrade>(game.map);
+    }
+}
