@@ -1,4 +1,5 @@
 using Tamsel.Platform.Audio;
+using Tamsel.Platform.Core;
 using Tamsel.Tests.Support;
 
 namespace Tamsel.Tests.Field;
@@ -137,6 +138,28 @@ public class StadiumTests
         game.Host.RunSeconds(1.6f);
         Assert.Equal(Game.States.Win, game.Game.state);
         Assert.False(KelBehaviour.PLAYER!.monsterInventory!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheAlliesAreRecalledBeforeTheNextRoundAndAgainByTheClosingShot()
+    {
+        using var game = StadiumLevel();
+        var stadium = StadiumOf(game);
+        var trainer = stadium.trainer!;
+        var kind = KelBehaviour.RESOURCESMANAGER!.GetMonster(0);
+        trainer.rounds = [new EnemyTrainer.Round { monstersTeam = [kind] }, new EnemyTrainer.Round { monstersTeam = [kind] }];
+        game.Game.state = Game.States.Playing;
+
+        foreach (int round in new[] { 0, 1 })
+        {
+            Assert.True(game.Host.RunUntil(() => trainer.isActive && trainer.tMonstersTeam!.ChildCount == 1, 1000));
+            var ally = game.Host.Engine.Scene.Instantiate(kind, stadium.Transform);
+            stadium.AddAllyMonsterAt(ally, 0);
+            game.Host.Engine.DestroyImmediate(trainer.tMonstersTeam!.GetChild(0).SceneObject);
+
+            Assert.True(game.Host.RunUntil(() => !ally.IsLive(), 120), $"the ally of round {round} stayed");
+        }
+        Assert.True(stadium.cinematic.trainercam!.SceneObject.ActiveSelf);
     }
 
     [Theory]
