@@ -25,10 +25,12 @@ public sealed class Bonuses : KelBehaviour
     private Button[] _bValidate = [];
     private bool _bonusActive;
     private int _currentTimeBonusActive;
+    private bool _buttonsTaken;
 
     /// <summary>The start of a home visit: a taken bonus is kept for one more visit, then cleared with the panel.</summary>
     public void Reset()
     {
+        EnsureButtons();
         if (_bonusActive)
             _currentTimeBonusActive++;
         if (_currentTimeBonusActive % 2 == 0)
@@ -88,14 +90,25 @@ public sealed class Bonuses : KelBehaviour
     protected override void OnCreate()
     {
         base.OnCreate();
-        _bValidate = bParent is null ? [] : [.. bParent.SceneObject.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveSelf)];
-        _bonusInfos = [.. _bValidate.Select(b => b.GetComponent<BonusActivation>()!)];
+        if (bPlay is not null)
+            bPlay.onClick.AddListener(() => game.state = Game.States.Playing, this);
+    }
+
+    /// <summary>
+    /// Gates the new bonuses by the player's samples, then takes the bonus buttons left shown. Done at the
+    /// first home visit rather than on creation, once the services have settled the player's sample.
+    /// </summary>
+    private void EnsureButtons()
+    {
+        if (_buttonsTaken)
+            return;
+        _buttonsTaken = true;
         foreach (var part in newBonuses)
             part.SetActive(game.AbNewBonuses());
         if (newBonuses.Length > 1)
             newBonuses[1].SetActive(!game.AbEgg());
-        if (bPlay is not null)
-            bPlay.onClick.AddListener(() => game.state = Game.States.Playing, this);
+        _bValidate = bParent is null ? [] : [.. bParent.SceneObject.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveSelf)];
+        _bonusInfos = [.. _bValidate.Select(b => b.GetComponent<BonusActivation>()!)];
     }
 
     private static void SetShown(Button? button, bool shown) => button?.SceneObject.SetActive(shown);

@@ -140,9 +140,10 @@ public sealed class EggManager : AMenu
         player.monsterInventory?.Display();
     }
 
-    protected override void OnCreate()
+    // The A/B samples are read at the first frame, once the services have settled the player's sample.
+    protected override void OnStart()
     {
-        base.OnCreate();
+        base.OnStart();
         _timer = Engine.Time.Time;
         int stored = State;
         if (game.AbEgg())
