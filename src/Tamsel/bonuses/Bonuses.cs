@@ -113,19 +113,27 @@ public sealed class Bonuses : KelBehaviour
 
     private static void SetShown(Button? button, bool shown) => button?.SceneObject.SetActive(shown);
 
-    /// <summary>A weighted draw over the bonus buttons; the first entry's share is one value wider than its weight.</summary>
-    private int SelectIndex()
+    /// <summary>
+    /// The entry that a draw of <paramref name="r"/> picks: the first whose running sum of chances reaches
+    /// <paramref name="r"/>, so the first entry's share is one value wider than its weight; 0 when none does.
+    /// </summary>
+    public static int PickWeighted(IReadOnlyList<int> chances, int r)
     {
-        int sum = _bonusInfos.Sum(info => info.chance);
-        int r = Engine.Random.Next(0, sum);
         int running = 0;
-        for (int index = 0; index < _bonusInfos.Length; index++)
+        for (int index = 0; index < chances.Count; index++)
         {
-            running += _bonusInfos[index].chance;
+            running += chances[index];
             if (running >= r)
                 return index;
         }
         return 0;
+    }
+
+    /// <summary>A weighted draw over the bonus buttons; the first entry's share is one value wider than its weight.</summary>
+    private int SelectIndex()
+    {
+        int sum = _bonusInfos.Sum(info => info.chance);
+        return PickWeighted([.. _bonusInfos.Select(info => info.chance)], Engine.Random.Next(0, sum));
     }
 
     private void SelectTwoBonuses()

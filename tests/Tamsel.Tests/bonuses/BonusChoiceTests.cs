@@ -126,4 +126,33 @@ public class BonusChoiceTests
 
         Assert.True(home.OfferShown);
     }
+
+    [Fact]
+    public void TheWeightedDrawGivesTheFirstEntryOneValueMoreThanItsWeight()
+    {
+        int[] chances = [10, 10, 10];
+        var picks = Enumerable.Range(0, 30).Select(r => Tamsel.Bonuses.PickWeighted(chances, r)).ToArray();
+
+        Assert.Equal(11, picks.Count(p => p == 0));
+        Assert.Equal(10, picks.Count(p => p == 1));
+        Assert.Equal(9, picks.Count(p => p == 2));
+        Assert.Equal(1, Tamsel.Bonuses.PickWeighted(chances, 11));
+        Assert.Equal(0, Tamsel.Bonuses.PickWeighted([0, 0], 5));
+    }
+
+    [Fact]
+    public void WithoutARewardedAdReadyTheOffersCannotBeClicked()
+    {
+        using var home = new BonusHome();
+        var button = home.Offer(0).GetComponent<Tamsel.Platform.Ui.Button>()!;
+        Assert.True(button.interactable);
+
+        home.Game.Ads.Settings.fillRate = 0f;
+        home.Take(0, watched: false);
+        home.Game.Host.RunFrames(2);
+        Assert.False(button.interactable);
+
+        home.Take(0);
+        Assert.False(home.Manager.GetBonus(home.Offer(0).bonus));
+    }
 }
