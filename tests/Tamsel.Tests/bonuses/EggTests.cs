@@ -96,4 +96,33 @@ public class EggTests
         Assert.Equal(2f * EggManager.DEFAULT_MAX_LIFE, eggs.MaxLife);
         Assert.True(eggs.bEgg!.SceneObject.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(240f, 1)]
+    [InlineData(301f, 3)]
+    public void AfterARestartAnIncubatingEggCountsFromTheFullTimeAndAReadyEggIsPresentedAgain(float playedSeconds, int stateAfterRestart)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tamsel-egg-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new BonusHome(dataDirectory: folder))
+            {
+                first.Manager.SetBonus(BonusManager.Bonus.Egg);
+                first.Game.Host.RunSeconds(playedSeconds);
+            }
+            using var second = new BonusHome(dataDirectory: folder);
+            var eggs = second.Root.eggManager!;
+
+            Assert.Equal(stateAfterRestart, eggs.State);
+            Assert.True(eggs.bEgg!.SceneObject.ActiveInHierarchy);
+            if (stateAfterRestart == 1)
+                Assert.True(eggs.eggFill!.fillAmount > 0.99f);
+            else
+                Assert.True(Tweener.Of(second.Game.Host.Engine).IsTweening(eggs.egg!.Transform));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
