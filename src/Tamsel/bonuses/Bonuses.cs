@@ -91,7 +91,18 @@ public sealed class Bonuses : KelBehaviour
     {
         base.OnCreate();
         if (bPlay is not null)
-            bPlay.onClick.AddListener(() => game.state = Game.States.Playing, this);
+            bPlay.onClick.AddListener(Play, this);
+    }
+
+    // Starts the level as the home menu's play button does: an interstitial may come first.
+    private void Play()
+    {
+        void StartLevel() => game.state = Game.States.Playing;
+        var ads = kelManager.adsManager;
+        if (ads is not null)
+            ads.ShowInterstitial(StartLevel, -1f, false);
+        else
+            StartLevel();
     }
 
     /// <summary>

@@ -70,6 +70,10 @@ public class BonusChoiceTests
         Assert.Equal(new Color(0f, 1f, 0f, 1f), offer.GetComponent<Tamsel.Platform.Ui.Image>()!.color);
         Assert.False(home.Panel.bNo!.SceneObject.ActiveSelf);
         Assert.True(home.Panel.bPlay!.SceneObject.ActiveSelf);
+        home.Game.Click(home.Panel.bPlay);
+        home.Game.Ads.Close();
+        home.Game.Host.RunFrames(1);
+        Assert.Equal(Game.States.Playing, home.Root.state);
 
         home.NextVisit();
         Assert.False(home.OfferShown);
