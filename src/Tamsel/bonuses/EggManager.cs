@@ -125,10 +125,11 @@ public sealed class EggManager : AMenu
         if (cameraPivot is null)
             return;
         var tweener = Tweener.Of(Engine);
-        cameraPivot.Position = Vector3.Zero;
-        cameraPivot.Rotation = Quaternion.Identity;
+        // The stage stands away from the field, where the avatar waits; the rig turns about the stage's centre.
+        cameraPivot.LocalPosition = Vector3.Zero;
+        cameraPivot.LocalRotation = Quaternion.Identity;
         tweener.Kill(cameraPivot);
-        tweener.RotateBy(cameraPivot, new Vector3(0f, 360f, 0f), PivotTurnSeconds).SetEase(Ease.Linear).SetLoops(-1);
+        tweener.RotateBy(cameraPivot, new Vector3(0f, 360f, 0f), PivotTurnSeconds, local: true).SetEase(Ease.Linear).SetLoops(-1);
         InvokeCallback(PivotStopDelay, () => tweener.Kill(cameraPivot));
     }
 
