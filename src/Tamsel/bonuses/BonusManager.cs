@@ -1,8 +1,10 @@
 namespace Tamsel;
 
-/// <summary>The registry of granted bonus flags. Until bonuses exist nothing is ever granted.</summary>
+/// <summary>The registry of the bonus kinds granted for the coming level; held in memory only.</summary>
 public sealed class BonusManager : KelBehaviour
 {
+    private readonly bool[] _bonusList = new bool[(int)Bonus.Count];
+
     public enum Bonus
     {
         None = 0,
@@ -14,11 +16,31 @@ public sealed class BonusManager : KelBehaviour
         Count = 6,
     }
 
-    /// <summary>Whether a bonus was granted for the level just played, with up to two granted kinds.</summary>
+    public bool GetBonus(Bonus bonus) => _bonusList[(int)bonus];
+
+    public void SetBonus(Bonus bonus)
+    {
+        _bonusList[(int)bonus] = true;
+        if (bonus == Bonus.Egg)
+            player.bonus?.SetupEgg();
+    }
+
+    public void ResetBonuses() => Array.Clear(_bonusList);
+
+    /// <summary>Whether any kind is granted; the first granted kind goes to <paramref name="prevBonus"/>, the second to <paramref name="prevBonus2"/>.</summary>
     public bool HasBonus(ref Bonus prevBonus, ref Bonus prevBonus2)
     {
-        prevBonus = Bonus.None;
-        prevBonus2 = Bonus.None;
-        return false;
+        for (int kind = 0; kind < _bonusList.Length; kind++)
+        {
+            if (!_bonusList[kind])
+                continue;
+            if (prevBonus != Bonus.None)
+            {
+                prevBonus2 = (Bonus)kind;
+                return true;
+            }
+            prevBonus = (Bonus)kind;
+        }
+        return prevBonus != Bonus.None;
     }
 }

@@ -31,6 +31,7 @@ public sealed class Game : KelBehaviour
     public MenuWin? menuWin;
     public EvolutionManager? evolutionManager;
     public BonusManager? bonusManager;
+    public EggManager? eggManager;
     public MonsterInventory? inventory;
 
     [RunTimeOnly]

@@ -58,6 +58,8 @@ public sealed class MenuHome : AMenu
             return;
         }
         SetShown(bonuses, true);
+        // The offer's own play and no-thanks buttons start the level.
+        SetShown(bPlay, false);
         _bonusAgainCounter = 0;
         bonuses!.Activate();
     }

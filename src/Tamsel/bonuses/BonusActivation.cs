@@ -1,0 +1,46 @@
+using Tamsel.Platform.Core;
+using Tamsel.Platform.Scenes;
+using Tamsel.Platform.Ui;
+
+namespace Tamsel;
+
+/// <summary>One bonus button of the offer panel: the kind it grants, its weight in the draw and its granted marker.</summary>
+public sealed class BonusActivation : KelBehaviour
+{
+    private Color _greenColor;
+    private Image? _image;
+    private Button? _button;
+
+    public BonusManager.Bonus bonus;
+    public int chance = 10;
+    public SceneObject? active;
+
+    public void Activated()
+    {
+        if (_image is not null)
+            _image.color = _greenColor;
+        active?.SetActive(true);
+    }
+
+    public void Reset()
+    {
+        if (_image is not null)
+            _image.color = new Color(1f, 1f, 1f, 1f);
+        active?.SetActive(false);
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _image = GetComponent<Image>();
+        _button = GetComponent<Button>();
+        _greenColor = new Color(0f, 1f, 0f, 1f);
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (_button is not null)
+            _button.interactable = kelManager.adsManager?.IsRewardBasedVideo() ?? false;
+    }
+}

@@ -1,0 +1,162 @@
+using Tamsel.Platform.Core;
+
+namespace Tamsel.Tests.Bonuses;
+
+public class BonusChoiceTests
+{
+    [Theory]
+    [InlineData("bonuses", 1, false)]
+    [InlineData("bonuses", 2, true)]
+    [InlineData("new-bonuses", 3, true)]
+    [InlineData("control", 2, false)]
+    public void AnOfferOpensFromTheSecondLevelForTheBonusSamplesOnly(string sample, int level, bool offered)
+    {
+        using var home = new BonusHome(sample, level);
+
+        Assert.Equal(offered, home.OfferShown);
+        Assert.Equal(!offered, home.Root.menuHome!.bPlay!.SceneObject.ActiveSelf);
+        if (offered)
+            Assert.Equal(2, home.OfferedKinds().Distinct().Count());
+        var first = BonusManager.Bonus.None;
+        var second = BonusManager.Bonus.None;
+        Assert.False(home.Manager.HasBonus(ref first, ref second));
+    }
+
+    [Theory]
+    [InlineData("bonuses", false)]
+    [InlineData("new-bonuses", true)]
+    public void OnlyTheSampleOfNewBonusesIsOfferedThePotionsWhileTheEggIsOfferedOutsideTheEggSample(string sample, bool seesPotions)
+    {
+        using var home = new BonusHome(sample);
+        var seen = new HashSet<BonusManager.Bonus>();
+        for (int visit = 0; visit < 40; visit++)
+        {
+            home.Root.map!.excludedBonus = [];
+            home.Root.menuHome!.Init();
+            seen.UnionWith(home.OfferedKinds());
+        }
+
+        Assert.Equal(seesPotions, seen.Contains(BonusManager.Bonus.Potions));
+        Assert.Contains(BonusManager.Bonus.Egg, seen);
+        Assert.Contains(BonusManager.Bonus.Giant, seen);
+    }
+
+    [Fact]
+    public void TheTwoOffersDifferAndAKindExcludedByTheMapIsNeverOffered()
+    {
+        using var home = new BonusHome("new-bonuses");
+        for (int visit = 0; visit < 40; visit++)
+        {
+            home.Root.map!.excludedBonus = [BonusManager.Bonus.Giant, BonusManager.Bonus.Boost];
+            home.Root.menuHome!.Init();
+            var kinds = home.OfferedKinds();
+            Assert.Equal(2, kinds.Distinct().Count());
+            Assert.DoesNotContain(BonusManager.Bonus.Giant, kinds);
+            Assert.DoesNotContain(BonusManager.Bonus.Boost, kinds);
+        }
+    }
+
+    [Fact]
+    public void ATakenBonusHoldsForTwoLevelsAndTheOfferComesBackAtTheThird()
+    {
+        using var home = new BonusHome();
+        var offer = home.Offer(0);
+        var kind = offer.bonus;
+
+        home.Take(0);
+
+        Assert.True(home.Manager.GetBonus(kind));
+        Assert.True(offer.active!.ActiveSelf);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), offer.GetComponent<Tamsel.Platform.Ui.Image>()!.color);
+        Assert.False(home.Panel.bNo!.SceneObject.ActiveSelf);
+        Assert.True(home.Panel.bPlay!.SceneObject.ActiveSelf);
+        home.Game.Click(home.Panel.bPlay);
+        home.Game.Ads.Close();
+        home.Game.Host.RunFrames(1);
+        Assert.Equal(Game.States.Playing, home.Root.state);
+
+        home.NextVisit();
+        Assert.False(home.OfferShown);
+        Assert.True(home.Manager.GetBonus(kind));
+        Assert.True(home.Root.menuHome!.bPlay!.SceneObject.ActiveSelf);
+
+        home.NextVisit();
+        Assert.True(home.OfferShown);
+        Assert.False(home.Manager.GetBonus(kind));
+        Assert.False(offer.active.ActiveSelf);
+    }
+
+    [Fact]
+    public void BothOffersCanBeTakenAndBothAreGrantedAgainAtTheNextVisit()
+    {
+        using var home = new BonusHome();
+        var kinds = new[] { home.Offer(0).bonus, home.Offer(1).bonus };
+
+        home.Take(0);
+        home.Take(1);
+        home.NextVisit();
+
+        Assert.False(home.OfferShown);
+        Assert.All(kinds, kind => Assert.True(home.Manager.GetBonus(kind)));
+        var first = BonusManager.Bonus.None;
+        var second = BonusManager.Bonus.None;
+        Assert.True(home.Manager.HasBonus(ref first, ref second));
+        Assert.Equal(kinds.Order(), new[] { first, second });
+    }
+
+    [Fact]
+    public void AnAdClosedBeforeItsRewardGrantsNothingAndTheOfferStaysOpen()
+    {
+        using var home = new BonusHome();
+        var kind = home.Offer(0).bonus;
+
+        home.Take(0, watched: false);
+
+        Assert.False(home.Manager.GetBonus(kind));
+        Assert.True(home.OfferShown);
+        Assert.False(home.Panel.bPlay!.SceneObject.ActiveSelf);
+        home.Game.Host.RunSeconds(1.6f);
+        Assert.True(home.Panel.bNo!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void NoThanksStartsTheLevelAndTheNextVisitOffersAgain()
+    {
+        using var home = new BonusHome();
+        home.Game.Click(home.Panel.bNo!);
+        Assert.Equal(Game.States.Playing, home.Root.state);
+        home.Root.state = Game.States.Home;
+        home.Game.Host.RunFrames(1);
+
+        Assert.True(home.OfferShown);
+    }
+
+    [Fact]
+    public void TheWeightedDrawGivesTheFirstEntryOneValueMoreThanItsWeight()
+    {
+        int[] chances = [10, 10, 10];
+        var picks = Enumerable.Range(0, 30).Select(r => Tamsel.Bonuses.PickWeighted(chances, r)).ToArray();
+
+        Assert.Equal(11, picks.Count(p => p == 0));
+        Assert.Equal(10, picks.Count(p => p == 1));
+        Assert.Equal(9, picks.Count(p => p == 2));
+        Assert.Equal(1, Tamsel.Bonuses.PickWeighted(chances, 11));
+        Assert.Equal(0, Tamsel.Bonuses.PickWeighted([0, 0], 5));
+    }
+
+    [Fact]
+    public void WithoutARewardedAdReadyTheOffersCannotBeClicked()
+    {
+        using var home = new BonusHome();
+        var button = home.Offer(0).GetComponent<Tamsel.Platform.Ui.Button>()!;
+        Assert.True(button.interactable);
+
+        home.Game.Ads.Settings.fillRate = 0f;
+        home.Take(0, watched: false);
+        home.Game.Host.RunFrames(2);
+        Assert.False(button.interactable);
+
+        home.Take(0);
+        Assert.False(home.Manager.GetBonus(home.Offer(0).bonus));
+    }
+}
