@@ -35,6 +35,7 @@ public sealed class ContentLibrary
         RegisterReader(".txt", static source => new TextAsset(source.Path, source.ReadAllText()));
         RegisterReader(".wav", static source => Audio.AudioClip.FromWav(source.ReadAllBytes(), System.IO.Path.GetFileName(source.Path)));
         RegisterReader(".mat", static source => Rendering.MaterialReader.Read(source.ReadAllText(), source.Path));
+        RegisterReader(".sprite", static source => Ui.SpriteReader.Read(source.ReadAllText(), source.Path));
         RegisterReader(".anim", static source => Animation.AnimationClipAsset.Parse(source.ReadAllText()));
         RegisterReader(".controller", source => Animation.AnimatorControllerAsset.Parse(source.ReadAllText(), Load<Animation.AnimationClipAsset>));
     }

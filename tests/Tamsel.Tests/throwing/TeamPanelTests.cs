@@ -1,3 +1,5 @@
+using Tamsel.Tests.Support;
+
 namespace Tamsel.Tests.Throwing;
 
 public class TeamPanelTests
@@ -142,5 +144,26 @@ public class TeamPanelTests
         Assert.Same(field.Team.monstersTeam[2], field.Held.pfMonsterToSpawn);
         Assert.True(field.Slot(2).IsSelected);
         Assert.False(field.Slot(0).IsSelected);
+    }
+
+    [Fact]
+    public void ASlotWhoseMonsterIsOnTheFieldShowsThatMonstersPortrait()
+    {
+        using var field = new ThrowingField(storedTeam: [0, -1, -1, -1, -1]);
+        field.StartPlaying();
+        var slot = field.Slot(0);
+        Assert.False(slot.iMonsterSprite!.SceneObject.ActiveSelf);
+
+        field.Throw();
+        Assert.True(field.Host.RunUntil(() => field.Map.IsMonsterOnMap(0), 400));
+        field.Host.RunFrames(1);
+
+        var portrait = slot.iMonsterSprite.sprite;
+        Assert.True(slot.iMonsterSprite.SceneObject.ActiveSelf);
+        Assert.False(slot.captureCubeImg!.SceneObject.ActiveSelf);
+        Assert.NotNull(portrait);
+        Assert.Same(field.Team.monstersTeam[0]!.monsterCustomization.spriteMonster, portrait);
+        Assert.Equal("Sprites/Monsters/Monster0", portrait.TexturePath);
+        Assert.True(File.Exists(Path.Combine(GameHost.ContentFolder, portrait.TexturePath + ".png")));
     }
 }
