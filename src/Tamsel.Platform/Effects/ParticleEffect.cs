@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamsel.Platform.Components;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Rendering;
 
@@ -13,7 +12,7 @@ namespace Tamsel.Platform.Effects;
 /// store is made on play (and grows only when <see cref="maxParticles"/> does), so a playing effect
 /// allocates nothing. Disabling the effect stops it and clears its particles.
 /// </summary>
-public sealed class ParticleEffect : Component, IRenderSlot
+public sealed class ParticleEffect : RenderedComponent
 {
     private const float GravityAcceleration = -9.81f;
 
@@ -49,8 +48,6 @@ public sealed class ParticleEffect : Component, IRenderSlot
     private float _cycleTime;
     private float _rateCarry;
     private bool _stopActionArmed;
-    private int _renderSlot = -1;
-    private RenderWorld? _world;
 
     public bool IsEmitting { get; private set; }
 
@@ -113,17 +110,9 @@ public sealed class ParticleEffect : Component, IRenderSlot
             effect._count = 0;
     }
 
-    int IRenderSlot.RenderSlot
-    {
-        get => _renderSlot;
-        set => _renderSlot = value;
-    }
-
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        _world = RenderWorld.Of(Engine);
-        _world.Add(this);
         if (playOnAwake)
             PlaySelf();
     }
@@ -131,7 +120,6 @@ public sealed class ParticleEffect : Component, IRenderSlot
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        _world?.Remove(this);
         IsEmitting = false;
         _count = 0;
         _stopActionArmed = false;

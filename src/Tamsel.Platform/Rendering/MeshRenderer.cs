@@ -1,5 +1,4 @@
 using Tamsel.Platform.Cloning;
-using Tamsel.Platform.Components;
 using Tamsel.Platform.Core;
 
 namespace Tamsel.Platform.Rendering;
@@ -10,7 +9,7 @@ namespace Tamsel.Platform.Rendering;
 /// <see cref="material"/> is this renderer's own: its first read copies the shared one, so changing it
 /// changes this renderer alone.
 /// </summary>
-public sealed class MeshRenderer : Component, IRenderSlot
+public sealed class MeshRenderer : RenderedComponent
 {
     public PrimitiveMesh mesh = PrimitiveMesh.Cube;
 
@@ -24,8 +23,6 @@ public sealed class MeshRenderer : Component, IRenderSlot
     private Material? _material;
 
     private bool _ownsMaterial;
-    private int _renderSlot = -1;
-    private RenderWorld? _world;
 
     /// <summary>The material drawn; after <see cref="material"/> was used, that is this renderer's own copy.</summary>
     public Material sharedMaterial
@@ -61,23 +58,4 @@ public sealed class MeshRenderer : Component, IRenderSlot
 
     /// <summary>True once this renderer draws a material of its own rather than the shared one.</summary>
     public bool HasOwnMaterial => _ownsMaterial;
-
-    int IRenderSlot.RenderSlot
-    {
-        get => _renderSlot;
-        set => _renderSlot = value;
-    }
-
-    protected internal override void OnEnable()
-    {
-        base.OnEnable();
-        _world = RenderWorld.Of(Engine);
-        _world.Add(this);
-    }
-
-    protected internal override void OnDisable()
-    {
-        base.OnDisable();
-        _world?.Remove(this);
-    }
 }

@@ -27,15 +27,35 @@ public sealed class RenderWorld
         return engine.Service(static _ => new RenderWorld());
     }
 
-    internal void Add(MeshRenderer renderer) => _meshes.Add(renderer);
+    internal void Add(RenderedComponent rendered)
+    {
+        switch (rendered)
+        {
+            case MeshRenderer mesh:
+                _meshes.Add(mesh);
+                break;
+            case SpriteRenderer sprite:
+                _sprites.Add(sprite);
+                break;
+            case ParticleEffect effect:
+                _particleEffects.Add(effect);
+                break;
+        }
+    }
 
-    internal void Remove(MeshRenderer renderer) => _meshes.Remove(renderer);
-
-    internal void Add(SpriteRenderer renderer) => _sprites.Add(renderer);
-
-    internal void Remove(SpriteRenderer renderer) => _sprites.Remove(renderer);
-
-    internal void Add(ParticleEffect effect) => _particleEffects.Add(effect);
-
-    internal void Remove(ParticleEffect effect) => _particleEffects.Remove(effect);
+    internal void Remove(RenderedComponent rendered)
+    {
+        switch (rendered)
+        {
+            case MeshRenderer mesh:
+                _meshes.Remove(mesh);
+                break;
+            case SpriteRenderer sprite:
+                _sprites.Remove(sprite);
+                break;
+            case ParticleEffect effect:
+                _particleEffects.Remove(effect);
+                break;
+        }
+    }
 }

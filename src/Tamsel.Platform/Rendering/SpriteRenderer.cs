@@ -1,4 +1,3 @@
-using Tamsel.Platform.Components;
 using Tamsel.Platform.Core;
 
 namespace Tamsel.Platform.Rendering;
@@ -7,7 +6,7 @@ namespace Tamsel.Platform.Rendering;
 /// Draws a picture on a 1 × 1 m quad centred on the object, scaled by its transform: turned to face the
 /// camera (<see cref="billboard"/>), or lying in the object's XZ plane facing its +Y.
 /// </summary>
-public sealed class SpriteRenderer : Component, IRenderSlot
+public sealed class SpriteRenderer : RenderedComponent
 {
     /// <summary>The picture's path under the content's sprite folder, without extension; empty draws a plain quad.</summary>
     public string sprite = "";
@@ -17,31 +16,10 @@ public sealed class SpriteRenderer : Component, IRenderSlot
 
     public bool billboard = true;
 
-    private int _renderSlot = -1;
-    private RenderWorld? _world;
 
     public float alpha
     {
         get => color.A;
         set => color = color.WithAlpha(value);
-    }
-
-    int IRenderSlot.RenderSlot
-    {
-        get => _renderSlot;
-        set => _renderSlot = value;
-    }
-
-    protected internal override void OnEnable()
-    {
-        base.OnEnable();
-        _world = RenderWorld.Of(Engine);
-        _world.Add(this);
-    }
-
-    protected internal override void OnDisable()
-    {
-        base.OnDisable();
-        _world?.Remove(this);
     }
 }
