@@ -46,6 +46,17 @@ public class EggTests
     }
 
     [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    public void AnEggHatchesTheDrawnKindSteppedBackOneForm(int drawn, int hatched)
+    {
+        using var game = new GameHost();
+        var catalog = KelBehaviour.RESOURCESMANAGER!;
+        Assert.Same(catalog.GetMonster(hatched), Egg.HatchedForm(catalog.GetMonster(drawn)));
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
