@@ -21,10 +21,41 @@ public sealed class GameLaunchTests : IDisposable
 
         var outcome = Run("--headless", "--frames", "3", "--content", content, "--data-dir", _scratch.File("data"));
 
+        AssertOneLineContentError(outcome, file);
+    }
+
+    [Theory]
+    [InlineData("Monsters/Monster0.json", "\"hp\": 4", "\"hp\": 0", "fields.hp")]
+    [InlineData("Maps/Map6.json", "\"id\": ", "\"id\": -1", "fields.id")]
+    [InlineData("I18n/EN.json", "{", "{ \"PLAY\": 1, ", "PLAY")]
+    [InlineData("Sounds/Effects/Hit.wav", "", "not a sound", "Hit.wav")]
+    public void ContentThatBreaksARuleStopsWithOneLineAndNoTrace(string file, string find, string replace, string named)
+    {
+        string content = CopyContent();
+        string path = Path.Combine(content, file);
+        File.WriteAllText(path, find.Length == 0 ? replace : ReplaceFirst(File.ReadAllText(path), find, replace));
+
+        var outcome = Run("--headless", "--frames", "3", "--content", content, "--data-dir", _scratch.File("data"));
+
+        AssertOneLineContentError(outcome, file);
+        Assert.Contains(named, outcome.Error, StringComparison.Ordinal);
+    }
+
+    private static void AssertOneLineContentError(ProcessOutcome outcome, string file)
+    {
         Assert.True(outcome.ExitCode == 3, outcome.ToString());
         string last = outcome.Error.TrimEnd().Split('\n')[^1];
         Assert.Contains("Content error", last, StringComparison.Ordinal);
         Assert.Contains(file, last, StringComparison.Ordinal);
+        Assert.DoesNotContain(" at Tamsel.", outcome.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", outcome.Error, StringComparison.Ordinal);
+    }
+
+    private static string ReplaceFirst(string text, string find, string replace)
+    {
+        int at = text.IndexOf(find, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"'{find}' is not in the content");
+        return string.Concat(text.AsSpan(0, at), replace, text.AsSpan(at + find.Length));
     }
 
     [Fact]
