@@ -73,18 +73,7 @@ public sealed class GameLaunchTests : IDisposable
         Assert.Equal(2, new PrefsStore(Path.Combine(data, "prefs.json"), log).GetInt("KEL_PLAYER_LAUNCH_COUNT", -1));
     }
 
-    private string CopyContent()
-    {
-        string source = Path.Combine(AppContext.BaseDirectory, "content");
-        string target = _scratch.File("content");
-        foreach (string file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(target, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-        return target;
-    }
+    private string CopyContent() => _scratch.CopyOfContent();
 
     private ProcessOutcome Run(params string[] arguments) =>
         DesktopProcess.Run(arguments, new Dictionary<string, string?> { ["XDG_DATA_HOME"] = _scratch.File("xdg") });
