@@ -15,7 +15,8 @@ public sealed class ContentRulesTests
           { "name": "Steps", "components": [ { "type": "Steps" } ], "children": [
             { "name": "Step0", "components": [ { "type": "Step" } ], "children": [
               { "name": "StandingPoint" },
-              { "name": "Wild", "components": [ { "type": "GenerateMonster", "fields": { "id": 0 } } ] } ] } ] } ] }
+              { "name": "Wild", "components": [ { "type": "GenerateMonster", "fields": { "id": 0 } } ] } ] } ] },
+          { "name": "Ground", "components": [ { "type": "NavGround", "fields": { "size": [20, 40] } } ] } ] }
         """;
 
     private const string MonsterText = """
@@ -58,6 +59,8 @@ public sealed class ContentRulesTests
         { "a negative speed", "Monsters/Monster0", "\"speed\": 2", "\"speed\": -1", "Monsters/Monster0.json", "$.components[1].fields.speed", "speed must be above 0" },
         { "no speed", "Monsters/Monster0", "\"speed\": 2", "\"speed\": 0", "Monsters/Monster0.json", "$.components[1].fields.speed", "speed must be above 0" },
         { "a monster id that is not its number", "Monsters/Monster0", "\"monsterId\": 0", "\"monsterId\": 4", "Monsters/Monster0.json", "$.components[0].fields.monsterId", "must have the id 0" },
+        { "a ground a million metres wide", "Maps/Map0", "[20, 40]", "[1000000, 40]", "Maps/Map0.json", "$.children[1].components[0].fields.size", "at most 500 m" },
+        { "two billion aim dots", "Throwables/Potion", "{ \"type\": \"Potion\" }", "{ \"type\": \"Potion\" }, { \"type\": \"AimGuide\", \"fields\": { \"dots\": 2000000000 } }", "Throwables/Potion.json", "$.components[1].fields.dots", "out of range: 0 to 200" },
         { "two billion particles", "Effects/Fx", "64", "2000000000", "Effects/Fx.json", "$.components[0].fields.maxParticles", "out of range: 0 to 10000" },
         { "a round without monsters", "EnemyTrainers/EnemyTrainer0", "\"asset:Monsters/Monster0\"", "", "EnemyTrainers/EnemyTrainer0.json", "$.components[0].fields.rounds[0].monstersTeam", "at least one monster" },
         { "a round with a missing monster", "EnemyTrainers/EnemyTrainer0", "\"asset:Monsters/Monster0\"", "\"asset:Monsters/Monster0\", null", "EnemyTrainers/EnemyTrainer0.json", "$.components[0].fields.rounds[0].monstersTeam[1]", "found null" },
