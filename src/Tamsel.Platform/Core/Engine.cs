@@ -189,23 +189,13 @@ public sealed class Engine : IDisposable
     {
         // Broken content is for its author, who needs the file and place, not the stack: a host that watches
         // ComponentFailed reports the fault on one line; the trace stays at debug.
-        if (IsContentFault(error) && ComponentFailed is not null)
+        if (Content.ContentException.FindIn(error) is not null && ComponentFailed is not null)
             Log.Debug($"{component}: {error}");
         else
             Log.Error($"{component}: {error}");
         ComponentFailed?.Invoke(error, component);
         if (_throwOnComponentError)
             throw new ComponentException(component, error);
-    }
-
-    private static bool IsContentFault(Exception error)
-    {
-        for (Exception? e = error; e is not null; e = e.InnerException)
-        {
-            if (e is Content.ContentException)
-                return true;
-        }
-        return false;
     }
 
     private PrefsStore OpenStore()
