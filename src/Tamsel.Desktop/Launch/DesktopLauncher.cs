@@ -50,6 +50,7 @@ internal static class DesktopLauncher
         }
         catch (GameContentException error)
         {
+            engine.Log.Debug(error.ToString());
             engine.Log.Error($"Content error: {OneLine(error.Message)}");
             return ExitCodes.Content;
         }

@@ -187,7 +187,12 @@ public sealed class Engine : IDisposable
 
     internal void ReportError(Exception error, Component component)
     {
-        Log.Error($"{component}: {error}");
+        // Broken content is for its author, who needs the file and place, not the stack: a host that watches
+        // ComponentFailed reports the fault on one line; the trace stays at debug.
+        if (Content.ContentException.FindIn(error) is not null && ComponentFailed is not null)
+            Log.Debug($"{component}: {error}");
+        else
+            Log.Error($"{component}: {error}");
         ComponentFailed?.Invoke(error, component);
         if (_throwOnComponentError)
             throw new ComponentException(component, error);
