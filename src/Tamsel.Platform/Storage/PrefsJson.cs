@@ -16,6 +16,8 @@ internal static class PrefsJson
     private const string PositiveInfinityText = "Infinity";
     private const string NegativeInfinityText = "-Infinity";
 
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -48,6 +50,11 @@ internal static class PrefsJson
     /// </summary>
     public static PrefsFileContent Parse(ReadOnlyMemory<byte> content)
     {
+        if (content.Span.StartsWith(Utf8ByteOrderMark))
+        {
+            content = content[Utf8ByteOrderMark.Length..];
+        }
+
         using var document = ParseDocument(content);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
