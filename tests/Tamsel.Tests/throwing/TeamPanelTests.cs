@@ -43,6 +43,9 @@ public class TeamPanelTests
     [Fact]
     public void AFullTeamOffersNoUnlockAndTakesNoFurtherSlot()
     {
+        using (var saved = new ThrowingField(storedTeam: Enumerable.Repeat(-1, MonsterInventory.MAX_SLOTS).ToArray()))
+            Assert.Null(saved.Team.UnlockButton);
+
         using var field = new ThrowingField(storedTeam: Enumerable.Repeat(-1, MonsterInventory.MAX_SLOTS - 1).ToArray());
         Assert.NotNull(field.Team.UnlockButton);
 
