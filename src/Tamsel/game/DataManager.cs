@@ -11,7 +11,7 @@ public sealed class DataManager : ADataManager
     public const string MONSTERS = "MONSTERS";
     public const int DEFAULT_LEVEL = 1;
 
-    /// <summary>Appended to the stored key of a saved team that does not read, to keep its text aside.</summary>
+    /// <summary>Appended to a stored key to keep aside a saved team (or one slot's id) that cannot be used as it is.</summary>
     public const string UNREADABLE_SUFFIX = ".unreadable";
 
     private bool _levelClampLogged;

@@ -31,7 +31,7 @@ public class TeamPanelTests
         var expected = stored.Select((s, i) => i == slot ? -1 : s).ToArray();
 
         Assert.Equal(expected, field.Team.monstersTeam.Select(m => m?.monsterId ?? -1));
-        Assert.Equal(id, field.Host.Engine.Store.GetInt($"MONSTERS1.slot{slot}.unreadable"));
+        Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), field.Host.Engine.Store.GetString($"MONSTERS1.slot{slot}.unreadable"));
         Assert.Contains(field.Host.Engine.Log.Recent, line => line.Contains($"MONSTERS1.slot{slot}.unreadable", StringComparison.Ordinal));
 
         field.Game.state = Game.States.Playing;
