@@ -135,7 +135,7 @@ public sealed class PrefsStore
     /// <summary>Saves unsaved changes; after a failure, the next tries wait 1 s, then twice as long each time, up to a minute.</summary>
     public void FlushIfDirty()
     {
-        if ((IsDirty || IsSaveFailing) && (!IsSaveFailing || _clockMilliseconds() >= _nextRetryAt))
+        if (IsDirty && (!IsSaveFailing || _clockMilliseconds() >= _nextRetryAt))
         {
             Save();
         }
