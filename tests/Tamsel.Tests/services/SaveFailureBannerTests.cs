@@ -30,6 +30,8 @@ public class SaveFailureBannerTests
         Assert.InRange(text.ScreenRect.X, 0, screen.Width);
         Assert.InRange(text.ScreenRect.XMax, 0, screen.Width);
         Assert.InRange(text.ScreenRect.Y, 0, screen.Height / 2f);
+        var strip = Assert.Single(items, i => i.Graphic is Image);
+        Assert.NotSame(strip.Graphic, ui.Raycast(strip.ScreenRect.Center));
 
         Directory.Delete(blocker);
         Assert.True(game.Host.Engine.Store.Save());
