@@ -60,6 +60,9 @@ public sealed class Engine : IDisposable
     /// <summary>The player's saved values, in <c>prefs.json</c> of the data directory; flushed at the end of every frame.</summary>
     public PrefsStore Store => _store ??= OpenStore();
 
+    /// <summary>True while the store's last write failed: what is on disk is older than the play.</summary>
+    public bool IsStoreSaveFailing => _store?.IsSaveFailing ?? false;
+
     public bool IsQuitting { get; private set; }
 
     public bool HasQuit { get; private set; }
@@ -202,7 +205,7 @@ public sealed class Engine : IDisposable
     {
         var directory = Options.DataDirectory
             ?? throw new InvalidOperationException("The store needs a data directory (EngineOptions.DataDirectory).");
-        return new PrefsStore(Path.Combine(directory, "prefs.json"), Log);
+        return new PrefsStore(Path.Combine(directory, "prefs.json"), Log, Options.WallClock);
     }
 
     private void RunSystems(FramePhase phase)
