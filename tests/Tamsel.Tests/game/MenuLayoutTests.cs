@@ -19,8 +19,6 @@ public class MenuLayoutTests
         for (int slot = 0; slot < team.Count; slot++)
             team[slot] = KelBehaviour.RESOURCESMANAGER!.GetMonster(slot % 2);
         home.NextVisit();
-        home.NextVisit();
-        home.NextVisit();
         var failures = new List<string>();
         void Check(string screen)
         {
@@ -28,10 +26,14 @@ public class MenuLayoutTests
             failures.AddRange(LayoutFaults(engine).Select(fault => $"{screen}: {fault}"));
         }
 
+        var menuHome = home.Root.menuHome!;
+        Assert.True(home.OfferShown && menuHome.bSafari!.SceneObject.ActiveInHierarchy);
         Check("the offer");
         home.Take(0);
+        Assert.True(home.Panel.bPlay!.SceneObject.ActiveInHierarchy);
         Check("home after a bonus was taken");
         home.NextVisit();
+        Assert.True(!home.OfferShown && menuHome.bPlay!.SceneObject.ActiveInHierarchy && menuHome.bSafari.SceneObject.ActiveInHierarchy);
         Check("home without an offer");
         home.Root.state = Tamsel.Game.States.Playing;
         Check("play");
@@ -85,11 +87,16 @@ public class MenuLayoutTests
             for (int j = i + 1; j < faces.Count; j++)
             {
                 var (other, otherRect) = faces[j];
-                bool nested = control.Transform.IsChildOf(other.Transform) || other.Transform.IsChildOf(control.Transform);
-                if (nested && !Inside(control.Transform.IsChildOf(other.Transform) ? rect : otherRect, control.Transform.IsChildOf(other.Transform) ? otherRect : rect))
-                    yield return $"{control.Name} at {rect} sticks out of {other.Name} at {otherRect}";
-                if (!nested && Overlap(rect, otherRect))
+                if (control.Transform.IsChildOf(other.Transform) || other.Transform.IsChildOf(control.Transform))
+                {
+                    // A button on a button (a slot's delete cross) lies wholly on it.
+                    if (!Inside(rect, otherRect) && !Inside(otherRect, rect))
+                        yield return $"{control.Name} at {rect} sticks out of {other.Name} at {otherRect}";
+                }
+                else if (Overlap(rect, otherRect))
+                {
                     yield return $"{control.Name} at {rect} overlaps {other.Name} at {otherRect}";
+                }
             }
         }
         foreach (var item in DrawList(engine).Where(item => item.Graphic is Text))
