@@ -36,6 +36,8 @@ public class MenuLayoutTests
         Assert.True(!home.OfferShown && menuHome.bPlay!.SceneObject.ActiveInHierarchy && menuHome.bSafari.SceneObject.ActiveInHierarchy);
         Check("home without an offer");
         home.Root.state = Tamsel.Game.States.Playing;
+        // The potion button shows in play when the potion bonus holds.
+        home.Root.menuGame!.bPotions!.SceneObject.SetActive(true);
         Check("play");
         home.Root.state = Tamsel.Game.States.Win;
         Check("win");
