@@ -1,5 +1,7 @@
+using System.Globalization;
 using Tamsel.Platform.Audio;
 using Tamsel.Platform.Core;
+using Tamsel.Platform.Logging;
 using Tamsel.Platform.Scenes;
 
 namespace Tamsel.Ovrel;
@@ -66,6 +68,7 @@ public sealed class SoundManager : BaseManager
     public void PauseMusic()
     {
         _musicHeld = true;
+        LogMusic("HELD");
         CheckStartStopMusic();
     }
 
@@ -73,6 +76,7 @@ public sealed class SoundManager : BaseManager
     public void UnPauseMusic()
     {
         _musicHeld = false;
+        LogMusic("RELEASED");
         CheckStartStopMusic();
     }
 
@@ -144,6 +148,8 @@ public sealed class SoundManager : BaseManager
         }
         var source = element.audioSource;
         element.time = now + setup.delta;
+        if (Engine.Log.MinimumLevel == LogLevel.Debug)
+            Engine.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"[SOUNDMANAGER] PLAY {song} at {Engine.Time.RealTime:0.000} s"));
         source.volume = setup.volume;
         source.pitch = setup.pitch;
         if (setup.spacialParent.IsLive())
@@ -187,7 +193,11 @@ public sealed class SoundManager : BaseManager
         _audioSourceMusics.clip = _musicClip;
         _audioSourceMusics.volume = 0f;
         _audioSourceMusics.Play();
+        LogMusic("MUSIC " + _musicClip?.Name);
     }
+
+    private void LogMusic(string what) =>
+        Engine.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"[SOUNDMANAGER] {what} at {Engine.Time.RealTime:0.000} s"));
 
     private void DropMusicSources()
     {
