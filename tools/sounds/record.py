@@ -32,7 +32,8 @@ RATE = 16000
 SILENT_DB = -60.0          # below this a stretch counts as silence
 HEARD_DB = -40.0           # above this a stretch counts as sound
 PLAY_LOG = re.compile(r"\[SOUNDMANAGER\] (PLAY|MUSIC|HELD|RELEASED) ?(.*) at ([0-9.]+) s")
-PAUSE_SECONDS = 6.0
+PAUSE_SECONDS = 8.0
+EFFECT_TAIL = 2.5          # the longest effect: it may still ring when a hold starts
 
 
 def run(cmd, **kw):
@@ -136,38 +137,52 @@ def align(x, plays):
     return best
 
 
-def check_music(x, plays, pause_length):
-    """Music from the first frame to the pause, a silent stretch as long as the pause, sound again after it.
+def holds(plays):
+    """(start, end) game times of each hold of the music: the paused game or an advertisement."""
+    spans, start = [], None
+    for kind, _, t in plays:
+        if kind == "HELD" and start is None:
+            start = t
+        elif kind == "RELEASED" and start is not None:
+            spans.append((start, t))
+            start = None
+    return spans
 
-    The game's clock and the recording's drift apart by up to a second or so over a hold (the sound
-    server's buffers), so the pause is looked for near where the log puts it rather than at an exact time.
+
+def longest_silence(tenths, lo, hi):
+    """(length, start) in seconds of the longest silent run of 100 ms windows between lo and hi."""
+    best, best_start, run = 0, 0, 0
+    for i in range(max(0, int(lo * 10)), min(len(tenths), int(hi * 10))):
+        run = run + 1 if tenths[i] < SILENT_DB else 0
+        if run > best:
+            best, best_start = run, i - run + 1
+    return best / 10, best_start / 10
+
+
+def check_music(x, plays):
+    """Music from the first frame on; silence through every hold (an effect may ring on into its start).
+
+    The game's clock is mapped onto the recording by the first sound heard (the home loop starts on the
+    first frame); they drift apart a little, so each silence is looked for near where the log puts it.
     """
-    ok = True
     tenths = [level_db(x, i / 10, i / 10 + 0.1) for i in range(int(len(x) / RATE * 10))]
     onset = next((i / 10 for i, db in enumerate(tenths) if db > HEARD_DB), None)
-    held = next((t for k, n, t in plays if k == "HELD"), None)
-    if onset is None or held is None:
+    spans = [h for h in holds(plays) if h[1] - h[0] >= 3.0]
+    if onset is None or not spans:
         print("music   : %s FAIL" % ("nothing heard" if onset is None else "the game was never paused"))
         return False
-    windows = [(a, a + 1.0) for a in (onset + 1.0 + i for i in range(int(held - 2.0)))]
+    windows = [(a, a + 1.0) for a in (onset + 1.0 + i for i in range(int(spans[0][0] - 2.0)))]
     quietest = min((level_db(x, a, b) for a, b in windows), default=-120.0)
-    ok &= bool(windows) and quietest > HEARD_DB
-    print("music   : heard from %.1f s; %d one-second windows before the pause, quietest %.1f dBFS (needs > %.0f) %s"
-          % (onset, len(windows), quietest, HEARD_DB, "ok" if windows and quietest > HEARD_DB else "FAIL"))
-    lo, hi = int((onset + held - 1.5) * 10), int((onset + held + pause_length + 1.5) * 10)
-    best, run_start, best_start = 0, 0, 0
-    for i in range(lo, min(hi, len(tenths))):
-        if tenths[i] < SILENT_DB:
-            if i == 0 or tenths[i - 1] >= SILENT_DB or i == lo:
-                run_start = i
-            if i - run_start + 1 > best:
-                best, best_start = i - run_start + 1, run_start
-    enough = best / 10 >= pause_length - 1.5
-    after = any(db > HEARD_DB for db in tenths[best_start + best:])
-    ok &= enough and after
-    print("paused  : %.1f s of silence from %.1f s (paused %.1f s; needs >= %.1f), sound again after it: %s %s"
-          % (best / 10, best_start / 10, pause_length, pause_length - 1.5, "yes" if after else "no",
-             "ok" if enough and after else "FAIL"))
+    ok = bool(windows) and quietest > HEARD_DB
+    print("music   : heard from %.1f s; %d one-second windows before the first hold, quietest %.1f dBFS (needs > %.0f) %s"
+          % (onset, len(windows), quietest, HEARD_DB, "ok" if ok else "FAIL"))
+    for start, end in spans:
+        length, at = longest_silence(tenths, onset + start - 2.0, onset + end + 3.0)
+        after = any(db > HEARD_DB for db in tenths[int((at + length) * 10):])
+        good = length >= end - start - EFFECT_TAIL and after
+        ok &= good
+        print("held    : %.1f s at game time %.1f s: %.1f s of silence from %.1f s (needs >= %.1f), sound again after: %s %s"
+              % (end - start, start, length, at, end - start - EFFECT_TAIL, "yes" if after else "no", "ok" if good else "FAIL"))
     return ok
 
 
@@ -229,7 +244,7 @@ def main():
     loops = sorted({n for k, n, _ in music_plays if k == "MUSIC"})
     print("loops   : %s" % (", ".join(loops) or "none"))
     ok = bool(loops)
-    ok &= check_music(samples(music_wav), music_plays, PAUSE_SECONDS)
+    ok &= check_music(samples(music_wav), music_plays)
     ok &= check_effects(samples(effects_wav), effect_plays)
     ok &= check_muted(samples(muted_wav))
     print("all checks passed" if ok else "some checks FAILED")
