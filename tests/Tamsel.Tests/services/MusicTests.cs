@@ -27,6 +27,7 @@ public class MusicTests
         Assert.Equal(MusicDirector.VOLUME, field.Volume, 3);
 
         game.Game.state = Game.States.Win;
+        game.Services.soundManager!.PlayMusic("Field", MusicDirector.VOLUME);
         game.Host.RunFrames(FadeFrames);
         Assert.Same(field, Assert.Single(Music(game), v => !v.IsStopped));
     }
