@@ -33,6 +33,7 @@ SILENT_DB = -60.0          # below this a stretch counts as silence
 HEARD_DB = -40.0           # above this a stretch counts as sound
 PLAY_LOG = re.compile(r"\[SOUNDMANAGER\] (PLAY|MUSIC|HELD|RELEASED) ?(.*) at ([0-9.]+) s")
 PAUSE_SECONDS = 8.0
+EFFECT_WINDOW = 0.4        # how much of an effect's start is measured
 EFFECT_TAIL = 2.5          # the longest effect: it may still ring when a hold starts
 
 
@@ -131,7 +132,7 @@ def align(x, plays):
     best, best_score = 0.0, -1
     for step in range(0, 400):
         shift = step * 0.02
-        score = sum(level_db(x, t + shift, t + shift + 0.25) > HEARD_DB for _, _, t in plays)
+        score = sum(level_db(x, t + shift, t + shift + EFFECT_WINDOW) > HEARD_DB for _, _, t in plays)
         if score > best_score:
             best, best_score = shift, score
     return best
@@ -176,6 +177,11 @@ def check_music(x, plays):
     ok = bool(windows) and quietest > HEARD_DB
     print("music   : heard from %.1f s; %d one-second windows before the first hold, quietest %.1f dBFS (needs > %.0f) %s"
           % (onset, len(windows), quietest, HEARD_DB, "ok" if ok else "FAIL"))
+    # A loop that restarts late leaves a hole of a frame or so where it wraps.
+    holes = sum(level_db(x, onset + 1.0 + i * 0.01, onset + 1.0 + (i + 1) * 0.01) < SILENT_DB
+                for i in range(int((spans[0][0] - 1.0) * 100)))
+    ok &= holes == 0
+    print("seams   : %d silent 10 ms windows in the music before the first hold (needs 0) %s" % (holes, "ok" if holes == 0 else "FAIL"))
     for start, end in spans:
         length, at = longest_silence(tenths, onset + start - 2.0, onset + end + 3.0)
         after = any(db > HEARD_DB for db in tenths[int((at + length) * 10):])
@@ -194,7 +200,7 @@ def check_effects(x, plays):
     shift = align(x, effects)
     heard = {}
     for _, name, t in effects:
-        db = level_db(x, t + shift, t + shift + 0.25)
+        db = level_db(x, t + shift, t + shift + EFFECT_WINDOW)
         was = heard.get(name)
         heard[name] = max(was, db) if was is not None else db
     missing = sorted(n for n, db in heard.items() if db <= HEARD_DB)
