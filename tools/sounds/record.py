@@ -69,6 +69,20 @@ def game_window(env):
     return None
 
 
+def press_escape(env, window, log, answer):
+    """Presses Escape until the game's log shows the music's answer to it (a key can get lost)."""
+    def answers():
+        with open(log) as f:
+            return sum(1 for line in f if "[SOUNDMANAGER] " + answer + " " in line)
+    before = answers()
+    for _ in range(10):
+        subprocess.run(["xdotool", "windowfocus", "--sync", window, "key", "Escape"], env=env, timeout=10)
+        time.sleep(0.3)
+        if answers() > before:
+            return
+    print("the game did not answer Escape with %s" % answer)
+
+
 def record_run(name, env, args, out_dir, prefs=None, extra=(), pause=None):
     """Runs the game once while recording; returns (wav path, log lines [(kind, name, game time)], wall pause span)."""
     data = tempfile.mkdtemp(prefix="tamsel-" + name + "-")
@@ -90,13 +104,14 @@ def record_run(name, env, args, out_dir, prefs=None, extra=(), pause=None):
         if window is None:
             game.kill()
             sys.exit("the game's window did not open")
+        log = os.path.join(data, "tamsel.log")
         start, length = pause
         time.sleep(max(0.0, start - (time.monotonic() - t0)))
-        subprocess.run(["xdotool", "windowfocus", "--sync", window, "key", "Escape"], env=env)
+        press_escape(env, window, log, "HELD")
         a = time.monotonic() - t0
         time.sleep(length)
-        subprocess.run(["xdotool", "windowfocus", "--sync", window, "key", "Escape"], env=env)
-        span = (a + 0.5, time.monotonic() - t0)
+        press_escape(env, window, log, "RELEASED")
+        span = (a, time.monotonic() - t0)
     game.wait(timeout=args.seconds * 4 + 60)
     time.sleep(0.5)
     rec.terminate()
@@ -182,6 +197,9 @@ def check_music(x, plays):
                 for i in range(int((spans[0][0] - 1.0) * 100)))
     ok &= holes == 0
     print("seams   : %d silent 10 ms windows in the music before the first hold (needs 0) %s" % (holes, "ok" if holes == 0 else "FAIL"))
+    paused = any(end - start >= PAUSE_SECONDS - 1.0 for start, end in spans)
+    ok &= paused
+    print("pause   : a hold of about %.0f s (the Escape key) in the log: %s" % (PAUSE_SECONDS, "ok" if paused else "FAIL"))
     for start, end in spans:
         length, at = longest_silence(tenths, onset + start - 2.0, onset + end + 3.0)
         after = any(db > HEARD_DB for db in tenths[int((at + length) * 10):])
