@@ -5,8 +5,9 @@ using Tamsel.Platform.Ui;
 namespace Tamsel;
 
 /// <summary>
-/// The team panel: the list of team slots, loaded from the progress store at creation and saved at every new
-/// map, and the row of slot buttons ending with the button that adds a slot for a rewarded advertisement.
+/// The team panel: the list of team slots, loaded from the progress store at creation and saved whenever a
+/// slot is added or changes, and the row of slot buttons ending with the button that adds a slot for a
+/// rewarded advertisement.
 /// </summary>
 public sealed class MonsterInventory : AMenu
 {
@@ -47,15 +48,23 @@ public sealed class MonsterInventory : AMenu
         slot.Reset();
     }
 
-    /// <summary>Appends a slot holding monster <paramref name="id"/>, or an empty one for −1.</summary>
+    /// <summary>Appends a slot holding monster <paramref name="id"/>, or an empty one for −1, and saves the team at once.</summary>
     public void UnlockSlot(int id)
     {
         monstersTeam.Add(id == -1 ? null : resourcesManager.GetMonster(id));
+        SaveMonsterTeam();
         game.map?.myMonsters.Add(null);
         if (_btUnlockSlot.IsLive())
             Engine.DestroyImmediate(_btUnlockSlot!.SceneObject);
         AddCaptureButton(monstersTeam.Count - 1, 0, true);
         _btUnlockSlot = AddButton(pfBUnlockSlot!, tButtons!);
+    }
+
+    /// <summary>Puts the catalog template <paramref name="kind"/> (none to empty it) in slot <paramref name="index"/> and saves the team at once.</summary>
+    public void SetSlot(int index, Monster? kind)
+    {
+        monstersTeam[index] = kind;
+        SaveMonsterTeam();
     }
 
     public void ResetPanel()
