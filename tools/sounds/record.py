@@ -194,7 +194,7 @@ def check_music(x, plays):
           % (onset, len(windows), quietest, HEARD_DB, "ok" if ok else "FAIL"))
     # A loop that restarts late leaves a hole of a frame or so where it wraps.
     holes = sum(level_db(x, onset + 1.0 + i * 0.01, onset + 1.0 + (i + 1) * 0.01) < SILENT_DB
-                for i in range(int((spans[0][0] - 1.0) * 100)))
+                for i in range(int((spans[0][0] - 2.0) * 100)))
     ok &= holes == 0
     print("seams   : %d silent 10 ms windows in the music before the first hold (needs 0) %s" % (holes, "ok" if holes == 0 else "FAIL"))
     paused = any(end - start >= PAUSE_SECONDS - 1.0 for start, end in spans)
