@@ -92,6 +92,21 @@ public class MusicTests
         Assert.Equal("Field", Assert.Single(Music(game), v => !v.IsStopped).ClipName);
     }
 
+    [Fact]
+    public void AnAdThatFailsToShowLetsGoOfTheMusic()
+    {
+        using var game = new GameHost().WithInstantAds();
+        game.Ads.Settings.displayFailureRate = 1f;
+        game.Host.RunFrames(FadeFrames);
+        var home = Assert.Single(Music(game));
+
+        Assert.True(game.AdsManager.ShowRewarded(_ => { }));
+        game.Host.RunFrames(2);
+
+        Assert.False(game.Ads.Overlay.IsShowing);
+        Assert.False(home.IsPaused);
+    }
+
     private static List<RecordedVoice> Music(GameHost game) =>
         [.. AudioSystem.Of(game.Host.Engine).Recording!.Plays.Where(p => p.Loop)];
 }
