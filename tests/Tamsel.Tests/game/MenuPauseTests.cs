@@ -1,0 +1,120 @@
+using System.Numerics;
+using Tamsel.Platform.Input;
+using Tamsel.Platform.Ui;
+using Tamsel.Tests.Support;
+
+namespace Tamsel.Tests.Flow;
+
+public class MenuPauseTests
+{
+    [Theory]
+    [InlineData("escape", "resume")]
+    [InlineData("escape", "escape")]
+    [InlineData("background", "resume")]
+    public void PausingShowsTheMenuAndStopsGameTimeUntilResumed(string pauseBy, string resumeBy)
+    {
+        using var game = Playing();
+        var menu = PauseMenu(game);
+        var clock = game.Host.Engine.Time;
+
+        if (pauseBy == "escape")
+            game.Host.PressKey(Key.Escape);
+        else
+        {
+            game.Host.Engine.SetApplicationPaused(true);
+            game.Host.Engine.SetApplicationPaused(false);
+        }
+        Assert.True(menu.panel!.ActiveInHierarchy);
+        float before = clock.Time;
+        game.Host.RunFrames(5);
+        Assert.Equal(before, clock.Time);
+
+        if (resumeBy == "resume")
+            game.Click(menu.bResume!);
+        else
+            game.Host.PressKey(Key.Escape);
+        Assert.False(menu.panel.ActiveInHierarchy);
+        game.Host.RunFrames(5);
+        Assert.True(clock.Time > before);
+    }
+
+    [Fact]
+    public void SettingsOpensThePanelOverThePauseAndEscapeClosesItFirst()
+    {
+        using var game = Playing();
+        var menu = PauseMenu(game);
+        var settings = game.Services.settingManager!;
+        game.Host.PressKey(Key.Escape);
+
+        game.Click(menu.bSettings!);
+        Assert.True(settings.SceneObject.ActiveInHierarchy);
+        Assert.Equal(settings.GetComponent<Canvas>(), TopCanvasAt(game, ScreenCentre(game)));
+
+        game.Host.PressKey(Key.Escape);
+        Assert.False(settings.SceneObject.ActiveInHierarchy);
+        Assert.True(menu.IsPaused);
+        Assert.True(menu.panel!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void QuitEndsTheApplication()
+    {
+        using var game = Playing();
+        game.Host.PressKey(Key.Escape);
+
+        game.Click(PauseMenu(game).bQuit!);
+
+        Assert.True(game.Host.Engine.HasQuit);
+    }
+
+    [Fact]
+    public void ThePauseMenuCoversTheFieldAndItsPanelsAndADragUnderItDoesNotAim()
+    {
+        using var game = Playing();
+        var character = game.Game.player.character!;
+        game.Host.PressKey(Key.Escape);
+        var turned = character.Transform.LocalEulerAngles;
+
+        var centre = ScreenCentre(game);
+        game.Host.Drag(centre, centre + new Vector2(120f, -200f));
+
+        Assert.Equal(turned, character.Transform.LocalEulerAngles);
+        var pauseCanvas = PauseMenu(game).panel!.GetComponent<Canvas>()!;
+        var canvases = UiSystem.Of(game.Host.Engine).Canvases;
+        var gamePanels = canvases.Where(c => c.SceneObject.Transform.Root == game.Game.Transform && c != pauseCanvas);
+        Assert.All(gamePanels, c => Assert.True(c.sortOrder < pauseCanvas.sortOrder, c.Name));
+    }
+
+    [Theory]
+    [InlineData("EN", "Paused", "RESUME", "Quit")]
+    [InlineData("FR", "Pause", "REPRENDRE", "Quitter")]
+    public void TheMenuSpeaksThePlayersLanguage(string language, string title, string resume, string quit)
+    {
+        using var game = Playing();
+        var i18n = game.Services.i18nManager!;
+        while (game.Services.dataManager!.GetLanguage() != language)
+            i18n.NextLanguages();
+        game.Host.PressKey(Key.Escape);
+        var menu = PauseMenu(game);
+
+        var texts = menu.panel!.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
+
+        Assert.Equal([title, resume, quit], texts.Where(t => t == title || t == resume || t == quit));
+    }
+
+    private static GameHost Playing()
+    {
+        var game = new GameHost().WithInstantAds();
+        game.Host.RunFrames(2);
+        game.Click(game.Game.menuHome!.bPlay!);
+        game.Host.RunFrames(2);
+        return game;
+    }
+
+    private static MenuPause PauseMenu(GameHost game) => game.Game.GetComponentInChildren<MenuPause>()!;
+
+    private static Vector2 ScreenCentre(GameHost game) => new(game.Host.Engine.Screen.Width / 2f, game.Host.Engine.Screen.Height / 2f);
+
+    private static Canvas? TopCanvasAt(GameHost game, Vector2 at) =>
+        UiSystem.Of(game.Host.Engine).Raycast(at)?.GetComponentInParent<Canvas>();
+}
