@@ -1,0 +1,31 @@
+using Tamsel.Platform.Components;
+using Tamsel.Platform.Input;
+
+namespace Tamsel.Platform.Ui;
+
+/// <summary>
+/// Keys that click the control on the same object, as a pointer click would: only while the control reacts
+/// and nothing covers its centre. While the pointer hovers the control, its keys show as a hint.
+/// </summary>
+public sealed class KeyShortcut : Component
+{
+    public Key[] keys = [];
+
+    /// <summary>The control the keys click: the first one on this object.</summary>
+    public Selectable? Control => GetComponent<Selectable>();
+
+    /// <summary>The hint shown on hover, e.g. "Space / Enter".</summary>
+    public string Hint => string.Join(" / ", keys.Select(KeyNames.Of));
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        KeyShortcuts.Of(Engine).Register(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        KeyShortcuts.Of(Engine).Unregister(this);
+    }
+}
