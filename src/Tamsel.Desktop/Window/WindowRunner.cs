@@ -23,6 +23,7 @@ internal sealed class WindowRunner
     private readonly PointerFeed _pointer = new();
     private readonly FrameTimes _times = new();
     private bool _hadFocus;
+    private WindowPlacement? _windowed;
     private bool _showReadout;
     private string _readout = "";
     private bool _screenshotRequested;
@@ -35,7 +36,8 @@ internal sealed class WindowRunner
 
     public int Run()
     {
-        WindowOpener.Open(_settings.Window, _engine.Log);
+        string placementFile = WindowPlacementFile.PathIn(_settings.DataDirectory);
+        WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log);
         try
         {
             using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log);
@@ -43,6 +45,8 @@ internal sealed class WindowRunner
         }
         finally
         {
+            if (_windowed is { } windowed)
+                WindowPlacementFile.Save(placementFile, windowed with { Fullscreen = IsFullscreen() }, _engine.Log);
             Raylib.CloseWindow();
         }
     }
@@ -64,6 +68,8 @@ internal sealed class WindowRunner
             _pointer.Feed(_engine.Pointer);
             if (Raylib.IsWindowResized())
                 _engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (!IsFullscreen() && !Raylib.IsWindowMinimized())
+                _windowed = WindowOpener.Current(fullscreen: false);
             // A minimised window, or one that lost the focus it had, is the desktop's form of an application sent to the background.
             bool focused = Raylib.IsWindowFocused();
             _hadFocus |= focused;
@@ -113,6 +119,8 @@ internal sealed class WindowRunner
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
             _showReadout = !_showReadout;
     }
+
+    private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     private string Readout()
     {
