@@ -102,6 +102,26 @@ public class MenuPauseTests
         Assert.Equal([title, resume, quit], texts.Where(t => t == title || t == resume || t == quit));
     }
 
+    [Fact]
+    public void ADragThatBeganBeforeThePauseStopsAimingUnderIt()
+    {
+        using var game = Playing();
+        var character = game.Game.player.character!;
+        var centre = ScreenCentre(game);
+        var atStart = character.Transform.LocalEulerAngles;
+        game.Host.Press(centre);
+        game.Host.Move(centre + new Vector2(20f, 0f));
+        game.Host.Move(centre + new Vector2(40f, 0f));
+        var beforePause = character.Transform.LocalEulerAngles;
+
+        game.Host.PressKey(Key.Escape);
+        game.Host.Move(centre + new Vector2(200f, -150f));
+        game.Host.Release(centre + new Vector2(200f, -150f));
+
+        Assert.True(Vector3.Distance(beforePause, character.Transform.LocalEulerAngles) < 0.01f, $"{beforePause} turned to {character.Transform.LocalEulerAngles}");
+        Assert.NotEqual(atStart, beforePause);
+    }
+
     private static GameHost Playing()
     {
         var game = new GameHost().WithInstantAds();
