@@ -88,6 +88,8 @@ public class MenuPauseTests
     [Theory]
     [InlineData("EN", "Paused", "RESUME", "Quit")]
     [InlineData("FR", "Pause", "REPRENDRE", "Quitter")]
+    [InlineData("DE", "Pause", "WEITER", "Beenden")]
+    [InlineData("ES", "Pausa", "CONTINUAR", "Salir")]
     public void TheMenuSpeaksThePlayersLanguage(string language, string title, string resume, string quit)
     {
         using var game = Playing();
