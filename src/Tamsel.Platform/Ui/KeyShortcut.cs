@@ -14,8 +14,22 @@ public sealed class KeyShortcut : Component
     /// <summary>The control the keys click: the first one on this object.</summary>
     public Selectable? Control => GetComponent<Selectable>();
 
-    /// <summary>The hint shown on hover, e.g. "Space / Enter".</summary>
-    public string Hint => string.Join(" / ", keys.Select(KeyNames.Of));
+    private Key[]? _hintKeys;
+    private string _hint = "";
+
+    /// <summary>The hint shown on hover, e.g. "Space / Enter"; built again only when <see cref="keys"/> is replaced.</summary>
+    public string Hint
+    {
+        get
+        {
+            if (!ReferenceEquals(_hintKeys, keys))
+            {
+                _hint = string.Join(" / ", keys.Select(KeyNames.Of));
+                _hintKeys = keys;
+            }
+            return _hint;
+        }
+    }
 
     protected internal override void OnEnable()
     {

@@ -33,15 +33,31 @@ public sealed class KeyShortcuts : IFrameSystem
     public void Run(FramePhase phase)
     {
         var ui = UiSystem.Of(_engine);
+        if (_engine.Keyboard.Pressed.Count > 0)
+            ClickPressed(ui);
+        var hovered = _shortcuts.Count == 0 ? null : UiSystem.ControlOf(ui.Raycast(_engine.Pointer.Position));
+        Hinted = hovered is null ? null : HintedBy(hovered);
+        _hint.Show(Hinted);
+    }
+
+    private void ClickPressed(UiSystem ui)
+    {
         foreach (var key in _engine.Keyboard.Pressed)
         {
             var shortcut = _shortcuts.Find(s => s.keys.Contains(key) && Reachable(ui, s));
             if (shortcut?.Control is { } control)
                 _engine.Lifecycle.Guard(control, static c => ((Selectable)c).OnClick());
         }
-        var hovered = _shortcuts.Count == 0 ? null : UiSystem.ControlOf(ui.Raycast(_engine.Pointer.Position));
-        Hinted = hovered is null ? null : _shortcuts.Find(s => s.IsActiveAndEnabled && s.Control == hovered && s.keys.Length > 0);
-        _hint.Show(Hinted);
+    }
+
+    private KeyShortcut? HintedBy(Selectable hovered)
+    {
+        foreach (var shortcut in _shortcuts)
+        {
+            if (shortcut.IsActiveAndEnabled && shortcut.Control == hovered && shortcut.keys.Length > 0)
+                return shortcut;
+        }
+        return null;
     }
 
     internal void Register(KeyShortcut shortcut) => _shortcuts.Add(shortcut);

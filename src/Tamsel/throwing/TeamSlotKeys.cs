@@ -21,7 +21,10 @@ public sealed class TeamSlotKeys : KelBehaviour
                 continue;
             number++;
             var shortcut = child.SceneObject.GetComponent<KeyShortcut>() ?? child.SceneObject.AddComponent<KeyShortcut>();
-            shortcut.keys = KeyboardInput.DigitFor(number) is { } digit ? [digit] : [];
+            var digit = KeyboardInput.DigitFor(number);
+            bool current = digit is { } d ? shortcut.keys is [var k] && k == d : shortcut.keys.Length == 0;
+            if (!current)
+                shortcut.keys = digit is { } key ? [key] : [];
         }
     }
 }
