@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamsel.Platform.Ads;
 using Tamsel.Platform.Input;
 using Tamsel.Platform.Ui;
 using Tamsel.Tests.Support;
@@ -122,6 +123,35 @@ public class MenuPauseTests
 
         Assert.True(Vector3.Distance(beforePause, character.Transform.LocalEulerAngles) < 0.01f, $"{beforePause} turned to {character.Transform.LocalEulerAngles}");
         Assert.NotEqual(atStart, beforePause);
+    }
+
+    /// <summary>A rewarded ad keeps counting down in real time under the pause, its close button stays on top, and its reward arrives.</summary>
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("background")]
+    public void ARewardedAdPausedUnderKeepsItsCountdownAndGrantsTheReward(string pauseBy)
+    {
+        using var game = Playing();
+        game.Ads.Settings.instant = false;
+        game.Ads.Settings.adLengthSeconds = 1f;
+        var menu = PauseMenu(game);
+        var answers = new List<bool>();
+        Assert.True(game.AdsManager.ShowRewarded(answers.Add));
+
+        if (pauseBy == "escape")
+            game.Host.PressKey(Key.Escape);
+        else
+            game.Host.Engine.SetApplicationPaused(true);
+        Assert.True(menu.IsPaused);
+        game.Host.RunFrames((int)(1.2f / game.Host.FrameDelta));
+        Assert.True(game.Ads.Overlay.WatchedToEnd);
+        game.Host.Click(Canvas.ReferenceToScreen(AdOverlay.CloseButtonRect, game.Host.Engine.Screen).Center);
+
+        Assert.Equal([true], answers);
+        Assert.True(menu.IsPaused);
+        Assert.Equal(0f, game.Host.Engine.Time.EffectiveTimeScale);
+        game.Click(menu.bResume!);
+        Assert.Equal(1f, game.Host.Engine.Time.EffectiveTimeScale);
     }
 
     private static GameHost Playing()
