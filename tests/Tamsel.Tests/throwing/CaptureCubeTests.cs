@@ -7,7 +7,7 @@ namespace Tamsel.Tests.Throwing;
 public class CaptureCubeTests
 {
     [Fact]
-    public void AnEmptyCubeCapturesABaseFormIntoItsSlotAndTheTeamIsSavedWithTheNextMap()
+    public void AnEmptyCubeCapturesABaseFormIntoItsSlotAndTheTeamIsSavedAtOnce()
     {
         using var field = new ThrowingField();
         field.StartPlaying();
@@ -17,7 +17,7 @@ public class CaptureCubeTests
         Assert.True(field.Host.RunUntil(() => field.Team.monstersTeam[0] is not null, 120));
         Assert.False(wild.IsLive());
         Assert.Same(KelBehaviour.RESOURCESMANAGER!.GetMonster(0), field.Team.monstersTeam[0]);
-        Assert.Equal(MonsterInventory.ID_NONE, KelBehaviour.DATAMANAGER!.GetMonsters()[0]);
+        Assert.Equal(0, KelBehaviour.DATAMANAGER!.GetMonsters()[0]);
         Assert.True(field.Host.RunUntil(() => field.Player.canAim, 120));
 
         Assert.Same(cube, field.Held);
@@ -129,6 +129,32 @@ public class CaptureCubeTests
         Assert.True(field.Player.canAim);
         Assert.Equal(Vector3.One, cube.Transform.LocalScale);
         Assert.Equal(0, cube.cubeId);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACubeWhoseTargetDiesOrGoesBeforeTheCaptureComesBackAndAimingResumes(bool dies)
+    {
+        using var field = new ThrowingField();
+        field.StartPlaying();
+        var wild = field.PlaceEnemy(field.PredictedLanding() + new Vector3(0f, 0f, 0.5f));
+        var cube = field.Throw();
+        Assert.True(field.Host.RunUntil(() => SoundPlayed("Hit2"), 120));
+
+        if (dies)
+            wild.TakeDamage(wild.hp + 1f);
+        else
+            field.Host.Engine.Destroy(wild.SceneObject);
+        field.Host.RunSeconds(CaptureCube.CAPTURE_DELAY + 0.6f);
+
+        Assert.Same(cube, field.Held);
+        Assert.True(field.Avatar.IsHoldingThrowable);
+        Assert.Equal(Vector3.Zero, cube.Transform.LocalPosition);
+        Assert.Null(field.Team.monstersTeam[0]);
+        Assert.True(field.Player.canAim);
+        Assert.True(field.Slot(0).bAction!.IsInteractableInHierarchy);
+        field.Throw();
     }
 
     private static bool SoundPlayed(string name) =>
