@@ -34,7 +34,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         string shot = _scratch.File("shots/square.png");
 
-        var outcome = DesktopProcess.Run(["--frames", "200", "--window", "900x900", "--screenshot", shot, "--data-dir", _scratch.File("data")]);
+        var outcome = DesktopProcess.Run(["--frames", "200", "--seed", "1", "--window", "900x900", "--screenshot", shot, "--data-dir", _scratch.File("data")]);
 
         Assert.True(outcome.ExitCode == 0, outcome.ToString());
         var image = PngImage.Read(shot);
