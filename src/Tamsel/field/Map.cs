@@ -2,6 +2,7 @@ using System.Numerics;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Navigation;
 using Tamsel.Platform.Scenes;
+using Tamsel.Platform.Tweening;
 
 namespace Tamsel;
 
@@ -9,7 +10,7 @@ namespace Tamsel;
 /// The map of a level: its steps of wild monsters, the baked ground the monsters walk on, and the registry
 /// of the player's monsters on the field (entry i is the monster released from team slot i).
 /// </summary>
-public class Map : KelBehaviour
+public partial class Map : KelBehaviour
 {
     public List<BonusManager.Bonus> excludedBonus = [];
 
@@ -137,6 +138,8 @@ public class Map : KelBehaviour
         if (!PLAYER.IsLive())
             return;
         player.Reset();
+        // A jump of the previous map may still be under way: the new map starts with the avatar at its place.
+        Tweener.Of(Engine).Kill(player.Transform);
         player.Transform.Position = Vector3.Zero;
         if (player.character.IsLive())
         {
