@@ -60,7 +60,7 @@ internal sealed class WorldUiQuads
             0f, 0f, 0f, 0f,
             origin.X, origin.Y, origin.Z, 1f);
         var rect = item.CanvasRect;
-        return new WorldUiLabel(label, frame, new UiRectangle(rect.X, -rect.YMax, rect.Width, rect.Height), item.Color);
+        return new WorldUiLabel(label, frame, new UiRectangle(rect.X, -rect.YMax, rect.Width, rect.Height), item.Color, item.Outline);
     }
 
     private static WorldUiQuad? Quad(in UiDrawItem item, Vector3 origin, Vector3 right, Vector3 up)
