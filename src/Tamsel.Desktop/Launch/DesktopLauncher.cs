@@ -118,6 +118,8 @@ internal static class DesktopLauncher
             settings[ABTestingManager.FORCED_SAMPLE_SETTING] = sample;
         if (options.Autoplay)
             settings[Tamsel.Autoplay.SETTING] = "1";
+        if (options.Moment is { } moment)
+            settings[Tamsel.ScreenMoment.SETTING] = moment;
         // LANG reads like "fr_FR.UTF-8"; "C", "POSIX" and other values without a language code are left out.
         string environmentLanguage = (Environment.GetEnvironmentVariable("LANG") ?? "").Split('_', '.', '@')[0];
         if (options.Language is { } language)
