@@ -11,7 +11,7 @@ namespace Tamsel;
 /// </summary>
 public sealed class MenuWin : AMenu
 {
-    public const float CELEBRATION_SECONDS = 4f;
+    public const float CELEBRATION_SECONDS = 6f;
 
     /// <summary>Metres in front of the camera where the confetti falls.</summary>
     public const float CELEBRATION_DISTANCE = 6f;
