@@ -187,13 +187,10 @@ def flask_at(c, cx, cy, scale, liquid):
     c.circle(tx(0.41), ty(0.55), 0.05 * scale, "#FFFFFFB0")
 
 
-def potion(liquid):
-    return lambda c: flask_at(c, 0.5, 0.5, 1.0, liquid)
 
 
-def arrow(c, pointing_right, colour=WHITE):
-    points = [(0.18, 0.42), (0.52, 0.42), (0.52, 0.2), (0.86, 0.5), (0.52, 0.8), (0.52, 0.58), (0.18, 0.58)]
-    c.polygon(points if pointing_right else [(1 - x, y) for x, y in points], colour)
+def back_arrow(c):
+    c.polygon([(0.82, 0.42), (0.48, 0.42), (0.48, 0.2), (0.14, 0.5), (0.48, 0.8), (0.48, 0.58), (0.82, 0.58)], WHITE)
 
 
 def play(c):
@@ -280,36 +277,18 @@ def list_lines(c):
         c.line(0.36, y, 0.82, y, 0.1, WHITE)
 
 
-def advert(c):
-    c.rect(0.1, 0.2, 0.9, 0.76, WHITE, 0.08)
-    c.polygon([(0.42, 0.33), (0.64, 0.48), (0.42, 0.63)], "#43A047")
-    c.rect(0.36, 0.78, 0.64, 0.84, WHITE, 0.02)
-
-
-def capture_cube(c):
-    c.polygon([(0.5, 0.12), (0.86, 0.3), (0.5, 0.48), (0.14, 0.3)], "#FF5A5A")
-    c.polygon([(0.14, 0.3), (0.5, 0.48), (0.5, 0.9), (0.14, 0.72)], "#D93A3A")
-    c.polygon([(0.86, 0.3), (0.5, 0.48), (0.5, 0.9), (0.86, 0.72)], "#F5F5F5")
-    c.polygon([(0.14, 0.48), (0.5, 0.66), (0.86, 0.48), (0.86, 0.54), (0.5, 0.72), (0.14, 0.54)], "#1B1B2B")
-
-
 ICONS = {
     "BonusGiant": bonus_giant,
     "BonusGold": bonus_gold,
     "BonusBoost": bonus_boost,
     "BonusEgg": bonus_egg,
     "BonusPotions": bonus_potions,
-    "PotionStun": potion("#FFD23F"),
-    "PotionHeal": potion("#5CCB5F"),
-    "PotionFire": potion("#FF6A1F"),
-    "PotionIce": potion("#7FC8F8"),
-    "Potion": potion("#9B6BFF"),
+    "Potion": lambda c: flask_at(c, 0.5, 0.5, 1.0, "#9B6BFF"),
     "Play": play,
     "Next": next_level,
     "Retry": retry,
     "Revenge": revenge,
-    "Back": lambda c: arrow(c, False),
-    "Forward": lambda c: arrow(c, True),
+    "Back": back_arrow,
     "Settings": gear,
     "Safari": paw,
     "Close": cross,
@@ -319,8 +298,6 @@ ICONS = {
     "Sound": speaker,
     "Music": note,
     "Vibration": vibration,
-    "Advert": advert,
-    "CaptureCube": capture_cube,
     "Egg": lambda c: egg(c, "#FFF4DC", "#FFB347"),
 }
 
