@@ -23,7 +23,7 @@ shots=(
   "05|Volcano, home|--moment home:6"
   "06|Swamp, home|--moment home:7"
   "07|Canyon, home|--moment home:8"
-  "08|A fight|--autoplay --frames 420"
+  "08|A fight|--autoplay --frames 360"
   "09|Stadium, home|--moment home:5 --ab-sample stadium"
   "10|Stadium, play|--moment playing:5 --ab-sample stadium --frames 200"
   "11|Win|--moment win --frames 110"
