@@ -83,6 +83,11 @@ public sealed class Autoplay : KelBehaviour
 
     private void Play()
     {
+        if (game.map is MapTrade { bExchange: { } exchange } && exchange.IsInteractableInHierarchy && exchange.SceneObject.ActiveInHierarchy)
+        {
+            Tap(exchange);
+            return;
+        }
         if (!player.canAim || player.character is not { } avatar || game.map is not { } map || !IsStanding(map))
             return;
         var slots = game.SceneObject.GetComponentsInChildren<BtCaptureCube>();
