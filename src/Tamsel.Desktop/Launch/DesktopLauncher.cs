@@ -116,6 +116,8 @@ internal static class DesktopLauncher
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);
         if (options.AbSample is { } sample)
             settings[ABTestingManager.FORCED_SAMPLE_SETTING] = sample;
+        if (Environment.GetEnvironmentVariable("TAMSEL_DEVELOPMENT") == "1")
+            settings[ABTestingManager.DEVELOPMENT_SETTING] = "1";
         if (options.Autoplay)
             settings[Tamsel.Autoplay.SETTING] = "1";
         // LANG reads like "fr_FR.UTF-8"; "C", "POSIX" and other values without a language code are left out.
