@@ -102,6 +102,7 @@ internal static class DesktopLauncher
             return BareRaylibLoop.Run(options.Window ?? WindowSize.Fallback, options.Frames ?? 300, engine.Log);
         AudioSystem.Of(engine).Muted = options.Mute;
         Haptics.Of(engine).Backend = new NoHaptics();
+        Network.Of(engine).UseSystemState();
         // Sound is ready before the game loads, so that what it starts while loading plays on the device.
         using var audio = options.Headless ? null : new DesktopAudio(engine);
         if (options.BenchScene)
