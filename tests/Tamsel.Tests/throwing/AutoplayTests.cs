@@ -42,6 +42,17 @@ public class AutoplayTests
         Assert.Contains(6, KelBehaviour.DATAMANAGER!.GetMonsters());
     }
 
+    [Fact]
+    public void OnTheTradeLevelTheBotExchangesAndGoesOnToTheNextLevel()
+    {
+        using var game = new GameHost(settings: AutoplayOn).WithInstantAds();
+        game.Host.Engine.Store.SetInt("LEVEL1", 8);
+        game.Host.Engine.Store.SetString("MONSTERS1", "[0,3,6,9,12]");
+
+        Assert.True(game.Host.RunUntil(() => game.Game.map is MapTrade { Exchanged: true }, 1200));
+        Assert.True(game.Host.RunUntil(() => game.Data.GetLevel() == 9 && game.Game.state == Game.States.Home, 1800));
+    }
+
     [Theory]
     [InlineData(6, 11f, true)]
     [InlineData(7, 11f, false)]
