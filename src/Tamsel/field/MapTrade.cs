@@ -61,7 +61,11 @@ public class MapTrade : Map
         if (_requiredSlot >= 0 && PLAYER.IsLive() && player.monsterInventory.IsLive())
             player.monsterInventory!.SetSlot(_requiredSlot, _offeredTemplate);
         ShowExchange();
-        InvokeCallback(SHOW_DURATION, () => steps?.LevelWin());
+        InvokeCallback(SHOW_DURATION, () =>
+        {
+            if (game.state == Game.States.Playing)
+                steps?.LevelWin();
+        });
     }
 
     protected override void OnStart()
