@@ -1,12 +1,14 @@
 using System.Numerics;
+using Tamsel.Autoplay;
 using Tamsel.Platform.Physics;
+using Tamsel.Tests.Throwing;
 using Tamsel.Tests.Support;
 
-namespace Tamsel.Tests.Throwing;
+namespace Tamsel.Tests.Autoplay;
 
 public class AutoplayTests
 {
-    private static readonly Dictionary<string, string> AutoplayOn = new() { [Autoplay.SETTING] = "1" };
+    private static readonly Dictionary<string, string> AutoplayOn = new() { [AutoplayStart.SETTING] = "1" };
 
     [Theory]
     [InlineData(false)]
@@ -15,7 +17,7 @@ public class AutoplayTests
     {
         using var field = new ThrowingField(settings: on ? AutoplayOn : null);
 
-        Assert.Equal(on, field.Player.GetComponent<Autoplay>() is not null);
+        Assert.Equal(on, field.Host.Engine.Scene.FindComponent<AutoPlayer>() is not null);
     }
 
     [Fact]
@@ -26,7 +28,7 @@ public class AutoplayTests
         var ground = field.Host.Engine.Scene.CreateObject("TestGround", field.Map.Transform);
         ground.Transform.Position = new Vector3(0f, -0.5f, 10f);
         ground.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
-        var bot = field.Player.SceneObject.AddComponent<Autoplay>();
+        var bot = field.Host.Engine.Scene.CreateObject("Bot").AddComponent<AutoPlayer>();
         var team = field.Player.monsterInventory!.monstersTeam;
 
         Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Playing, 120));
@@ -50,7 +52,7 @@ public class AutoplayTests
     {
         const int none = MonsterInventory.ID_NONE;
         using var field = new FieldHost().Level([none, none, none, none, none], [(kind, new Vector3(0f, 0f, distance))]);
-        var bot = field.Player.SceneObject.AddComponent<Autoplay>();
+        var bot = field.Host.Engine.Scene.CreateObject("Bot").AddComponent<AutoPlayer>();
 
         Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Playing, 120));
         field.Host.RunFrames(120);
@@ -78,7 +80,7 @@ public class AutoplayTests
                 Assert.True(game.Host.RunUntil(() => game.Game.state == Game.States.Home, 60 * 10));
 
                 Assert.Equal(["Map0", "Map1", "Map2"], maps);
-                Assert.True(KelBehaviour.PLAYER!.GetComponent<Autoplay>()!.Throws > 0);
+                Assert.True(game.Host.Engine.Scene.FindComponent<AutoPlayer>()!.Throws > 0);
             }
             using var reopened = new GameHost(directory);
             reopened.Host.RunFrames(1);

@@ -1,0 +1,25 @@
+using Tamsel.Platform.Core;
+
+namespace Tamsel.Autoplay;
+
+/// <summary>Puts the bot into a started game when the engine's settings ask for it.</summary>
+public static class AutoplayStart
+{
+    /// <summary>Setting that turns the bot on ("1").</summary>
+    public const string SETTING = "autoplay";
+
+    /// <summary>Setting naming the file that gets one line per game the bot plays.</summary>
+    public const string REPORT_SETTING = "autoplay-report";
+
+    /// <summary>The bot added to the scene, or none when the settings leave it off.</summary>
+    public static AutoPlayer? AttachIfEnabled(Engine engine)
+    {
+        var settings = engine.Options.Settings;
+        if (!settings.TryGetValue(SETTING, out var on) || on != "1")
+            return null;
+        var bot = engine.Scene.CreateObject("Autoplay").AddComponent<AutoPlayer>();
+        if (settings.TryGetValue(REPORT_SETTING, out var path) && !string.IsNullOrWhiteSpace(path))
+            bot.Report = new AutoplayReport(path);
+        return bot;
+    }
+}
