@@ -17,6 +17,9 @@ public sealed class MonsterInventory : AMenu
     public SceneObject? pfBtCapture;
     public SceneObject? pfBUnlockSlot;
 
+    /// <summary>Level from which each of the first slots opens, by slot; slots past the list are open from the start.</summary>
+    public int[] slotUnlockLevels = [];
+
     private Button? _btUnlockSlot;
 
     public List<Monster?> monstersTeam { get; private set; } = [];
@@ -28,7 +31,7 @@ public sealed class MonsterInventory : AMenu
     {
         int placed = tButtons!.ChildCount;
         for (int index = placed; index < monstersTeam.Count; index++)
-            AddCaptureButton(index, 0, false);
+            AddCaptureButton(index, UnlockLevel(index), false);
         if (game.AbUnlockSlots())
             _btUnlockSlot = AddButton(pfBUnlockSlot!, tButtons);
     }
@@ -57,6 +60,9 @@ public sealed class MonsterInventory : AMenu
         AddCaptureButton(monstersTeam.Count - 1, 0, true);
         _btUnlockSlot = AddButton(pfBUnlockSlot!, tButtons!);
     }
+
+    /// <summary>The level from which slot <paramref name="index"/> opens.</summary>
+    public int UnlockLevel(int index) => index >= 0 && index < slotUnlockLevels.Length ? slotUnlockLevels[index] : 0;
 
     public void ResetPanel()
     {

@@ -1,3 +1,5 @@
+using Tamsel.Platform.Testing;
+using Tamsel.Platform.Ui;
 using Tamsel.Tests.Support;
 
 namespace Tamsel.Tests.Throwing;
@@ -91,6 +93,29 @@ public class TeamPanelTests
         Assert.True(slot.bDel.SceneObject.ActiveSelf);
         field.Game.state = Game.States.Playing;
         Assert.False(slot.bDel.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(5, 3)]
+    [InlineData(9, 5)]
+    public void TheContentLocksEmptySlotsUntilTheirLevelAndTheBannerSaysWhich(int level, int open)
+    {
+        using var host = new TestHost(seed: 1);
+        host.Engine.Store.SetInt("LEVEL1", level);
+        TamselGame.Start(host.Engine, GameHost.ContentFolder);
+        host.RunFrames(2);
+        var slots = KelBehaviour.GAME!.SceneObject.GetComponentsInChildren<BtCaptureCube>().OrderBy(s => s.BtID).ToList();
+
+        Assert.Equal([1, 2, 3, 6, 9], slots.Select(s => s.levelUnlock));
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < open), slots.Select(s => s.isUnlock));
+        foreach (var slot in slots.Where(s => !s.isUnlock))
+        {
+            Assert.True(slot.bannerUnlock!.ActiveInHierarchy);
+            Assert.False(slot.bAction!.interactable);
+            Assert.Equal($"LEVEL {slot.levelUnlock}", slot.bannerUnlock.GetComponentInChildren<Text>()!.text);
+        }
     }
 
     [Theory]
