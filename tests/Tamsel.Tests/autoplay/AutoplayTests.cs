@@ -66,7 +66,9 @@ public class AutoplayTests
         var directory = Path.Combine(Path.GetTempPath(), "tamsel-autoplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var game = new GameHost(directory, settings: AutoplayOn))
+            string report = Path.Combine(directory, "games.tsv");
+            var settings = new Dictionary<string, string>(AutoplayOn) { [AutoplayStart.REPORT_SETTING] = report };
+            using (var game = new GameHost(directory, settings: settings))
             {
                 game.Host.RunFrames(1);
                 var maps = new List<string>();
@@ -80,6 +82,12 @@ public class AutoplayTests
                 Assert.True(game.Host.RunUntil(() => game.Game.state == Game.States.Home, 60 * 10));
 
                 Assert.Equal(["Map0", "Map1", "Map2"], maps);
+                var lines = File.ReadAllLines(report);
+                Assert.Equal(AutoplayReport.HEADER, lines[0]);
+                var games = lines.Skip(1).Select(line => line.Split('\t')).ToList();
+                Assert.Equal(["1", "2", "3"], games.Where(g => g[2] == "win").Select(g => g[0]));
+                Assert.Equal(maps, games.Where(g => g[2] == "win").Select(g => g[1]));
+                Assert.All(games, g => Assert.True(float.Parse(g[3], System.Globalization.CultureInfo.InvariantCulture) > 0f && int.Parse(g[4], System.Globalization.CultureInfo.InvariantCulture) > 0));
                 Assert.True(game.Host.Engine.Scene.FindComponent<AutoPlayer>()!.Throws > 0);
             }
             using var reopened = new GameHost(directory);
