@@ -19,7 +19,21 @@ public static class AutoplayStart
             return null;
         var bot = engine.Scene.CreateObject("Autoplay").AddComponent<AutoPlayer>();
         if (settings.TryGetValue(REPORT_SETTING, out var path) && !string.IsNullOrWhiteSpace(path))
-            bot.Report = new AutoplayReport(path);
+            bot.Report = OpenReport(engine, path);
         return bot;
+    }
+
+    /// <summary>The report file started at <paramref name="path"/>; none, with the reason logged, when it cannot be written.</summary>
+    private static AutoplayReport? OpenReport(Engine engine, string path)
+    {
+        try
+        {
+            return new AutoplayReport(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            engine.Log.Error($"The autoplay report cannot be written to '{path}' ({e.Message}); the bot plays without it.");
+            return null;
+        }
     }
 }

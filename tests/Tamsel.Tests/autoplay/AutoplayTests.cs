@@ -21,6 +21,26 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void AReportFileThatCannotBeWrittenIsLoggedAndTheBotPlaysWithoutIt()
+    {
+        string blocker = Path.GetTempFileName();
+        try
+        {
+            var settings = new Dictionary<string, string>(AutoplayOn) { [AutoplayStart.REPORT_SETTING] = Path.Combine(blocker, "games.tsv") };
+            using var field = new ThrowingField(settings: settings);
+
+            var bot = field.Host.Engine.Scene.FindComponent<AutoPlayer>();
+            Assert.NotNull(bot);
+            Assert.Null(bot.Report);
+            Assert.Contains(field.Host.Engine.Log.Recent, line => line.Contains("autoplay report cannot be written", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
+    [Fact]
     public void TheBotStartsPlayCapturesAnEnemyReleasesItNearTheNextAndLeavesTheWinMenu()
     {
         const int none = MonsterInventory.ID_NONE;
