@@ -18,7 +18,7 @@ public sealed partial class Monster : AMonster
     private static readonly Color EnemyDiskColor = new(1f, 0f, 0f, 0.5f);
     private static readonly Color RageDiskColor = new(1f, 0f, 0f, 1f);
 
-    /// <summary>Reach up to which a monster fights in close combat; beyond it its blows fly as bolts.</summary>
+    /// <summary>Reach up to which a monster fights in close combat; beyond it (and on the trainer) its blows fly as bolts.</summary>
     public const float MELEE_REACH = 3f;
 
     /// <summary>Seconds from the start of the attack animation to its blow (the animation's hit event).</summary>
@@ -51,7 +51,7 @@ public sealed partial class Monster : AMonster
         bool striking = isActive && hp > 0f;
         base.Attack();
         _animator?.SetTrigger("attack");
-        if (striking && range > MELEE_REACH && aMonsterBehaviour?.target is { } target && target.IsLive())
+        if (striking && aMonsterBehaviour?.target is { } target && target.IsLive() && (range > MELEE_REACH || IsTrainer(target)))
         {
             float speed = _animator is { speed: > 0f } animator ? animator.speed : 1f;
             StrikeBolt.Fire(Engine, GAME.IsLive() && game.map.IsLive() ? game.map!.Transform : null, Transform.Position, target, BLOW_LANDS_AFTER / speed, isEnemy);
@@ -82,6 +82,9 @@ public sealed partial class Monster : AMonster
         InvokeCallback(Engine.Random.Range(0f, 1f), () => PlayEffect(_cryName, Engine.Random.Range(1.4f, 1.8f)));
         _animator?.SetBool("walk", false);
     }
+
+    /// <summary>Whether <paramref name="target"/> is the trainer, whom every blow reaches from afar.</summary>
+    private static bool IsTrainer(Platform.Scenes.Transform target) => PLAYER.IsLive() && ReferenceEquals(target, PLAYER!.Transform);
 
     /// <summary>Removes a captured monster from the field at once: no death, no sound, no knock-out mark.</summary>
     public void Captured() => Engine.DestroyImmediate(SceneObject);

@@ -12,9 +12,9 @@ public class BlowReadingTests
     private const int None = MonsterInventory.ID_NONE;
 
     [Theory]
-    [InlineData(3, true)]
-    [InlineData(0, false)]
-    public void ARangedBlowOnTheTrainerFliesAsABoltFromTheStrikerThatArrivesAsTheLevelIsLost(int kind, bool bolt)
+    [InlineData(3)]
+    [InlineData(0)]
+    public void ABlowOnTheTrainerFliesAsABoltFromTheStrikerThatArrivesAsTheLevelIsLost(int kind)
     {
         using var field = new FieldHost().Level([None, None, None, None, None], [(kind, new Vector3(0f, 0f, 9f))]).Play();
         var enemy = field.Enemies().Single();
@@ -22,9 +22,7 @@ public class BlowReadingTests
         StrikeBolt? seen = null;
 
         Assert.True(field.Host.RunUntil(() => (seen = field.Host.Engine.Scene.FindComponent<StrikeBolt>()) is not null || field.Game.state == Game.States.Lose, 900));
-        Assert.Equal(bolt, seen is not null);
-        if (seen is null)
-            return;
+        Assert.NotNull(seen);
         var striker = enemy.Transform.Position;
         Assert.True(Vector2.Distance(new(seen.BoltPosition.X, seen.BoltPosition.Z), new(striker.X, striker.Z)) < 0.5f);
         Assert.All(seen.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.SceneObject.ActiveInHierarchy || r.SceneObject.Name == "Trail"));
@@ -32,6 +30,21 @@ public class BlowReadingTests
 
         Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Lose, 60));
         Assert.True(Vector2.Distance(new(seen.BoltPosition.X, seen.BoltPosition.Z), new(trainer.X, trainer.Z)) < 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void BetweenMonstersOnlyARangedKindsBlowFlies(int allyKind, bool bolt)
+    {
+        using var field = new FieldHost().Level([allyKind, None, None, None, None], [(0, new Vector3(0f, 0f, 12f))]).Play();
+        var ally = field.Release(0, new Vector3(0f, 0f, 9f));
+
+        Assert.True(field.Host.RunUntil(() => !ally.canAttack, 600));
+
+        var bolts = field.Host.Engine.Scene.FindComponents<StrikeBolt>();
+        Assert.Equal(bolt ? 1 : 0, bolts.Count);
+        Assert.Equal(Game.States.Playing, field.Game.state);
     }
 
     [Theory]
