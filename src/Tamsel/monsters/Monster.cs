@@ -14,6 +14,8 @@ namespace Tamsel;
 /// </summary>
 public sealed partial class Monster : AMonster
 {
+    private const float SquashFactor = 1.1f;
+    private const float SquashHalfSeconds = 0.25f;
     private static readonly string[] PunchNames = ["Punch1", "Punch2", "Punch3"];
     private static readonly Color EnemyDiskColor = new(1f, 0f, 0f, 0.5f);
     private static readonly Color RageDiskColor = new(1f, 0f, 0f, 1f);
@@ -33,6 +35,7 @@ public sealed partial class Monster : AMonster
     private Vector3 _baseScale = Vector3.One;
     private SpriteRenderer? _disk;
     private string _cryName = "";
+    private Tween? _squash;
 
     public Rigidbody? Body => _rb;
 
@@ -64,7 +67,7 @@ public sealed partial class Monster : AMonster
         var fxHit = monsterCustomization.fxHit;
         if (fxHit is not null)
             CloneUnderMap(fxHit, Transform.Position + new Vector3(0f, 1.5f, 0f), fxHit.Transform.Rotation);
-        Tweener.Of(Engine).Scale(Transform, _baseScale / 1.1f, 0.25f).SetLoops(2, LoopType.Yoyo);
+        Squash();
         base.TakeDamage(damage);
     }
 
@@ -145,6 +148,18 @@ public sealed partial class Monster : AMonster
             InvokeCallback(2f, () => PlayEffect(_cryName, Engine.Random.Range(1f, 1.3f)));
         if (isEnemy && monsterCustomization.disk is not null)
             monsterCustomization.disk.color = EnemyDiskColor;
+    }
+
+    /// <summary>
+    /// Squeezes the monster to its own scale / 1.1 over 0.25 s and back over 0.25 s. A hit during a squash
+    /// squeezes again from where the squash stands, so overlapping hits always end at the monster's own scale.
+    /// </summary>
+    private void Squash()
+    {
+        var tweener = Tweener.Of(Engine);
+        _squash?.Kill();
+        _squash = tweener.Scale(Transform, _baseScale / SquashFactor, SquashHalfSeconds)
+            .OnComplete(() => _squash = tweener.Scale(Transform, _baseScale, SquashHalfSeconds));
     }
 
     private void EndDeath()

@@ -5,8 +5,9 @@ using Tamsel.Platform.Ui;
 namespace Tamsel;
 
 /// <summary>
-/// The team panel: the list of team slots, loaded from the progress store at creation and saved at every new
-/// map, and the row of slot buttons ending with the button that adds a slot for a rewarded advertisement.
+/// The team panel: the list of team slots, loaded from the progress store at creation and saved whenever a
+/// slot is added or changes, and the row of slot buttons ending with the button that adds a slot for a
+/// rewarded advertisement.
 /// </summary>
 public sealed class MonsterInventory : AMenu
 {
@@ -50,10 +51,11 @@ public sealed class MonsterInventory : AMenu
         slot.Reset();
     }
 
-    /// <summary>Appends a slot holding monster <paramref name="id"/>, or an empty one for −1.</summary>
+    /// <summary>Appends a slot holding monster <paramref name="id"/>, or an empty one for −1, and saves the team at once.</summary>
     public void UnlockSlot(int id)
     {
         monstersTeam.Add(id == -1 ? null : resourcesManager.GetMonster(id));
+        SaveMonsterTeam();
         game.map?.myMonsters.Add(null);
         if (_btUnlockSlot.IsLive())
             Engine.DestroyImmediate(_btUnlockSlot!.SceneObject);
@@ -63,6 +65,13 @@ public sealed class MonsterInventory : AMenu
 
     /// <summary>The level from which slot <paramref name="index"/> opens.</summary>
     public int UnlockLevel(int index) => index >= 0 && index < slotUnlockLevels.Length ? slotUnlockLevels[index] : 0;
+
+    /// <summary>Puts the catalog template <paramref name="kind"/> (none to empty it) in slot <paramref name="index"/> and saves the team at once.</summary>
+    public void SetSlot(int index, Monster? kind)
+    {
+        monstersTeam[index] = kind;
+        SaveMonsterTeam();
+    }
 
     public void ResetPanel()
     {

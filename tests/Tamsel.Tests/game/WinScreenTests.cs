@@ -19,7 +19,7 @@ public class WinScreenTests
         field.Play();
         field.Host.RunFrames(1);
         if (caught)
-            field.Player.monsterInventory!.monstersTeam[0] = field.Kind(0);
+            field.Player.monsterInventory!.SetSlot(0, field.Kind(0));
 
         field.Game.state = Game.States.Win;
         field.Host.RunFrames(1);

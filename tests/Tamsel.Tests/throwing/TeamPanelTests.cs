@@ -87,6 +87,7 @@ public class TeamPanelTests
         field.Tap(slot.bDel);
 
         Assert.Null(field.Team.monstersTeam[1]);
+        Assert.Equal([-1, -1, -1, -1, -1], KelBehaviour.DATAMANAGER!.GetMonsters());
         Assert.False(slot.bDel.SceneObject.ActiveSelf);
         field.Team.monstersTeam[1] = KelBehaviour.RESOURCESMANAGER!.GetMonster(0);
         slot.Reset();
