@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamsel.Autoplay;
+using Tamsel.Platform.Core;
 using Tamsel.Platform.Physics;
 using Tamsel.Tests.Throwing;
 using Tamsel.Tests.Support;
@@ -62,6 +63,26 @@ public class AutoplayTests
         Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Home, 600));
         Assert.NotSame(map, field.Map);
         Assert.Contains(6, KelBehaviour.DATAMANAGER!.GetMonsters());
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void TheBotCallsBackAnAllyAboutToFallWhileAnotherGuardsTheTrainer(int alliesOut, bool recalled)
+    {
+        const int none = MonsterInventory.ID_NONE;
+        using var field = new FieldHost().Level([6, 6, none, none, none], [(0, new Vector3(0f, 0f, 9f))]).Play();
+        Assert.True(field.Host.RunUntil(() => field.Player.canAim && field.Player.character!.IsHoldingThrowable, 120));
+        var weak = field.Release(0, new Vector3(-6f, 0f, 2f));
+        if (alliesOut > 1)
+            field.Release(1, new Vector3(2f, 0f, 8f));
+        weak.hp = weak.maxHp * 0.2f;
+        field.Host.Engine.Scene.CreateObject("Bot").AddComponent<AutoPlayer>();
+
+        var slot = field.Game.SceneObject.GetComponentsInChildren<BtCaptureCube>().Single(s => s.BtID == 0);
+        bool calledBack = field.Host.RunUntil(() => !weak.IsLive(), 90) && !slot.isMonsterKo;
+
+        Assert.Equal(recalled, calledBack);
     }
 
     [Theory]
