@@ -160,4 +160,31 @@ public class AutoplayTests
             Directory.Delete(directory, recursive: true);
         }
     }
+
+    [Fact]
+    public void OnABonusOfferTheBotTakesABonusForAWatchedRewardedAdvertisementThenPlays()
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "tamsel-bonus-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameHost(directory))
+            {
+                first.Data.SetInt(DataManager.LEVEL, 2);
+                first.Host.Engine.Store.SetString(Tamsel.Ovrel.ABTestingManager.PLAYER_SAMPLE, "1-bonuses");
+            }
+            using var game = new GameHost(directory, settings: AutoplayOn);
+            var none = BonusManager.Bonus.None;
+            var granted = none;
+
+            Assert.True(game.Host.RunUntil(() => game.Game.state == Game.States.Playing, 60 * 60));
+            game.Game.bonusManager!.HasBonus(ref granted, ref none);
+
+            Assert.NotEqual(BonusManager.Bonus.None, granted);
+            Assert.True(game.Services.dataManager!.GetRewardedsNb() >= 1);
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
 }
