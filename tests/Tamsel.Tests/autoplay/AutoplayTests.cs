@@ -187,4 +187,24 @@ public class AutoplayTests
             Directory.Delete(directory, recursive: true);
         }
     }
+
+    [Fact]
+    public void AtHomeTheBotHatchesAReadyEggAndItsMonsterJoinsTheTeam()
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "tamsel-egg-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameHost(directory))
+                first.Data.SetInt(EggManager.HAS_EGG, 3);
+            using var game = new GameHost(directory, settings: AutoplayOn);
+            int slots = game.Data.GetMonsters().Length;
+
+            Assert.True(game.Host.RunUntil(() => game.Data.GetMonsters().Length == slots + 1, 60 * 30));
+            Assert.NotEqual(MonsterInventory.ID_NONE, game.Data.GetMonsters()[^1]);
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
 }
