@@ -207,4 +207,20 @@ public class AutoplayTests
             Directory.Delete(directory, recursive: true);
         }
     }
+
+    [Fact]
+    public void WithNothingElseToThrowTheBotTakesAPotionAndThrowsIt()
+    {
+        const int none = MonsterInventory.ID_NONE;
+        using var field = new FieldHost().Level([6, none, none, none, none], [(7, new Vector3(0f, 0f, 13f))]).Play();
+        var ground = field.Host.Engine.Scene.CreateObject("TestGround", field.Map.Transform);
+        ground.Transform.Position = new Vector3(0f, -0.5f, 10f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
+        field.Host.RunFrames(1);
+        field.Game.menuGame!.bPotions!.SceneObject.SetActive(true);
+        field.Host.Engine.Scene.CreateObject("Bot").AddComponent<AutoPlayer>();
+
+        Assert.True(field.Host.RunUntil(() => field.Map.IsMonsterOnMap(0), 300));
+        Assert.True(field.Host.RunUntil(() => field.Host.Engine.Scene.FindComponents<Potion>().Any(p => p.HasBurst), 300));
+    }
 }
