@@ -23,14 +23,39 @@ public sealed class PointerScript
         Add(PointerEventKind.Release, position);
     }
 
-    /// <summary>Taps the centre of <paramref name="button"/> on screen; false when it has no place there.</summary>
+    /// <summary>Points across a button, tried in turn for one where the button shows: its centre first, then a grid over it.</summary>
+    public const int TAP_GRID = 5;
+
+    /// <summary>
+    /// Taps <paramref name="button"/> where it shows on screen, as a person taps the visible part of a button that
+    /// another one overlaps: its centre when nothing covers it, else the first point of a grid over it that reaches it;
+    /// false when it has no place there.
+    /// </summary>
     public bool Tap(Button button)
     {
         if (button.GetComponent<UiRect>() is not { } rect)
             return false;
-        TapAt(rect.GetScreenRect().Center);
+        TapAt(VisiblePoint(button, rect.GetScreenRect()));
         Taps++;
         return true;
+    }
+
+    private static Vector2 VisiblePoint(Button button, UiRectangle area)
+    {
+        var ui = UiSystem.Of(button.Engine);
+        bool Reaches(Vector2 point) => ui.Raycast(point) is { } graphic && graphic.SceneObject.Transform.IsChildOf(button.Transform);
+        if (Reaches(area.Center))
+            return area.Center;
+        for (int row = 0; row < TAP_GRID; row++)
+        {
+            for (int column = 0; column < TAP_GRID; column++)
+            {
+                var point = area.Min + (area.Size * new Vector2((column + 0.5f) / TAP_GRID, (row + 0.5f) / TAP_GRID));
+                if (Reaches(point))
+                    return point;
+            }
+        }
+        return area.Center;
     }
 
     /// <summary>Sends the next planned event; false when none is left.</summary>
