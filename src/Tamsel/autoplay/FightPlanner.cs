@@ -17,7 +17,7 @@ public static class FightPlanner
     /// <summary>Seconds an enemy needs to come within <paramref name="reachOnTrainer"/> of the trainer at <paramref name="trainer"/>.</summary>
     public static float SecondsToReach(in FighterView enemy, Vector3 trainer, float reachOnTrainer)
     {
-        float gap = Horizontal(enemy.Position - trainer) - reachOnTrainer;
+        float gap = ThrowSolver.Horizontal(enemy.Position - trainer) - reachOnTrainer;
         return gap <= 0f ? 0f : gap / MathF.Max(enemy.Speed, 0.1f);
     }
 
@@ -89,6 +89,4 @@ public static class FightPlanner
     public static float Strength(in FighterView fighter) => fighter.Hp * fighter.DamagePerSecond;
 
     private static float SecondsToFall(in FighterView fighter, in FighterView striker) => fighter.Hp / MathF.Max(striker.DamagePerSecond, 0.01f);
-
-    private static float Horizontal(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }
