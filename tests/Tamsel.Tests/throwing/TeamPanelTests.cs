@@ -156,11 +156,13 @@ public class TeamPanelTests
     }
 
     [Theory]
-    [InlineData(6, false)]
-    [InlineData(7, true)]
-    public void ASlotOpensAtExactlyItsLevel(int level, bool open)
+    [InlineData(6, false, false)]
+    [InlineData(7, false, true)]
+    [InlineData(6, true, true)]
+    public void ASlotOpensAtExactlyItsLevelOrAtOnceWhenItHoldsAMonster(int level, bool holdsMonster, bool open)
     {
-        using var field = new ThrowingField();
+        const int none = MonsterInventory.ID_NONE;
+        using var field = new ThrowingField(storedTeam: holdsMonster ? [none, none, 0, none, none] : null);
         KelBehaviour.DATAMANAGER!.SetInt(DataManager.LEVEL, level);
         var slot = field.Slot(2);
         slot.levelUnlock = 7;
