@@ -100,11 +100,28 @@ public class TradeMapTests
         Assert.True(CameraView.Frames(host.Engine, traded.Transform.Position));
     }
 
-    private static TestHost Start(int[] team, int seed, int level = 1)
+    [Theory]
+    [InlineData("EN", "WANTED", "EXCHANGE")]
+    [InlineData("FR", "RECHERCHÉ", "ÉCHANGER")]
+    [InlineData("DE", "GESUCHT", "TAUSCHEN")]
+    [InlineData("ES", "SE BUSCA", "CAMBIAR")]
+    public void TheTradeTextsShowInThePlayersLanguage(string language, string wanted, string exchange)
+    {
+        using var host = Start(FullTeam, seed: 3, level: 8, language: language);
+        var trade = Assert.IsType<MapTrade>(KelBehaviour.GAME!.map);
+
+        var texts = trade.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.text).ToList();
+        Assert.Contains(wanted, texts);
+        Assert.Equal(exchange, trade.bExchange!.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.text);
+    }
+
+    private static TestHost Start(int[] team, int seed, int level = 1, string? language = null)
     {
         var host = new TestHost(seed);
         host.Engine.Store.SetString("MONSTERS1", "[" + string.Join(",", team) + "]");
         host.Engine.Store.SetInt("LEVEL1", level);
+        if (language is not null)
+            host.Engine.Store.SetString(Tamsel.Ovrel.KelDataManager.LANGUAGE + "1", language);
         TamselGame.Start(host.Engine, GameHost.ContentFolder);
         host.RunFrames(2);
         return host;
