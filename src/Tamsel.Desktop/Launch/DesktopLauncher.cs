@@ -1,3 +1,4 @@
+using Tamsel.Autoplay;
 using Tamsel.Desktop.Audio;
 using Tamsel.Desktop.Benchmarking;
 using Tamsel.Desktop.Window;
@@ -102,6 +103,7 @@ internal static class DesktopLauncher
             return BareRaylibLoop.Run(options.Window ?? WindowSize.Fallback, options.Frames ?? 300, engine.Log);
         AudioSystem.Of(engine).Muted = options.Mute;
         Haptics.Of(engine).Backend = new NoHaptics();
+        Network.Of(engine).UseSystemState();
         // Sound is ready before the game loads, so that what it starts while loading plays on the device.
         using var audio = options.Headless ? null : new DesktopAudio(engine);
         if (options.BenchScene)
@@ -116,8 +118,12 @@ internal static class DesktopLauncher
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);
         if (options.AbSample is { } sample)
             settings[ABTestingManager.FORCED_SAMPLE_SETTING] = sample;
+        if (Environment.GetEnvironmentVariable("TAMSEL_DEVELOPMENT") == "1")
+            settings[ABTestingManager.DEVELOPMENT_SETTING] = "1";
         if (options.Autoplay)
-            settings[Tamsel.Autoplay.SETTING] = "1";
+            settings[AutoplayStart.SETTING] = "1";
+        if (options.AutoplayReport is { } report)
+            settings[AutoplayStart.REPORT_SETTING] = report;
         if (options.Moment is { } moment)
             settings[Tamsel.ScreenMoment.SETTING] = moment;
         // LANG reads like "fr_FR.UTF-8"; "C", "POSIX" and other values without a language code are left out.

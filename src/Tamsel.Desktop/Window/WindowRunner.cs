@@ -71,9 +71,10 @@ internal sealed class WindowRunner
             if (!IsFullscreen() && !Raylib.IsWindowMinimized())
                 _windowed = WindowOpener.Current(fullscreen: false);
             // A minimised window, or one that lost the focus it had, is the desktop's form of an application sent to the background.
+            // A run bounded by --frames is scripted and shares its display with other windows, so focus does not pause it.
             bool focused = Raylib.IsWindowFocused();
             _hadFocus |= focused;
-            bool lostFocus = _hadFocus && !focused;
+            bool lostFocus = _hadFocus && !focused && _settings.Frames is null;
             _engine.SetApplicationPaused(Raylib.IsWindowMinimized() || lostFocus);
             _engine.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrameDelta));
             if (_engine.HasQuit)

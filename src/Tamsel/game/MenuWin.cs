@@ -1,23 +1,48 @@
+using System.Globalization;
 using System.Numerics;
 using Tamsel.Platform.Cameras;
+using Tamsel.Platform.Core;
 using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Ui;
 
 namespace Tamsel;
 
 /// <summary>
-/// The win screen: its next button goes home to the next level. Each time it is shown, a confetti shower
-/// (<see cref="fxCelebration"/>) falls in front of the main camera for <see cref="CELEBRATION_SECONDS"/>.
+/// The win screen: what the level brought (monsters caught, a team slot opening), and its next button going
+/// home to the next level. Each time it is shown, a confetti shower (<see cref="fxCelebration"/>) falls in
+/// front of the main camera for <see cref="CELEBRATION_SECONDS"/>.
 /// </summary>
 public sealed class MenuWin : AMenu
 {
+    public const string CAUGHT_KEY = "WIN_CAUGHT";
+    public const string NEW_SLOT_KEY = "WIN_NEW_SLOT";
     public const float CELEBRATION_SECONDS = 6f;
 
     /// <summary>Metres in front of the camera where the confetti falls.</summary>
     public const float CELEBRATION_DISTANCE = 6f;
 
     public Button? bNext;
+    public Text? gained;
     public SceneObject? fxCelebration;
+
+    private int _teamAtStart;
+
+    /// <summary>Team slots holding a monster.</summary>
+    private int TeamCount => PLAYER.IsLive() && player.monsterInventory is { } inventory ? inventory.monstersTeam.Count(m => m is not null) : 0;
+
+    public override void Display()
+    {
+        base.Display();
+        if (gained is null)
+            return;
+        var lines = new List<string>();
+        int caught = Math.Max(TeamCount - _teamAtStart, 0);
+        if (caught > 0)
+            lines.Add(Translate(CAUGHT_KEY).Replace("{0}", caught.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        if (PLAYER.IsLive() && player.monsterInventory is { } inventory && inventory.slotUnlockLevels.Contains(dataManager.GetLevel()))
+            lines.Add(Translate(NEW_SLOT_KEY));
+        gained.text = string.Join("\n", lines);
+    }
 
     protected override void OnStart()
     {
@@ -35,4 +60,9 @@ public sealed class MenuWin : AMenu
         var at = view.Position + (view.Forward * CELEBRATION_DISTANCE);
         Engine.Destroy(Engine.Scene.Instantiate(fxCelebration, at, Quaternion.Identity), CELEBRATION_SECONDS);
     }
+
+    /// <summary>Counts the team as a level starts; called by the game, since this menu stays inactive (and hears nothing) until its first win.</summary>
+    public void NoteLevelStart() => _teamAtStart = TeamCount;
+
+    private string Translate(string key) => kelManager.i18nManager?.GetString(key) ?? key;
 }

@@ -13,7 +13,22 @@ public sealed partial class ResourcesManager : AResourcesManager
 
     public Map? safariMap;
     public Map? stadiumMap;
+
+    /// <summary>The trade map, played on the levels of the trade schedule (<see cref="IsTradeLevel"/>).</summary>
+    public Map? tradeMap;
+
+    /// <summary>The first level played on <see cref="tradeMap"/>.</summary>
+    public int tradeFirstLevel = 8;
+
+    /// <summary>Levels from one trade to the next.</summary>
+    public int tradeEvery = 7;
     public int ignoreFirstMapRandom;
+
+    /// <summary>
+    /// From each window's level on, the random choice past the numbered maps starts at the window's first map
+    /// instead of <see cref="ignoreFirstMapRandom"/>; the maps being in order of difficulty, later levels draw harder maps.
+    /// </summary>
+    public RandomMapWindow[] randomMapWindows = [];
     public SceneObject? rageEffect;
     public SceneObject? potionEclat;
     public Throwables[] throwable = [];
@@ -34,11 +49,33 @@ public sealed partial class ResourcesManager : AResourcesManager
         int n = _maps.Length;
         if (level - 1 >= 1 && game.AbStadium() && level % LEVELS_BEFORE_STADIUM == 0 && stadiumMap is not null)
             mapLast = stadiumMap;
+        else if (tradeMap is not null && IsTradeLevel(level))
+            mapLast = tradeMap;
         else if (level - 1 < n)
             mapLast = _maps[level - 1];
         else
-            mapLast = _maps[Engine.Random.Next(ignoreFirstMapRandom, n)];
+            mapLast = _maps[Engine.Random.Next(FirstRandomMap(level, n), n)];
         return mapLast;
+    }
+
+    /// <summary>Whether <paramref name="level"/> is on the trade schedule: the first trade level and every <see cref="tradeEvery"/> levels after it.</summary>
+    public bool IsTradeLevel(int level) =>
+        tradeEvery > 0 && level >= tradeFirstLevel && (level - tradeFirstLevel) % tradeEvery == 0;
+
+    /// <summary>The first map number that the random choice may pick at <paramref name="level"/> among <paramref name="n"/> maps.</summary>
+    public int FirstRandomMap(int level, int n)
+    {
+        int first = ignoreFirstMapRandom;
+        int from = int.MinValue;
+        foreach (var window in randomMapWindows)
+        {
+            if (window.fromLevel <= level && window.fromLevel >= from)
+            {
+                from = window.fromLevel;
+                first = window.firstMap;
+            }
+        }
+        return Math.Clamp(first, 0, Math.Max(n - 1, 0));
     }
 
     public EnemyTrainer GetEnemyTrainer()
@@ -66,6 +103,13 @@ public sealed partial class ResourcesManager : AResourcesManager
         _maps = LoadIterator<Map>("Maps/Map");
         _monsters = LoadIterator<Monster>("Monsters/Monster");
         _enemyTrainers = LoadIterator<EnemyTrainer>("EnemyTrainers/EnemyTrainer");
+    }
+
+    [Authored]
+    public sealed class RandomMapWindow
+    {
+        public int fromLevel;
+        public int firstMap;
     }
 
     [Authored]

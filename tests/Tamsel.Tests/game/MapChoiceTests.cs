@@ -1,3 +1,4 @@
+using Tamsel.Platform.Content;
 using Tamsel.Platform.Scenes;
 using Tamsel.Tests.Support;
 
@@ -27,6 +28,29 @@ public class MapChoiceTests
     }
 
     [Theory]
+    [InlineData(11, 2)]
+    [InlineData(13, 4)]
+    [InlineData(14, 4)]
+    [InlineData(17, 4)]
+    [InlineData(18, 7)]
+    [InlineData(40, 7)]
+    public void PastTheNumberedMapsTheRandomChoiceStartsAtTheLatestWindowReached(int level, int first)
+    {
+        using var scene = new CatalogScene(storedSample: "1-egg").Start();
+        var catalog = scene.Catalog;
+        catalog.randomMapWindows = [new() { fromLevel = 18, firstMap = 7 }, new() { fromLevel = 13, firstMap = 4 }];
+        scene.Host.Engine.Store.SetInt("LEVEL1", level);
+        var drawn = new HashSet<int>();
+        for (int draw = 0; draw < 200; draw++)
+        {
+            drawn.Add(int.Parse(catalog.GetMap().SceneObject.Name["Map".Length..], System.Globalization.CultureInfo.InvariantCulture));
+            catalog.mapLast = null;
+        }
+
+        Assert.Equal(Enumerable.Range(first, 10 - first), drawn.Order());
+    }
+
+    [Theory]
     [InlineData(1, "Map0")]
     [InlineData(5, "Stadium")]
     [InlineData(6, "Map5")]
@@ -34,6 +58,27 @@ public class MapChoiceTests
     public void InTheStadiumSampleEveryFifthLevelIsTheStadium(int level, string expected)
     {
         using var scene = new CatalogScene(storedSample: "1-stadium").Start();
+        scene.Host.Engine.Store.SetInt("LEVEL1", level);
+
+        Assert.Equal(expected, scene.Catalog.GetMap().SceneObject.Name);
+    }
+
+    [Theory]
+    [InlineData("1-egg", 7, "Map6")]
+    [InlineData("1-egg", 8, "Trade")]
+    [InlineData("1-egg", 9, "Map8")]
+    [InlineData("1-egg", 15, "Trade")]
+    [InlineData("1-egg", 22, "Trade")]
+    [InlineData("1-stadium", 8, "Trade")]
+    [InlineData("1-stadium", 15, "Stadium")]
+    public void TheTradeMapComesOnItsScheduleAndTheStadiumGoesFirst(string sample, int level, string expected)
+    {
+        using var scene = new CatalogScene(storedSample: sample);
+        scene.Content.Map("Maps/Trade");
+        scene.Catalog.tradeMap = ContentLibrary.Of(scene.Host.Engine).Load<Map>("Maps/Trade");
+        scene.Catalog.tradeFirstLevel = 8;
+        scene.Catalog.tradeEvery = 7;
+        scene.Start();
         scene.Host.Engine.Store.SetInt("LEVEL1", level);
 
         Assert.Equal(expected, scene.Catalog.GetMap().SceneObject.Name);
