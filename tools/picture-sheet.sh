@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs the game under a virtual screen at fixed moments (home of several maps, a fight, the stadium, win,
-# lose, settings) and writes a labelled contact sheet of them, a PNG of at most 2 MB.
+# lose, settings, the trade map) and writes a labelled contact sheet of them, a PNG of at most 2 MB.
 #
 #     tools/picture-sheet.sh [OUTPUT.png]        # default: docs/picture-sheet.png
 #
@@ -22,13 +22,14 @@ shots=(
   "04|Forest, home|--moment home:4"
   "05|Volcano, home|--moment home:6"
   "06|Swamp, home|--moment home:7"
-  "07|Canyon, home|--moment home:8"
-  "08|A fight|--autoplay --frames 360"
+  "07|Cave, home|--moment home:9"
+  "08|A fight|--moment playing:4 --autoplay --frames 150"
   "09|Stadium, home|--moment home:5 --ab-sample stadium"
   "10|Stadium, play|--moment playing:5 --ab-sample stadium --frames 200"
   "11|Win|--moment win --frames 110"
   "12|Lose|--moment lose"
   "13|Settings|--moment settings"
+  "14|Trade, home|--moment home:8"
 )
 
 run_shot() {
