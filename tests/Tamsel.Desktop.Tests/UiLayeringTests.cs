@@ -50,6 +50,42 @@ public sealed class UiLayeringTests
         Assert.Equal((255, 0, 0), pixels(Width / 2, Height / 3));
     }
 
+    [WindowFact]
+    public void AWorldLabelIsDrawnInItsColourOverTheImagesOfItsCanvas()
+    {
+        using var host = new TestHost();
+        var scene = host.Engine.Scene;
+        host.Engine.Screen.Resize(Width, Height);
+        var eye = scene.CreateObject("Main Camera");
+        eye.Tag = Camera.MainCameraTag;
+        eye.Transform.Position = new Vector3(0f, 1f, 0f);
+        eye.AddComponent<Camera>();
+        // A red board two metres ahead with a white label of block letters across its middle.
+        var board = scene.CreateObject("Board");
+        board.Transform.Position = new Vector3(0f, 1f, 2f);
+        board.Transform.LocalScale = new Vector3(0.01f);
+        board.AddComponent<UiRect>().sizeDelta = new Vector2(300f, 300f);
+        board.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
+        board.AddComponent<UiImage>().color = new TamselColor(1f, 0f, 0f);
+        var label = scene.CreateObject("Label", board.Transform);
+        label.AddComponent<UiRect>().sizeDelta = new Vector2(300f, 100f);
+        var text = label.AddComponent<Text>();
+        text.text = "HHHH";
+        text.fontSize = 80f;
+        text.bold = true;
+        text.alignment = UiAlignment.MiddleCenter;
+        text.color = new TamselColor(1f, 1f, 1f);
+        host.RunFrames(1);
+
+        var pixels = DrawOneFrame(host);
+
+        var row = Enumerable.Range(0, Width).Select(x => pixels(x, Height / 2)).ToList();
+        Assert.Contains(row, p => p.R > 240 && p.G > 240 && p.B > 240);
+        Assert.Contains(row, p => p == (255, 0, 0));
+        // Above the label's band the board is plain red.
+        Assert.DoesNotContain(Enumerable.Range(0, Width).Select(x => pixels(x, (Height / 2) - 180)), p => p.G > 60);
+    }
+
     private static Func<int, int, (int R, int G, int B)> DrawOneFrame(TestHost host)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
