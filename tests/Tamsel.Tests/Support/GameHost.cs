@@ -45,5 +45,16 @@ internal sealed class GameHost : IDisposable
     /// <summary>Clicks at the pixel centre of a UI element, as the player would.</summary>
     public void Click(Component element) => Host.Click(element.GetComponent<UiRect>()!.GetScreenRect().Center);
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Fails the test on a warning it did not expect (<see cref="TestHost.ExpectWarnings"/>), then shuts the game down.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            Host.ThrowOnUnexpectedWarnings();
+        }
+        finally
+        {
+            Host.Dispose();
+        }
+    }
 }
