@@ -134,7 +134,7 @@ public class PotionTests
         });
         field.Host.RunUntil(() => potion is not null);
         avatar.Launch();
-        Assert.True(field.Host.RunUntil(() => potion!.HasBurst, 200));
+        field.Host.WaitUntil(() => potion!.HasBurst, 200);
         Assert.Same(field.Map.Transform, potion!.Transform.Parent);
         Assert.True(potion.Transform.Position.Z > 3f);
 
@@ -216,7 +216,7 @@ public class PotionTests
         var potion = field.Host.Engine.Scene.Instantiate(template, at + new Vector3(0f, 0.4f, 0f), Quaternion.Identity, field.Map.Transform).GetComponent<Potion>()!;
         potion.Init(kind);
         potion.Launch(Vector3.Zero);
-        Assert.True(field.Host.RunUntil(() => potion.HasBurst, 200));
+        field.Host.WaitUntil(() => potion.HasBurst, 200);
         return potion;
     }
 }

@@ -29,15 +29,15 @@ public class AutoplayTests
         var bot = field.Player.SceneObject.AddComponent<Autoplay>();
         var team = field.Player.monsterInventory!.monstersTeam;
 
-        Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Playing, 120));
-        Assert.True(field.Host.RunUntil(() => team.Any(m => m is not null), 900));
+        field.Host.WaitUntil(() => field.Game.state == Game.States.Playing, 120);
+        field.Host.WaitUntil(() => team.Any(m => m is not null), 900);
         Assert.Single(field.Enemies());
-        Assert.True(field.Host.RunUntil(() => field.Map.NbAlliesRemaining() > 0, 900));
+        field.Host.WaitUntil(() => field.Map.NbAlliesRemaining() > 0, 900);
         Assert.True(bot.Throws >= 2);
 
         var map = field.Map;
         field.Game.state = Game.States.Win;
-        Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Home, 600));
+        field.Host.WaitUntil(() => field.Game.state == Game.States.Home, 600);
         Assert.NotSame(map, field.Map);
         Assert.Contains(6, KelBehaviour.DATAMANAGER!.GetMonsters());
     }
@@ -52,7 +52,7 @@ public class AutoplayTests
         using var field = new FieldHost().Level([none, none, none, none, none], [(kind, new Vector3(0f, 0f, distance))]);
         var bot = field.Player.SceneObject.AddComponent<Autoplay>();
 
-        Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Playing, 120));
+        field.Host.WaitUntil(() => field.Game.state == Game.States.Playing, 120);
         field.Host.RunFrames(120);
 
         Assert.Equal(throws, bot.Throws > 0);
@@ -75,7 +75,7 @@ public class AutoplayTests
                 });
 
                 Assert.True(game.Host.RunUntil(() => game.Data.GetLevel() == 4, 60 * 60 * 4), $"level {game.Data.GetLevel()} after four minutes of play");
-                Assert.True(game.Host.RunUntil(() => game.Game.state == Game.States.Home, 60 * 10));
+                game.Host.WaitUntil(() => game.Game.state == Game.States.Home, 60 * 10);
 
                 Assert.Equal(["Map0", "Map1", "Map2"], maps);
                 Assert.True(KelBehaviour.PLAYER!.GetComponent<Autoplay>()!.Throws > 0);
@@ -101,7 +101,7 @@ public class AutoplayTests
                 first.Data.SetMonsters([0, -1, -1, -1, -1]);
             using var game = new GameHost(directory, settings: AutoplayOn);
 
-            Assert.True(game.Host.RunUntil(() => game.Data.GetMonsters()[0] == 1, 60 * 60));
+            game.Host.WaitUntil(() => game.Data.GetMonsters()[0] == 1, 60 * 60);
             Assert.Equal(1, game.Services.dataManager!.GetRewardedsNb());
         }
         finally
