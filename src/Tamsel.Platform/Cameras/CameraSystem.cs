@@ -52,7 +52,7 @@ public sealed class CameraSystem : IFrameSystem
     public static CameraSystem Of(Engine engine) => engine.Service(static e =>
     {
         var system = new CameraSystem(e);
-        e.AddSystem(system, FramePhase.Cameras);
+        e.AddSystem(system, SystemOrder.Cameras, FramePhase.Cameras);
         return system;
     });
 

@@ -17,7 +17,7 @@ public sealed class Tweener : IFrameSystem
     public Tweener(Engine engine)
     {
         _engine = engine;
-        engine.AddSystem(this, FramePhase.Tweens);
+        engine.AddSystem(this, SystemOrder.Tweens, FramePhase.Tweens);
         engine.ObjectDestroying += StopTweensOf;
     }
 

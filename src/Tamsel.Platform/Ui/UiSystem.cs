@@ -22,7 +22,7 @@ public sealed class UiSystem : IFrameSystem
     private UiSystem(Engine engine)
     {
         _engine = engine;
-        engine.AddSystem(this, FramePhase.Input, FramePhase.Ui);
+        engine.AddSystem(this, SystemOrder.Ui, FramePhase.Input, FramePhase.Ui);
     }
 
     public static UiSystem Of(Engine engine) => engine.Service(static e => new UiSystem(e));
