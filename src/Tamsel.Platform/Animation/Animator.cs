@@ -41,8 +41,6 @@ public sealed class Animator : Component, IContentRules
     /// <summary>Time in the state over its clip's length, growing past 1 as it loops; 1 for a state without a clip.</summary>
     public float NormalizedTime => CurrentState is { Length: > 0f } state ? (float)(_time / state.Length) : 1f;
 
-    public bool IsInState(string stateName) => CurrentStateName == stateName;
-
     public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 1);
 
     public void ResetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 0);

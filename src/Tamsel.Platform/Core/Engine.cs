@@ -93,8 +93,6 @@ public sealed class Engine : IDisposable
 
     internal Destroyer Destroyer { get; }
 
-    public int UpdatingComponentCount => Lifecycle.UpdatingCount;
-
     public int PendingDelayedCallCount => Scheduler.Count;
 
     /// <summary>Runs <paramref name="system"/> at each of <paramref name="phases"/>, after the systems of a lower <paramref name="order"/>.</summary>

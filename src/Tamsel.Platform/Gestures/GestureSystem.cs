@@ -26,8 +26,6 @@ public sealed class GestureSystem : IFrameSystem
     /// <summary>Whether the desktop marks touch points on the screen.</summary>
     public bool ShowTouchMarkers { get; set; } = true;
 
-    public IReadOnlyList<PanGesture> Pans => _pans;
-
     public void Add(PanGesture pan)
     {
         if (!_pans.Contains(pan))

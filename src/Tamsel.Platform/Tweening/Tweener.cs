@@ -119,13 +119,6 @@ public sealed class Tweener : IFrameSystem
         return killed;
     }
 
-    public void KillAll(bool complete = false)
-    {
-        int count = _tweens.Count;
-        for (int i = 0; i < count; i++)
-            _tweens[i].Kill(complete);
-    }
-
     public bool IsTweening(object target)
     {
         foreach (var tween in _tweens)

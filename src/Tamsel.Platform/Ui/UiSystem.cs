@@ -48,9 +48,6 @@ public sealed class UiSystem : IFrameSystem
     /// </summary>
     public bool PressTakenByUi { get; private set; }
 
-    /// <summary>The control that the pointer is held down on, if it reacts.</summary>
-    public Selectable? PressedControl => _pressed;
-
     /// <summary>The pointer's current position is over a graphic that takes the pointer.</summary>
     public bool PointerOverUi => Raycast(_engine.Pointer.Position) is not null;
 
