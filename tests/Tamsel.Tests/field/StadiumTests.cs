@@ -157,7 +157,7 @@ public class StadiumTests
             stadium.AddAllyMonsterAt(ally, 0);
             game.Host.Engine.DestroyImmediate(trainer.tMonstersTeam!.GetChild(0).SceneObject);
 
-            Assert.True(game.Host.RunUntil(() => !ally.IsLive(), 120), $"the ally of round {round} stayed");
+            game.Host.WaitUntil($"the ally of round {round} to leave", () => !ally.IsLive(), 120);
         }
         Assert.True(stadium.cinematic.trainercam!.SceneObject.ActiveSelf);
     }

@@ -132,7 +132,7 @@ public class PotionTests
             potion = (Potion)item;
             potion.Init(Potions.Ice);
         });
-        field.Host.RunUntil(() => potion is not null);
+        field.Host.WaitUntil(() => potion is not null);
         avatar.Launch();
         field.Host.WaitUntil(() => potion!.HasBurst, 200);
         Assert.Same(field.Map.Transform, potion!.Transform.Parent);
@@ -162,7 +162,7 @@ public class PotionTests
             held = (Potion)item;
             held.Init();
         });
-        field.Host.RunUntil(() => held is not null);
+        field.Host.WaitUntil(() => held is not null);
         field.Player.canThrow = false;
         field.Player.canAim = false;
 

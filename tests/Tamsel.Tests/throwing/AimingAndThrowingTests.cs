@@ -98,13 +98,13 @@ public class AimingAndThrowingTests
 
         field.Host.Release(field.Host.Engine.Pointer.Position);
         var previous = cube.Transform.Position;
-        Assert.True(field.Host.RunUntil(() =>
+        field.Host.WaitUntil("the cube to fall below the ground", () =>
         {
             if (cube.Transform.Position.Y < 0f)
                 return true;
             previous = cube.Transform.Position;
             return false;
-        }, 400));
+        }, 400);
 
         Assert.False(guide.IsShown);
         var now = cube.Transform.Position;
