@@ -9,13 +9,13 @@ namespace Tamsel.Platform.Testing;
 
 /// <summary>
 /// A headless engine for tests: a fresh data directory that is deleted afterwards, a fixed frame delta,
-/// component exceptions rethrown, and pointer input injected in screen pixels. Warnings and errors the log
-/// writes are kept, so a test can fail on one it did not expect (<see cref="ThrowOnUnexpectedWarnings"/>).
+/// component exceptions rethrown, pointer input injected in screen pixels and key presses. Warnings and errors
+/// the log writes are kept, so a test can fail on one it did not expect (<see cref="ThrowOnUnexpectedWarnings"/>).
 /// </summary>
 public sealed class TestHost : IDisposable
 {
-    private readonly HeadlessHost _host;
     private const int LogLinesOnTimeout = 12;
+    private readonly HeadlessHost _host;
     private readonly bool _ownsDirectory;
     private readonly List<string> _warnings = [];
     private readonly List<string> _expectedWarnings = [];
@@ -113,6 +113,13 @@ public sealed class TestHost : IDisposable
     {
         Press(at);
         Release(at);
+    }
+
+    /// <summary>Presses a key and runs one frame.</summary>
+    public void PressKey(Key key)
+    {
+        Engine.Keyboard.Queue(key);
+        RunFrames(1);
     }
 
     public void Dispose()

@@ -42,7 +42,7 @@ public sealed class MusicDirector : KelBehaviour
         var sound = kelManager.soundManager;
         if (!sound.IsLive() || !GAME.IsLive())
             return;
-        bool paused = Engine.Time.TimeScale <= 0f || Engine.IsApplicationPaused;
+        bool paused = Engine.Time.EffectiveTimeScale <= 0f || Engine.IsApplicationPaused;
         if (paused != _held)
         {
             _held = paused;

@@ -120,7 +120,11 @@ public class MenuLayoutTests
     private static List<(Selectable Control, UiRectangle Rect)> ButtonFaces(Platform.Core.Engine engine) =>
         [.. DrawList(engine)
             .Where(item => item.RaycastTarget && item.Graphic.GetComponent<Selectable>() is { } control && control.Enabled)
-            .Select(item => (item.Graphic.GetComponent<Selectable>()!, item.ScreenRect))];
+            .Select(item => (item.Graphic.GetComponent<Selectable>()!, LaidOutRect(item, engine.Screen)))];
+
+    /// <summary>Where the button is laid out: a face carried out over the letterbox bands is measured by its place in the picture.</summary>
+    private static UiRectangle LaidOutRect(UiDrawItem item, Platform.Core.ScreenInfo screen) =>
+        item.Graphic.reachWindowEdges ? Canvas.ReferenceToScreen(item.CanvasRect, screen) : item.ScreenRect;
 
     private static List<UiDrawItem> DrawList(Platform.Core.Engine engine)
     {

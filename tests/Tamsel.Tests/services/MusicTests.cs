@@ -56,11 +56,11 @@ public class MusicTests
         game.Host.RunFrames(FadeFrames);
         var home = Assert.Single(Music(game));
 
-        game.Host.Engine.Time.TimeScale = 0f;
+        game.Host.Engine.Time.Holds.Set(MenuPause.TIME_HOLD, true);
         game.Host.RunFrames(2);
         Assert.True(home.IsPaused);
 
-        game.Host.Engine.Time.TimeScale = 1f;
+        game.Host.Engine.Time.Holds.Set(MenuPause.TIME_HOLD, false);
         game.Host.RunFrames(2);
         Assert.False(home.IsPaused);
         Assert.Same(home, Assert.Single(Music(game)));
