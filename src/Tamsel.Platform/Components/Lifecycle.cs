@@ -21,8 +21,6 @@ internal sealed class Lifecycle
         _onError = engine.ReportError;
     }
 
-    public int UpdatingCount => _lists[(int)UpdatePhase.Update].Count;
-
     /// <summary>
     /// Marks the tree active first, then runs the hooks in hierarchy order, so that a creation hook
     /// already sees its whole tree as active.

@@ -68,9 +68,6 @@ public sealed class ParticleEffect : RenderedComponent, IContentRules
 
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
-    /// <summary>Seconds into the current emission cycle.</summary>
-    public float CycleTime => _cycleTime;
-
     public Vector3 WorldPosition(in Particle particle) =>
         simulateInWorldSpace ? particle.Position : Transform.Position + Vector3.Transform(particle.Position, Transform.Rotation);
 

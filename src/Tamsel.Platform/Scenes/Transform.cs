@@ -130,20 +130,11 @@ public sealed class Transform
     /// <summary>Rotates a direction from local to world space; scale does not apply.</summary>
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
-        Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
-
-    /// <summary>Local to world for a vector: rotation and scale, no translation.</summary>
-    public Vector3 TransformVector(Vector3 localVector) => Vector3.TransformNormal(localVector, LocalToWorldMatrix);
-
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
-
-    public void Translate(Vector3 translation, Space relativeTo = Space.Self) =>
-        Position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
 
     public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
     {

@@ -17,7 +17,7 @@ public sealed class Tweener : IFrameSystem
     public Tweener(Engine engine)
     {
         _engine = engine;
-        engine.AddSystem(this, FramePhase.Tweens);
+        engine.AddSystem(this, SystemOrder.Tweens, FramePhase.Tweens);
         engine.ObjectDestroying += StopTweensOf;
     }
 
@@ -117,13 +117,6 @@ public sealed class Tweener : IFrameSystem
             }
         }
         return killed;
-    }
-
-    public void KillAll(bool complete = false)
-    {
-        int count = _tweens.Count;
-        for (int i = 0; i < count; i++)
-            _tweens[i].Kill(complete);
     }
 
     public bool IsTweening(object target)

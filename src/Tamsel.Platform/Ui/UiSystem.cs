@@ -22,7 +22,7 @@ public sealed class UiSystem : IFrameSystem
     private UiSystem(Engine engine)
     {
         _engine = engine;
-        engine.AddSystem(this, FramePhase.Input, FramePhase.Ui);
+        engine.AddSystem(this, SystemOrder.Ui, FramePhase.Input, FramePhase.Ui);
     }
 
     public static UiSystem Of(Engine engine) => engine.Service(static e => new UiSystem(e));
@@ -47,9 +47,6 @@ public sealed class UiSystem : IFrameSystem
     /// the input phase of the press frame and kept until the next press. Gestures ignore such presses.
     /// </summary>
     public bool PressTakenByUi { get; private set; }
-
-    /// <summary>The control that the pointer is held down on, if it reacts.</summary>
-    public Selectable? PressedControl => _pressed;
 
     /// <summary>The pointer's current position is over a graphic that takes the pointer.</summary>
     public bool PointerOverUi => Raycast(_engine.Pointer.Position) is not null;
