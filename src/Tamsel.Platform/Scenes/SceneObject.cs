@@ -1,4 +1,5 @@
 using Tamsel.Platform.Components;
+using Tamsel.Platform.Core;
 
 namespace Tamsel.Platform.Scenes;
 
@@ -36,7 +37,7 @@ public sealed class SceneObject
     /// <summary>True once a destruction at the end of the frame has been asked for.</summary>
     public bool IsDestroyQueued { get; internal set; }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public void SetActive(bool active)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamsel.Platform.Core;
 
 namespace Tamsel.Platform.Scenes;
 
@@ -24,7 +25,7 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     public Transform GetChild(int index) => _children[index];
 
