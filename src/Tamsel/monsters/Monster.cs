@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamsel.Platform.Animation;
 using Tamsel.Platform.Core;
+using Tamsel.Platform.Effects;
 using Tamsel.Platform.Physics;
 using Tamsel.Platform.Rendering;
 using Tamsel.Platform.Tweening;
@@ -51,8 +52,8 @@ public sealed partial class Monster : AMonster
         PlayEffect(PunchNames[Engine.Random.Next(0, PunchNames.Length)], Engine.Random.Range(0.8f, 1.2f));
         var fxHit = monsterCustomization.fxHit;
         if (fxHit is not null)
-            CloneUnderMap(fxHit, Transform.Position + new Vector3(0f, 1.5f, 0f), fxHit.Transform.Rotation);
-        Tweener.Of(Engine).Scale(Transform, _baseScale / 1.1f, 0.25f).SetLoops(2, LoopType.Yoyo);
+            EffectPool.Of(Engine).Spawn(fxHit, Transform.Position + new Vector3(0f, 1.5f, 0f), fxHit.Transform.Rotation, MapTransform());
+        Tweener.Of(Engine).ScaleUnheld(Transform, _baseScale / 1.1f, 0.25f, loops: 2, LoopType.Yoyo);
         base.TakeDamage(damage);
     }
 
@@ -160,11 +161,10 @@ public sealed partial class Monster : AMonster
         }
     }
 
-    private Platform.Scenes.SceneObject CloneUnderMap(Platform.Scenes.SceneObject template, Vector3 position, Quaternion rotation)
-    {
-        var parent = GAME.IsLive() && game.map.IsLive() ? game.map!.Transform : null;
-        return Engine.Scene.Instantiate(template, position, rotation, parent);
-    }
+    private Platform.Scenes.SceneObject CloneUnderMap(Platform.Scenes.SceneObject template, Vector3 position, Quaternion rotation) =>
+        Engine.Scene.Instantiate(template, position, rotation, MapTransform());
+
+    private Platform.Scenes.Transform? MapTransform() => GAME.IsLive() && game.map.IsLive() ? game.map!.Transform : null;
 
     private void PlayEffect(string name, float pitch) => kelManager?.soundManager?.PlayEffect(name, 1f, pitch, "", 0.03f);
 }

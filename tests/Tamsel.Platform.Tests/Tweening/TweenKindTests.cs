@@ -93,6 +93,30 @@ public class TweenKindTests
     }
 
     [Fact]
+    public void AnUnheldScaleRunsAsANewTweenEachTimeItsTweenIsReused()
+    {
+        using var f = new TweenFixture();
+        var first = f.Object("first").Transform;
+        var second = f.Object("second").Transform;
+        second.LocalScale = new Vector3(2f);
+
+        f.Tweener.ScaleUnheld(first, new Vector3(0.5f), 0.25f, loops: 2, LoopType.Yoyo);
+        f.Run(0.25f);
+        AssertNear(new Vector3(0.5f), first.LocalScale);
+        f.Run(0.25f);
+        AssertNear(Vector3.One, first.LocalScale);
+        Assert.Equal(0, f.Tweener.ActiveCount);
+
+        f.Tweener.ScaleUnheld(second, Vector3.One, 1f);
+        f.Run(0.5f);
+        AssertNear(new Vector3(1.25f), second.LocalScale);
+        AssertNear(Vector3.One, first.LocalScale);
+        f.Run(0.5f);
+        AssertNear(Vector3.One, second.LocalScale);
+        Assert.Equal(0, f.Tweener.ActiveCount);
+    }
+
+    [Fact]
     public void ScaleColourFadeFillAndCustomFloatsReachTheirMidpointsAndEnds()
     {
         using var f = new TweenFixture();
