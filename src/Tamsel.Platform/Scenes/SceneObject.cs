@@ -39,6 +39,12 @@ public sealed class SceneObject
 
     public ListView<Component> Components => new(_components);
 
+    /// <summary>
+    /// Changes whenever what a search of this object's tree may find changes: an object below it joined, left,
+    /// moved among its siblings, became active or inactive or was destroyed, or a component was added or destroyed.
+    /// </summary>
+    internal int TreeVersion { get; private set; }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed)
@@ -155,9 +161,21 @@ public sealed class SceneObject
     {
         component.Bind(this);
         _components.Add(component);
+        TouchTree();
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        TouchTree();
+    }
+
+    /// <summary>Moves the tree version of this object and of each of its ancestors.</summary>
+    internal void TouchTree()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            t.SceneObject.TreeVersion++;
+    }
 
     internal void Reparent(Transform? parent)
     {
@@ -202,9 +220,16 @@ public sealed class SceneObject
     {
         IsDestroyed = true;
         ActiveInHierarchy = false;
+        TouchTree();
     }
 
-    internal void SetActiveInHierarchyFlag(bool value) => ActiveInHierarchy = value;
+    internal void SetActiveInHierarchyFlag(bool value)
+    {
+        if (ActiveInHierarchy == value)
+            return;
+        ActiveInHierarchy = value;
+        TouchTree();
+    }
 
     internal void SetActiveSelfWithoutNotification(bool active) => _activeSelf = active;
 

@@ -117,6 +117,7 @@ public sealed class Transform
                 return;
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            Parent?.SceneObject.TouchTree();
         }
     }
 
@@ -236,11 +237,13 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        SceneObject.TouchTree();
         Invalidate();
     }
 
     internal void DetachFromParent()
     {
+        SceneObject.TouchTree();
         Parent?._children.Remove(this);
         Parent = null;
         Invalidate();
