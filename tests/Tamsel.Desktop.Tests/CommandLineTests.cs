@@ -27,6 +27,12 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--window 99x1000", "between")]
     [InlineData("--window 540x-3", "--window")]
     [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames abc", "'abc' is not a number of frames")]
+    [InlineData("--frames 99999999999", "99999999999 is too many")]
+    [InlineData("--frames 1.5", "'1.5' is not a number of frames")]
+    [InlineData("--frames -1", "--frames")]
+    [InlineData("--screenshot=", "--screenshot")]
+    [InlineData("--log-level 7", "'7' is not a level")]
     [InlineData("--seed many", "many")]
     [InlineData("--headless --screenshot shot.png", "--headless")]
     [InlineData("--screenshot shot.jpg", ".png")]
@@ -38,6 +44,7 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.True(outcome.ExitCode == 2, outcome.ToString());
         Assert.Contains(named, outcome.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled", outcome.Error, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -21,10 +21,41 @@ public sealed class GameLaunchTests : IDisposable
 
         var outcome = Run("--headless", "--frames", "3", "--content", content, "--data-dir", _scratch.File("data"));
 
+        AssertOneLineContentError(outcome, file);
+    }
+
+    [Theory]
+    [InlineData("Monsters/Monster0.json", "\"hp\": 4", "\"hp\": 0", "fields.hp")]
+    [InlineData("Maps/Map6.json", "\"id\": ", "\"id\": -1", "fields.id")]
+    [InlineData("I18n/EN.json", "{", "{ \"PLAY\": 1, ", "PLAY")]
+    [InlineData("Sounds/Effects/Hit.wav", "", "not a sound", "Hit.wav")]
+    public void ContentThatBreaksARuleStopsWithOneLineAndNoTrace(string file, string find, string replace, string named)
+    {
+        string content = CopyContent();
+        string path = Path.Combine(content, file);
+        File.WriteAllText(path, find.Length == 0 ? replace : ReplaceFirst(File.ReadAllText(path), find, replace));
+
+        var outcome = Run("--headless", "--frames", "3", "--content", content, "--data-dir", _scratch.File("data"));
+
+        AssertOneLineContentError(outcome, file);
+        Assert.Contains(named, outcome.Error, StringComparison.Ordinal);
+    }
+
+    private static void AssertOneLineContentError(ProcessOutcome outcome, string file)
+    {
         Assert.True(outcome.ExitCode == 3, outcome.ToString());
         string last = outcome.Error.TrimEnd().Split('\n')[^1];
         Assert.Contains("Content error", last, StringComparison.Ordinal);
         Assert.Contains(file, last, StringComparison.Ordinal);
+        Assert.DoesNotContain(" at Tamsel.", outcome.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", outcome.Error, StringComparison.Ordinal);
+    }
+
+    private static string ReplaceFirst(string text, string find, string replace)
+    {
+        int at = text.IndexOf(find, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"'{find}' is not in the content");
+        return string.Concat(text.AsSpan(0, at), replace, text.AsSpan(at + find.Length));
     }
 
     [Fact]
@@ -42,18 +73,37 @@ public sealed class GameLaunchTests : IDisposable
         Assert.Equal(2, new PrefsStore(Path.Combine(data, "prefs.json"), log).GetInt("KEL_PLAYER_LAUNCH_COUNT", -1));
     }
 
-    private string CopyContent()
+    [Fact]
+    public void AQuitWhoseSaveFailedEndsWithTheSaveFailureCode()
     {
-        string source = Path.Combine(AppContext.BaseDirectory, "content");
-        string target = _scratch.File("content");
-        foreach (string file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(target, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-        return target;
+        string data = _scratch.File("data");
+        Directory.CreateDirectory(Path.Combine(data, "prefs.json.tmp"));
+
+        var outcome = Run("--headless", "--frames", "5", "--data-dir", data);
+
+        Assert.True(outcome.ExitCode == 4, outcome.ToString());
+        Assert.Contains("Quit without saving", outcome.Error.TrimEnd().Split('\n')[^1], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void ASecondInstanceOnTheSameDataDirectoryIsRefusedAndTouchesNothing()
+    {
+        string data = _scratch.File("data");
+        Directory.CreateDirectory(data);
+
+        using (DataDirectoryLock.Acquire(data, out _))
+        {
+            var refused = Run("--headless", "--frames", "5", "--data-dir", data);
+
+            Assert.True(refused.ExitCode == 5, refused.ToString());
+            Assert.Contains("in use by another running instance", refused.Error, StringComparison.Ordinal);
+            Assert.False(File.Exists(Path.Combine(data, "prefs.json")));
+        }
+
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", data).ExitCode);
+    }
+
+    private string CopyContent() => _scratch.CopyOfContent();
 
     private ProcessOutcome Run(params string[] arguments) =>
         DesktopProcess.Run(arguments, new Dictionary<string, string?> { ["XDG_DATA_HOME"] = _scratch.File("xdg") });

@@ -9,6 +9,20 @@ internal sealed class ScratchDirectory : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>A copy of the content folder that the build put next to the tests, to break on purpose.</summary>
+    public string CopyOfContent()
+    {
+        string source = System.IO.Path.Combine(AppContext.BaseDirectory, "content");
+        string target = File("content");
+        foreach (string file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            string copy = System.IO.Path.Combine(target, System.IO.Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(copy)!);
+            System.IO.File.Copy(file, copy);
+        }
+        return target;
+    }
+
     public void Dispose()
     {
         try

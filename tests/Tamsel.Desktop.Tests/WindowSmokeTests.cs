@@ -30,6 +30,24 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void DamagedFontsGiveWayToTheBuiltInFontAndTheGameRuns()
+    {
+        string content = _scratch.CopyOfContent();
+        foreach (string font in new[] { "Fonts/DejaVuSans.ttf", "Fonts/DejaVuSans-Bold.ttf" })
+        {
+            string path = Path.Combine(content, font);
+            File.WriteAllBytes(path, File.ReadAllBytes(path)[..20000]);
+        }
+        string shot = _scratch.File("shots/fonts.png");
+
+        var outcome = DesktopProcess.Run(["--frames", "30", "--window", "360x780", "--screenshot", shot, "--content", content, "--data-dir", _scratch.File("data")]);
+
+        Assert.True(outcome.ExitCode == 0, outcome.ToString());
+        Assert.Equal(2, outcome.Error.Split('\n').Count(line => line.Contains("is damaged", StringComparison.Ordinal)));
+        Assert.Equal((360, 780), (PngImage.Read(shot).Width, PngImage.Read(shot).Height));
+    }
+
+    [WindowFact]
     public void TheBenchmarkSceneDrawsTheFieldTheButtonsAndTheirLabels()
     {
         string shot = _scratch.File("shots/bench.png");

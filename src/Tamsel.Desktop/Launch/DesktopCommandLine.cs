@@ -11,7 +11,7 @@ internal sealed class DesktopCommandLine
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder of the save and the log (default: $XDG_DATA_HOME/tamsel, else ~/.local/share/tamsel)", HelpName = "DIR" };
     private readonly Option<WindowSize?> _window = new("--window") { Description = "Window size in pixels (default: fit the screen, portrait)", HelpName = "WxH", CustomParser = ParseWindow };
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the game's randomness (default: a fresh one, logged)", HelpName = "N" };
-    private readonly Option<int?> _frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
+    private readonly Option<int?> _frames = new("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = ParseFrames };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write the last frame to this PNG file", HelpName = "FILE" };
     private readonly Option<bool> _headless = new("--headless") { Description = "No window: the same loop with a fixed 1/60 s frame delta" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a built-in player play" };
@@ -19,7 +19,7 @@ internal sealed class DesktopCommandLine
     private readonly Option<bool> _resetProgress = new("--reset-progress") { Description = "Delete every saved value before starting" };
     private readonly Option<string?> _lang = new("--lang") { Description = "Language code, e.g. EN", HelpName = "XX" };
     private readonly Option<bool> _offline = new("--offline") { Description = "Never use the network" };
-    private readonly Option<LogLevel> _logLevel = new("--log-level") { Description = "Lowest level logged", HelpName = "LEVEL", DefaultValueFactory = static _ => LogLevel.Info };
+    private readonly Option<LogLevel> _logLevel = new("--log-level") { Description = "Lowest level logged: Debug, Info, Warning or Error", HelpName = "LEVEL", DefaultValueFactory = static _ => LogLevel.Info, CustomParser = ParseLogLevel };
     private readonly Option<string?> _content = new("--content") { Description = "Content folder (default: the content folder found from the executable's folder upward)", HelpName = "DIR" };
     private readonly Option<string?> _abSample = new("--ab-sample") { Description = "Name of the A/B test sample to join", HelpName = "NAME" };
     private readonly Option<bool> _benchBare = new("--bench-bare") { Description = "Draw the benchmark scene's meshes with raylib alone, no engine", Hidden = true };
@@ -47,11 +47,6 @@ internal sealed class DesktopCommandLine
         {
             _dataDir, _window, _seed, _frames, _screenshot, _headless, _autoplay, _mute, _resetProgress, _lang, _offline, _logLevel, _content, _abSample, _benchScene, _benchBare,
         };
-        _frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1)
-                result.AddError("--frames must be at least 1.");
-        });
         _lang.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<string?>() is { } code && (code.Length is < 2 or > 3 || !code.All(char.IsAsciiLetter)))
@@ -59,9 +54,12 @@ internal sealed class DesktopCommandLine
         });
         root.Validators.Add(result =>
         {
-            if (result.GetValue(_headless) && result.GetValue(_screenshot) is not null)
+            // The token, not the value: reading the value of an option given without one throws.
+            if (result.GetResult(_screenshot)?.Tokens.FirstOrDefault()?.Value is not { } file)
+                return;
+            if (result.GetValue(_headless))
                 result.AddError("--screenshot needs a window; it cannot be used with --headless.");
-            if (result.GetValue(_screenshot) is { } file && !string.Equals(Path.GetExtension(file), ".png", StringComparison.OrdinalIgnoreCase))
+            if (!string.Equals(Path.GetExtension(file), ".png", StringComparison.OrdinalIgnoreCase))
                 result.AddError($"--screenshot: '{file}' must end in .png.");
         });
         root.SetAction(parsed => DesktopLauncher.Launch(ReadOptions(parsed)));
@@ -87,6 +85,26 @@ internal sealed class DesktopCommandLine
         BenchScene = parsed.GetValue(_benchScene),
         BenchBare = parsed.GetValue(_benchBare),
     };
+
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (FrameCount.TryParse(text, out int frames, out string error))
+            return frames;
+        result.AddError($"--frames: {error}");
+        return null;
+    }
+
+    private static LogLevel ParseLogLevel(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var levels = Enum.GetNames<LogLevel>();
+        string? name = levels.FirstOrDefault(level => string.Equals(level, text, StringComparison.OrdinalIgnoreCase));
+        if (name is not null)
+            return Enum.Parse<LogLevel>(name);
+        result.AddError($"--log-level: '{text}' is not a level; use {string.Join(", ", levels[..^1])} or {levels[^1]}.");
+        return LogLevel.Info;
+    }
 
     private static WindowSize? ParseWindow(ArgumentResult result)
     {

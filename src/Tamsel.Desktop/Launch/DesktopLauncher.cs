@@ -5,6 +5,7 @@ using Tamsel.Ovrel;
 using Tamsel.Platform.Audio;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Device;
+using Tamsel.Platform.Storage;
 using GameContentException = Tamsel.Platform.Content.ContentException;
 
 namespace Tamsel.Desktop.Launch;
@@ -30,6 +31,19 @@ internal static class DesktopLauncher
             return ExitCodes.Content;
         }
 
+        DataDirectoryLock? dataLock;
+        string? lockUnavailable;
+        try
+        {
+            dataLock = DataDirectoryLock.Acquire(settings.DataDirectory, out lockUnavailable);
+        }
+        catch (DataDirectoryInUseException error)
+        {
+            Console.Error.WriteLine($"tamsel: {error.Message}; close it first, or start with another --data-dir.");
+            return ExitCodes.DataDirectoryInUse;
+        }
+
+        using var heldLock = dataLock;
         using var engine = new Engine(new EngineOptions
         {
             DataDirectory = settings.DataDirectory,
@@ -39,9 +53,15 @@ internal static class DesktopLauncher
             ScreenHeight = (options.Window ?? WindowSize.Fallback).Height,
             Settings = EngineSettings(options),
         });
+        if (lockUnavailable is not null)
+            engine.Log.Warning($"No lock file in {settings.DataDirectory} ({lockUnavailable}); a second instance on it would not be refused.");
         try
         {
-            return Run(engine, settings);
+            int code = Run(engine, settings);
+            if (code != ExitCodes.Done || !engine.IsStoreSaveFailing)
+                return code;
+            engine.Log.Error($"Quit without saving: {engine.Store.SaveError}; the progress of this run is lost.");
+            return ExitCodes.SaveFailed;
         }
         catch (ContentException error)
         {
@@ -50,6 +70,7 @@ internal static class DesktopLauncher
         }
         catch (GameContentException error)
         {
+            engine.Log.Debug(error.ToString());
             engine.Log.Error($"Content error: {OneLine(error.Message)}");
             return ExitCodes.Content;
         }
@@ -72,8 +93,10 @@ internal static class DesktopLauncher
         if (options.ResetProgress)
         {
             engine.Store.DeleteAll();
-            engine.Store.Save();
-            engine.Log.Info("Progress reset: every saved value deleted.");
+            if (engine.Store.Save())
+                engine.Log.Info("Progress reset: every saved value deleted.");
+            else
+                engine.Log.Warning("Progress reset in memory only: the save could not be written.");
         }
         if (options.BenchBare)
             return BareRaylibLoop.Run(options.Window ?? WindowSize.Fallback, options.Frames ?? 300, engine.Log);

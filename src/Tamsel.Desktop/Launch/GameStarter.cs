@@ -14,7 +14,7 @@ internal static class GameStarter
     public static void Start(Engine engine, string contentRoot)
     {
         GameContentException? firstFault = null;
-        void OnComponentFailed(Exception error, Component component) => firstFault ??= FindContentFault(error);
+        void OnComponentFailed(Exception error, Component component) => firstFault ??= GameContentException.FindIn(error);
         engine.ComponentFailed += OnComponentFailed;
         try
         {
@@ -26,15 +26,5 @@ internal static class GameStarter
         }
         if (firstFault is not null)
             throw firstFault;
-    }
-
-    private static GameContentException? FindContentFault(Exception error)
-    {
-        for (Exception? e = error; e is not null; e = e.InnerException)
-        {
-            if (e is GameContentException fault)
-                return fault;
-        }
-        return null;
     }
 }

@@ -6,7 +6,8 @@ namespace Tamsel.Platform.Cameras;
 /// Sits on the main camera and moves it, every frame after the late updates, to the pose of the winning
 /// virtual camera. When the winner changes it blends from where the camera is to the new camera over
 /// <see cref="defaultBlend"/> seconds with an ease in-out; the end of the blend follows the new camera
-/// as it moves. The brain's first winner, and any switch with a blend of 0, is a cut. Blends run in game time:
+/// as it moves. The brain's first winner, any switch with a blend of 0, and any switch to or from a camera
+/// marked <see cref="VirtualCamera.cutOnSwitch"/> is a cut. Blends run in game time:
 /// a time scale of 0 holds a blend where it is. With no live virtual camera the camera stays put.
 /// </summary>
 public sealed class CameraBrain : Component
@@ -64,7 +65,7 @@ public sealed class CameraBrain : Component
 
     private void SwitchTo(VirtualCamera winner)
     {
-        bool blend = _hasDriven && defaultBlend > 0f;
+        bool blend = _hasDriven && defaultBlend > 0f && !winner.cutOnSwitch && ActiveVirtualCamera is not { cutOnSwitch: true };
         ActiveVirtualCamera = winner;
         IsBlending = blend;
         if (!blend)

@@ -30,6 +30,12 @@ public sealed class VirtualCamera : Component
 
     public Vector3 worldUp = Vector3.UnitY;
 
+    /// <summary>
+    /// Switches to and from this camera cut instead of blending: for a camera far from the others, where a
+    /// blend would sweep the view through the empty space between them.
+    /// </summary>
+    public bool cutOnSwitch;
+
     /// <summary>Grows each time the camera becomes live; ties of priority go to the larger one.</summary>
     internal long ActivationOrder { get; set; }
 

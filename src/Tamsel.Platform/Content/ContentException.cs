@@ -28,6 +28,17 @@ public sealed class ContentException : Exception
     /// <summary>What is wrong, without the file and place.</summary>
     public string Fault { get; }
 
+    /// <summary>The content fault that <paramref name="error"/> is, or wraps at any depth; null when it is none.</summary>
+    public static ContentException? FindIn(Exception error)
+    {
+        for (Exception? e = error; e is not null; e = e.InnerException)
+        {
+            if (e is ContentException fault)
+                return fault;
+        }
+        return null;
+    }
+
     public static string Describe(string file, string? jsonPath, string fault) =>
         jsonPath is null ? $"{file}: {fault}" : $"{file} at {jsonPath}: {fault}";
 

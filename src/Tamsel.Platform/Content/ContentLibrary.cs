@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Tamsel.Platform.Cloning;
 using Tamsel.Platform.Core;
@@ -48,6 +49,9 @@ public sealed class ContentLibrary
     /// <summary>The component types templates may name; the game registers its assembly here.</summary>
     public ComponentTypes ComponentTypes { get; } = new();
 
+    /// <summary>Where each object and component of the templates read so far was written.</summary>
+    internal ConditionalWeakTable<object, ContentPlace> Places { get; } = new();
+
     /// <summary>The engine's library, made on first call with <paramref name="root"/> as its content folder.</summary>
     public static ContentLibrary Open(Engine engine, string root)
     {
@@ -83,6 +87,21 @@ public sealed class ContentLibrary
         ResourcePath.Resolve(Root, path);
         return _readers.AllExtensions.Any(extension => File.Exists(ResourcePath.Resolve(Root, path, extension)));
     }
+
+    /// <summary>
+    /// The numbered series at <paramref name="path"/> followed by <paramref name="startIndex"/>, then the next
+    /// numbers, up to the first number with no file.
+    /// </summary>
+    public IReadOnlyList<T> LoadSeries<T>(string path, int startIndex = 0) where T : class
+    {
+        var loaded = new List<T>();
+        for (int i = startIndex; TryLoad<T>(path + i.ToString(System.Globalization.CultureInfo.InvariantCulture), out var asset); i++)
+            loaded.Add(asset);
+        return loaded;
+    }
+
+    /// <summary>The faults of a component of a template read by this library, placed where it was written.</summary>
+    public ContentCheck CheckOf(Components.Component templateComponent) => new(this, templateComponent, Places);
 
     /// <summary>Every asset of the kind directly in <paramref name="folder"/>, sorted by name (ordinal).</summary>
     public IReadOnlyList<T> LoadFolder<T>(string folder) where T : class

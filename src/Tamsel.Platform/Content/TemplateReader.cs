@@ -7,7 +7,8 @@ namespace Tamsel.Platform.Content;
 /// <summary>
 /// Builds object trees from one content file. A tree is built in two passes: first its objects,
 /// components and nested templates, then the components' fields, so a reference may point at any
-/// object of the tree, before or after it.
+/// object of the tree, before or after it. Once a tree's fields are set, the components that state rules of
+/// their own (<see cref="IContentRules"/>) check them.
 /// </summary>
 internal sealed class TemplateReader
 {
@@ -22,6 +23,7 @@ internal sealed class TemplateReader
     private readonly ValueReader _values;
     private readonly References _references;
     private readonly List<(Component Component, JsonElement Fields, string Path)> _pendingFields = [];
+    private readonly List<Component> _readComponents = [];
 
     public TemplateReader(ContentLibrary library, JsonChecks json)
     {
@@ -35,11 +37,18 @@ internal sealed class TemplateReader
     public SceneObject ReadTree(JsonElement element, string path, Action<SceneObject>? built = null)
     {
         _pendingFields.Clear();
+        _readComponents.Clear();
         var root = ReadObject(element, path, parent: null);
         built?.Invoke(root);
         foreach (var (component, fields, fieldsPath) in _pendingFields)
             _values.SetFields(component, fields, fieldsPath, root);
         _pendingFields.Clear();
+        foreach (var component in _readComponents)
+        {
+            if (component is IContentRules rules)
+                rules.CheckContent(new ContentCheck(_library, component, _library.Places));
+        }
+        _readComponents.Clear();
         return root;
     }
 
@@ -51,6 +60,7 @@ internal sealed class TemplateReader
         if (!members.TryGetValue("name", out var name))
             throw _json.Fail(path, "an object needs a \"name\"");
         var created = new SceneObject(_json.String(name, $"{path}.name"));
+        _library.Places.AddOrUpdate(created, new ContentPlace(_json.File, path));
         ApplyCommon(created, members, path);
         if (parent is not null)
             created.Transform.AttachTo(parent);
@@ -77,6 +87,7 @@ internal sealed class TemplateReader
             throw _json.Fail(templatePath, $"expected \"asset:Resource/Path\" of a template, found the string \"{reference}\"");
         var template = _references.Template(reference[ValueReader.AssetPrefix.Length..], templatePath, forNesting: true);
         var copy = _library.Engine.Types.Cloner.CloneDetached(template);
+        _library.Places.AddOrUpdate(copy, new ContentPlace(_json.File, path));
         if (members.TryGetValue("name", out var name))
             copy.Name = _json.String(name, $"{path}.name");
         ApplyCommon(copy, members, path);
@@ -115,6 +126,8 @@ internal sealed class TemplateReader
             if (members.TryGetValue("enabled", out var enabled))
                 component.SetEnabledWithoutNotification(_json.Bool(enabled, $"{entryPath}.enabled"));
             owner.AddComponentWithoutActivation(component);
+            _library.Places.AddOrUpdate(component, new ContentPlace(_json.File, entryPath));
+            _readComponents.Add(component);
             if (members.TryGetValue("fields", out var fields))
                 _pendingFields.Add((component, fields, $"{entryPath}.fields"));
         }

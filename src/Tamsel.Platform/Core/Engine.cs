@@ -60,6 +60,9 @@ public sealed class Engine : IDisposable
     /// <summary>The player's saved values, in <c>prefs.json</c> of the data directory; flushed at the end of every frame.</summary>
     public PrefsStore Store => _store ??= OpenStore();
 
+    /// <summary>True while the store's last write failed: what is on disk is older than the play.</summary>
+    public bool IsStoreSaveFailing => _store?.IsSaveFailing ?? false;
+
     public bool IsQuitting { get; private set; }
 
     public bool HasQuit { get; private set; }
@@ -187,7 +190,12 @@ public sealed class Engine : IDisposable
 
     internal void ReportError(Exception error, Component component)
     {
-        Log.Error($"{component}: {error}");
+        // Broken content is for its author, who needs the file and place, not the stack: a host that watches
+        // ComponentFailed reports the fault on one line; the trace stays at debug.
+        if (Content.ContentException.FindIn(error) is not null && ComponentFailed is not null)
+            Log.Debug($"{component}: {error}");
+        else
+            Log.Error($"{component}: {error}");
         ComponentFailed?.Invoke(error, component);
         if (_throwOnComponentError)
             throw new ComponentException(component, error);
@@ -197,7 +205,7 @@ public sealed class Engine : IDisposable
     {
         var directory = Options.DataDirectory
             ?? throw new InvalidOperationException("The store needs a data directory (EngineOptions.DataDirectory).");
-        return new PrefsStore(Path.Combine(directory, "prefs.json"), Log);
+        return new PrefsStore(Path.Combine(directory, "prefs.json"), Log, Options.WallClock);
     }
 
     private void RunSystems(FramePhase phase)

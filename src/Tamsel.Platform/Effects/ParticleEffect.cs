@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamsel.Platform.Content;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Rendering;
 
@@ -12,8 +13,11 @@ namespace Tamsel.Platform.Effects;
 /// store is made on play (and grows only when <see cref="maxParticles"/> does), so a playing effect
 /// allocates nothing. Disabling the effect stops it and clears its particles.
 /// </summary>
-public sealed class ParticleEffect : RenderedComponent
+public sealed class ParticleEffect : RenderedComponent, IContentRules
 {
+    /// <summary>The most particles one effect may hold: its store is made at that size when it plays.</summary>
+    public const int MaxParticlesLimit = 10_000;
+
     private const float GravityAcceleration = -9.81f;
 
     /// <summary>Colour of newly emitted particles; a change applies to particles emitted afterwards.</summary>
@@ -50,6 +54,12 @@ public sealed class ParticleEffect : RenderedComponent
     private bool _stopActionArmed;
 
     public bool IsEmitting { get; private set; }
+
+    public void CheckContent(ContentCheck check)
+    {
+        if (maxParticles is < 0 or > MaxParticlesLimit)
+            throw check.Field(nameof(maxParticles), $"{maxParticles} particles is out of range: 0 to {MaxParticlesLimit}");
+    }
 
     /// <summary>Emitting, or particles still alive (this effect only; see <see cref="IsAliveWithChildren"/>).</summary>
     public bool IsAlive => IsEmitting || _count > 0;

@@ -5,7 +5,9 @@ namespace Tamsel.Platform.Logging;
 /// <summary>
 /// Writes <c>[level] message</c> lines to a console writer and, optionally, to a log file.
 /// Messages below <see cref="MinimumLevel"/> are dropped entirely: they reach neither the
-/// outputs nor <see cref="Recent"/> nor <see cref="Written"/>. Not thread-safe.
+/// outputs nor <see cref="Recent"/> nor <see cref="Written"/>. Every message is one line: its
+/// control characters and line separators are written escaped (<c>\n</c>, <c>\u001B</c>), so no
+/// value inside it can start a line of its own. Not thread-safe.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -80,14 +82,23 @@ public sealed class Log : IDisposable
     // The notice about the log file itself bypasses the level filter: it must be seen once.
     private void FallBackToConsole(string failedAction, Exception ex)
     {
-        _file?.Dispose();
+        var file = _file;
         _file = null;
+        try
+        {
+            // Closing flushes what the writer still holds, which fails again the same way.
+            file?.Dispose();
+        }
+        catch (Exception closing) when (IsFileProblem(closing))
+        {
+        }
+
         Emit(LogLevel.Warning, $"log file {_filePath} could not be {failedAction} ({ex.Message}); logging to the console only");
     }
 
     private void Emit(LogLevel level, string message)
     {
-        var line = $"[{LevelName(level)}] {message}";
+        var line = $"[{LevelName(level)}] {LogEscape.OneLine(message)}";
         _console.WriteLine(line);
         WriteToFile(line);
         Remember(message);

@@ -80,10 +80,11 @@ public sealed class Tweener : IFrameSystem
         Add(new ScaleTween(this, transform, to, duration));
 
     /// <summary>
-    /// A scale change with the default ease whose tween the caller never sees (so nothing can hold it): it
-    /// reuses a finished one of its kind, so a change made on every blow allocates nothing.
+    /// A scale change with the default ease whose tween the caller never holds: it is known by its
+    /// <paramref name="id"/> (kill it with <see cref="Kill"/>) and reuses a finished one of its kind, so a
+    /// change made on every blow allocates nothing.
     /// </summary>
-    public void ScaleUnheld(Transform transform, Vector3 to, float duration, int loops = 1, LoopType loopType = LoopType.Restart)
+    public void ScaleUnheld(Transform transform, Vector3 to, float duration, object? id = null, Action? onComplete = null)
     {
         ScaleTween tween;
         if (_spareScales.TryPop(out var spare))
@@ -95,7 +96,11 @@ public sealed class Tweener : IFrameSystem
         {
             tween = new ScaleTween(this, transform, to, duration) { Unheld = true };
         }
-        Add(tween).SetLoops(loops, loopType);
+        Add(tween);
+        if (id is not null)
+            tween.SetId(id);
+        if (onComplete is not null)
+            tween.OnComplete(onComplete);
     }
 
     public Tween Scale(Transform transform, float uniformTo, float duration) =>

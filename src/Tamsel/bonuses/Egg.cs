@@ -55,12 +55,10 @@ public sealed class Egg : KelBehaviour
     {
         var resources = resourcesManager;
         int index = Engine.Random.Next(0, resources.GetNbMonsters());
-        var template = resources.GetMonster(index);
-        if (template.evolutions.previousEvolution is { } previous)
-        {
-            template = previous;
-            index = previous.monsterId;
-        }
+        var drawn = resources.GetMonster(index);
+        var template = HatchedForm(drawn);
+        if (!ReferenceEquals(template, drawn))
+            index = template.monsterId;
         var shown = Engine.Scene.Instantiate(template.SceneObject, Transform.Position, Quaternion.CreateFromYawPitchRoll(145f * MathF.PI / 180f, 0f, 0f), game.trash).GetComponent<Monster>()!;
         shown.HideHpBar();
         shown.Attack();
@@ -69,6 +67,9 @@ public sealed class Egg : KelBehaviour
         Engine.Destroy(SceneObject, SHOW_SECONDS);
         return index;
     }
+
+    /// <summary>The form an egg hatches into when <paramref name="drawn"/> is drawn: its previous evolution (one step back only), or itself for a first form.</summary>
+    public static Monster HatchedForm(Monster drawn) => drawn.evolutions.previousEvolution ?? drawn;
 
     public void AddMonster(int index) => game.inventory?.UnlockSlot(index);
 

@@ -174,6 +174,8 @@ public sealed class EggManager : AMenu
         UpdateEgg();
     }
 
+    // The stored egg is given up only at the burst, in the frame its monster joins the team, so that
+    // quitting while the egg opens keeps the egg.
     private void Hatch()
     {
         if (game.state != Game.States.Home)
@@ -184,6 +186,5 @@ public sealed class EggManager : AMenu
             bEgg.SceneObject.SetActive(false);
             bEgg.onClick.RemoveAllListeners();
         }
-        dataManager.SetInt(HAS_EGG, 0);
     }
 }

@@ -9,7 +9,7 @@ namespace Tamsel;
 /// The map of a level: its steps of wild monsters, the baked ground the monsters walk on, and the registry
 /// of the player's monsters on the field (entry i is the monster released from team slot i).
 /// </summary>
-public class Map : KelBehaviour
+public partial class Map : KelBehaviour
 {
     public List<BonusManager.Bonus> excludedBonus = [];
 

@@ -11,6 +11,8 @@ namespace Tamsel;
 /// </summary>
 public class MapTrade : Map
 {
+    protected override bool StepsHoldWildMonsters => false;
+
     public Trader? trader;
     public Transform? tMonster;
     public Image? sRequiredMonster;

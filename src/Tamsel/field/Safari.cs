@@ -10,6 +10,8 @@ namespace Tamsel;
 /// </summary>
 public class Safari : Map, IRoamArea
 {
+    protected override bool StepsHoldWildMonsters => false;
+
     public const int NB_MONSTERS = 10;
     private const float SAFARI_TIME = 20f;
     private const float HP_BOOST = 3f;

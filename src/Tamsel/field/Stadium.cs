@@ -12,6 +12,8 @@ namespace Tamsel;
 /// </summary>
 public sealed partial class Stadium : Map
 {
+    protected override bool StepsHoldWildMonsters => false;
+
     public const float INTRO_DELAY = 2f;
     public const float INTRO_MOVE = 1.5f;
     public const float PANEL_DELAY = 2f;

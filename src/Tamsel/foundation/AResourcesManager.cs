@@ -18,14 +18,7 @@ public abstract class AResourcesManager : KelBehaviour
     /// <summary>Assets at path + 0, 1, 2 … from <paramref name="startIndex"/>, stopping at the first missing number.</summary>
     public T[] LoadIterator<T>(string path, int startIndex = 0) where T : class
     {
-        var loaded = new List<T>();
-        for (int i = startIndex; ; i++)
-        {
-            var asset = Load<T>(path + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (asset is null)
-                break;
-            loaded.Add(asset);
-        }
+        var loaded = Content.LoadSeries<T>(path, startIndex);
         LogCount(path, loaded.Count, typeof(T));
         return [.. loaded];
     }

@@ -7,7 +7,7 @@ namespace Tamsel;
 /// The content catalog: the numbered maps, monsters and trainers, the map choice per level (kept until
 /// the level is won), and named throwable and effect templates.
 /// </summary>
-public sealed class ResourcesManager : AResourcesManager
+public sealed partial class ResourcesManager : AResourcesManager
 {
     public const int LEVELS_BEFORE_STADIUM = 5;
 

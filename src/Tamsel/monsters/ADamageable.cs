@@ -1,7 +1,9 @@
+using Tamsel.Platform.Content;
+
 namespace Tamsel;
 
 /// <summary>Anything with hit points that can be damaged and die.</summary>
-public abstract class ADamageable : KelBehaviour
+public abstract class ADamageable : KelBehaviour, IContentRules
 {
     public float hp = 3f;
 
@@ -25,6 +27,13 @@ public abstract class ADamageable : KelBehaviour
     {
         hp = 0f;
         Engine.Destroy(SceneObject);
+    }
+
+    /// <summary>A unit authored without hit points would never be alive, so it could never be beaten or leave its step.</summary>
+    public virtual void CheckContent(ContentCheck check)
+    {
+        if (hp <= 0f)
+            throw check.Field(nameof(hp), $"hit points must be above 0, found {hp}");
     }
 
     protected override void OnCreate()

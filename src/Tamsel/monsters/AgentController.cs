@@ -50,7 +50,16 @@ public sealed class AgentController : KelBehaviour
             _navMeshAgent.radius *= rangeMultiplier;
     }
 
-    public void TpOnSurface() => Transform.Position = FindClosestNavPoint(Transform.Position, 0.3f);
+    /// <summary>
+    /// Moves the monster onto the nearest point of the navigation mesh. A monster with no mesh anywhere near
+    /// (one on show on a stage away from the field) stays where it is.
+    /// </summary>
+    public void TpOnSurface()
+    {
+        var onMesh = FindClosestNavPoint(Transform.Position, 0.3f);
+        if (onMesh != Vector3.Zero)
+            Transform.Position = onMesh;
+    }
 
     public void GoTo(Vector3 target, bool resetSpeed, float coolDown)
     {

@@ -21,7 +21,7 @@ public sealed class HpBar : LookAtPlayer
     {
         base.OnCreate();
         _damageable = GetComponentInParent<ADamageable>();
-        _fillBar = hpBar?.GetComponentInChildren<Image>(includeInactive: true);
+        _fillBar = FindFill(hpBar);
     }
 
     protected override void OnStart()
@@ -37,5 +37,12 @@ public sealed class HpBar : LookAtPlayer
         if (_damageable is null || _fillBar is null || _damageable.maxHp < 0f)
             return;
         _fillBar.FillAmount = _damageable.hp / _damageable.maxHp;
+    }
+
+    /// <summary>The bar's filled image, which draws over its background; a bar of a single image fills that one.</summary>
+    private static Image? FindFill(SceneObject? bar)
+    {
+        var images = bar?.GetComponentsInChildren<Image>(includeInactive: true) ?? [];
+        return images.FirstOrDefault(image => image.type == ImageType.Filled) ?? images.FirstOrDefault();
     }
 }

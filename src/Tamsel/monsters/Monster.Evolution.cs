@@ -53,7 +53,7 @@ public sealed partial class Monster
             return;
         int slot = inventory!.GetMonsterInventoryIndex(this);
         if (slot >= 0)
-            inventory.monstersTeam[slot] = resourcesManager.GetMonster(evolved.monsterId);
+            inventory.SetSlot(slot, resourcesManager.GetMonster(evolved.monsterId));
     }
 
     /// <summary>Templates made before the colour changer was part of every monster get one on first use.</summary>

@@ -15,6 +15,8 @@ namespace Tamsel;
 /// </summary>
 public sealed partial class Monster : AMonster
 {
+    private const float SquashFactor = 1.1f;
+    private const float SquashHalfSeconds = 0.25f;
     private static readonly string[] PunchNames = ["Punch1", "Punch2", "Punch3"];
     private static readonly Color EnemyDiskColor = new(1f, 0f, 0f, 0.5f);
     private static readonly Color RageDiskColor = new(1f, 0f, 0f, 1f);
@@ -28,6 +30,12 @@ public sealed partial class Monster : AMonster
     private Vector3 _baseScale = Vector3.One;
     private SpriteRenderer? _disk;
     private string _cryName = "";
+
+    // The squash's tweens are reused by the tweener, so they are known by this key rather than held.
+    private readonly object _squashKey = new();
+    private readonly Action _squashBack;
+
+    public Monster() => _squashBack = SquashBack;
 
     public Rigidbody? Body => _rb;
 
@@ -53,7 +61,7 @@ public sealed partial class Monster : AMonster
         var fxHit = monsterCustomization.fxHit;
         if (fxHit is not null)
             EffectPool.Of(Engine).Spawn(fxHit, Transform.Position + new Vector3(0f, 1.5f, 0f), fxHit.Transform.Rotation, MapTransform());
-        Tweener.Of(Engine).ScaleUnheld(Transform, _baseScale / 1.1f, 0.25f, loops: 2, LoopType.Yoyo);
+        Squash();
         base.TakeDamage(damage);
     }
 
@@ -132,6 +140,19 @@ public sealed partial class Monster : AMonster
         if (isEnemy && monsterCustomization.disk is not null)
             monsterCustomization.disk.color = EnemyDiskColor;
     }
+
+    /// <summary>
+    /// Squeezes the monster to its own scale / 1.1 over 0.25 s and back over 0.25 s. A hit during a squash
+    /// squeezes again from where the squash stands, so overlapping hits always end at the monster's own scale.
+    /// </summary>
+    private void Squash()
+    {
+        var tweener = Tweener.Of(Engine);
+        tweener.Kill(_squashKey);
+        tweener.ScaleUnheld(Transform, _baseScale / SquashFactor, SquashHalfSeconds, _squashKey, _squashBack);
+    }
+
+    private void SquashBack() => Tweener.Of(Engine).ScaleUnheld(Transform, _baseScale, SquashHalfSeconds, _squashKey);
 
     private void EndDeath()
     {

@@ -265,7 +265,7 @@ public sealed class AdsManager : BaseManager
     {
         kelManager.analyticsManager?.InterstitialShow();
         var data = kelManager.dataManager;
-        data?.SetInterstitialsNb(data.GetInterstitialsNb() + 1);
+        data?.SetInterstitialsNb(data.GetInterstitialsNb().SaturatingIncrement());
     }
 
     private void OnRewardedHidden()
@@ -282,7 +282,7 @@ public sealed class AdsManager : BaseManager
     {
         kelManager.analyticsManager?.RewardedShow();
         var data = kelManager.dataManager;
-        data?.SetRewardedsNb(data.GetRewardedsNb() + 1);
+        data?.SetRewardedsNb(data.GetRewardedsNb().SaturatingIncrement());
         rewardedVisible = true;
     }
 

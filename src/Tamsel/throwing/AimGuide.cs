@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamsel.Platform.Content;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Physics;
 using Tamsel.Platform.Rendering;
@@ -10,8 +11,11 @@ namespace Tamsel;
 /// While a throw is armed, a dotted arc from the hand to where the held object would land, predicted with the
 /// launch force and the object's own mass and drag under the world's gravity.
 /// </summary>
-public sealed class AimGuide : KelBehaviour
+public sealed class AimGuide : KelBehaviour, IContentRules
 {
+    /// <summary>The most dots an arc may have: each is an object made when the guide is created.</summary>
+    public const int MAX_DOTS = 200;
+
     public int dots = 24;
     public float dotSize = 0.12f;
     public float landingSize = 0.35f;
@@ -35,6 +39,12 @@ public sealed class AimGuide : KelBehaviour
         var body = held.Body;
         var gravity = body is { useGravity: false } ? Vector3.Zero : PhysicsWorld.Of(held.Engine).Gravity;
         return ThrowFlight.Landing(start, force, body?.mass ?? 1f, body?.drag ?? 0f, gravity, groundY, path);
+    }
+
+    public void CheckContent(ContentCheck check)
+    {
+        if (dots is < 0 or > MAX_DOTS)
+            throw check.Field(nameof(dots), $"{dots} dots is out of range: 0 to {MAX_DOTS}");
     }
 
     protected override void OnCreate()

@@ -87,7 +87,7 @@ public sealed class BtCaptureCube : KelBehaviour
         {
             bDel.SceneObject.SetActive(false);
             bannerEvolve?.SetActive(false);
-            Inventory.monstersTeam[BtID] = null;
+            Inventory.SetSlot(BtID, null);
         }, this);
     }
 

@@ -114,7 +114,7 @@ public sealed class CaptureCube : AThrowable
         monster.Captured();
         var template = resourcesManager.GetMonster(id);
         SetMonsterToSpawn(template, cubeId);
-        player.monsterInventory!.monstersTeam[cubeId] = template;
+        player.monsterInventory!.SetSlot(cubeId, template);
         _hasTouched = true;
         Tweener.Of(Engine).Jump(fx.Transform, Transform.Position, 3f, 1, 1f).OnComplete(() =>
         {

@@ -121,6 +121,28 @@ public class CameraBlendTests
     }
 
     [Fact]
+    public void SwitchesToAndFromACameraThatCutsAreCutsWhileOthersStillBlend()
+    {
+        using var rig = new CameraRig(blend: 1f);
+        rig.AddVirtual("field", 10, Vector3.Zero);
+        rig.Host.RunFrames(1);
+        var stage = rig.AddVirtual("stage", 20, new Vector3(500, 0, 0));
+        stage.cutOnSwitch = true;
+        rig.Host.RunFrames(1);
+        Assert.False(rig.Brain.IsBlending);
+        Assert.Equal(new Vector3(500, 0, 0), rig.Eye.Position);
+
+        stage.SceneObject.SetActive(false);
+        rig.Host.RunFrames(1);
+        Assert.False(rig.Brain.IsBlending);
+        Assert.Equal(Vector3.Zero, rig.Eye.Position);
+
+        rig.AddVirtual("near", 20, new Vector3(10, 0, 0));
+        rig.Host.RunFrames(1);
+        Assert.True(rig.Brain.IsBlending);
+    }
+
+    [Fact]
     public void LookAtTurnsTheCameraToFaceTheTargetPlusItsOffset()
     {
         using var rig = new CameraRig(blend: 0f);

@@ -53,6 +53,22 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal(["[error] one", "[error] two"], lines[1..]);
     }
 
+    [Fact]
+    public void A_file_that_cannot_be_written_falls_back_to_the_console_and_says_so_once()
+    {
+        // Every write to /dev/full fails as on a full disk.
+        using var log = new Log(LogLevel.Info, filePath: "/dev/full", console: _console);
+
+        log.Error("one");
+        log.Error("two");
+
+        var lines = _console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("[error] one", lines[0]);
+        Assert.StartsWith("[warning] log file /dev/full could not be written", lines[1]);
+        Assert.Equal("[error] two", lines[2]);
+    }
+
     private static string[] ReadLinesWhileOpen(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

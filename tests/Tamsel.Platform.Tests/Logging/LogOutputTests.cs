@@ -46,6 +46,22 @@ public sealed class LogOutputTests
         Assert.Equal(["[warning] " + message], ConsoleLines());
     }
 
+    [Theory]
+    [InlineData("sample\n[error] forged", @"sample\n[error] forged")]
+    [InlineData("a\r\nb\rc", @"a\r\nb\rc")]
+    [InlineData("tab\there", @"tab\there")]
+    [InlineData("\u001b[31mred", @"\u001B[31mred")]
+    [InlineData("next\u0085line\u2028and\u2029this", @"next\u0085line\u2028and\u2029this")]
+    [InlineData(@"C:\path\n stays", @"C:\path\n stays")]
+    public void Control_characters_are_escaped_so_a_message_stays_on_its_line(string message, string written)
+    {
+        using var log = new Log(console: _console);
+
+        log.Info(message);
+
+        Assert.Equal(["[info] " + written], ConsoleLines());
+    }
+
     [Fact]
     public void Recent_keeps_the_last_messages_that_passed_the_filter_without_prefix()
     {

@@ -99,21 +99,25 @@ public class TweenKindTests
         var first = f.Object("first").Transform;
         var second = f.Object("second").Transform;
         second.LocalScale = new Vector3(2f);
+        var key = new object();
+        int completions = 0;
 
-        f.Tweener.ScaleUnheld(first, new Vector3(0.5f), 0.25f, loops: 2, LoopType.Yoyo);
+        f.Tweener.ScaleUnheld(first, new Vector3(0.5f), 0.25f, key, () => completions++);
         f.Run(0.25f);
         AssertNear(new Vector3(0.5f), first.LocalScale);
-        f.Run(0.25f);
-        AssertNear(Vector3.One, first.LocalScale);
-        Assert.Equal(0, f.Tweener.ActiveCount);
+        Assert.Equal((1, 0), (completions, f.Tweener.ActiveCount));
 
         f.Tweener.ScaleUnheld(second, Vector3.One, 1f);
         f.Run(0.5f);
         AssertNear(new Vector3(1.25f), second.LocalScale);
-        AssertNear(Vector3.One, first.LocalScale);
+        Assert.Equal(0, f.Tweener.Kill(key));
         f.Run(0.5f);
         AssertNear(Vector3.One, second.LocalScale);
-        Assert.Equal(0, f.Tweener.ActiveCount);
+        AssertNear(new Vector3(0.5f), first.LocalScale);
+        Assert.Equal(1, completions);
+
+        f.Tweener.ScaleUnheld(first, Vector3.One, 1f, key);
+        Assert.Equal(1, f.Tweener.Kill(key));
     }
 
     [Fact]

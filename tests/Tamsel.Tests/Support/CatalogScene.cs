@@ -16,12 +16,12 @@ internal sealed class CatalogScene : IDisposable
     public CatalogScene(int maps = 10, int monsters = 3, int trainers = 3, string storedSample = "", string[]? samples = null, int seed = 1, IReadOnlyDictionary<string, string>? settings = null)
     {
         for (int i = 0; i < maps; i++)
-            _content.Template($"Maps/Map{i}", "Map");
+            _content.Map($"Maps/Map{i}");
         for (int i = 0; i < monsters; i++)
             _content.Template($"Monsters/Monster{i}", "Monster");
         for (int i = 0; i < trainers; i++)
             _content.Template($"EnemyTrainers/EnemyTrainer{i}", "EnemyTrainer");
-        _content.Template("Maps/Stadium", "Map");
+        _content.Map("Maps/Stadium");
         Host = new TestHost(seed, settings: settings);
         var library = ContentLibrary.Open(Host.Engine, _content.Root);
         library.ComponentTypes.Register(typeof(Map).Assembly);

@@ -24,5 +24,15 @@ internal sealed class ContentFixture : IDisposable
     public ContentFixture Template(string path, string type) =>
         Write(path + ".json", $$"""{ "name": "{{Path.GetFileName(path)}}", "components": [ { "type": "{{type}}" } ] }""");
 
+    /// <summary>The smallest well-formed map: one step with its standing point and one wild monster of kind 0.</summary>
+    public ContentFixture Map(string path) =>
+        Write(path + ".json", $$"""
+            { "name": "{{Path.GetFileName(path)}}", "components": [ { "type": "Map" } ], "children": [
+              { "name": "Steps", "components": [ { "type": "Steps" } ], "children": [
+                { "name": "Step0", "components": [ { "type": "Step" } ], "children": [
+                  { "name": "StandingPoint" },
+                  { "name": "Wild", "components": [ { "type": "GenerateMonster", "fields": { "id": 0 } } ] } ] } ] } ] }
+            """);
+
     public void Dispose() => Directory.Delete(Root, recursive: true);
 }

@@ -6,9 +6,9 @@ namespace Tamsel.Tests.Bonuses;
 /// <summary>The real game forced into one A/B sample, with helpers to visit the home menu and take offers.</summary>
 internal sealed class BonusHome : IDisposable
 {
-    public BonusHome(string sample = "bonuses", int level = 2, string? dataDirectory = null)
+    public BonusHome(string sample = "bonuses", int level = 2, string? dataDirectory = null, int seed = 1)
     {
-        Game = new GameHost(dataDirectory, settings: new Dictionary<string, string> { [ABTestingManager.FORCED_SAMPLE_SETTING] = sample }).WithInstantAds();
+        Game = new GameHost(dataDirectory, seed, settings: new Dictionary<string, string> { [ABTestingManager.FORCED_SAMPLE_SETTING] = sample }).WithInstantAds();
         Game.Host.RunFrames(2);
         Game.Data.SetInt(DataManager.LEVEL, level);
         NextVisit();

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Tamsel.Platform.Core;
 using Tamsel.Platform.Tweening;
+using Tamsel.Tests.Support;
 
 namespace Tamsel.Tests.Bonuses;
 
@@ -42,26 +45,47 @@ public class EggTests
         Assert.True(Tweener.Of(home.Game.Host.Engine).IsTweening(eggs.egg!.Transform));
     }
 
-    [Fact]
-    public void HatchingAtHomeAddsASlotWithAFirstFormMonsterAndBringsTheHomeMenuBack()
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    public void AnEggHatchesTheDrawnKindSteppedBackOneForm(int drawn, int hatched)
     {
-        using var home = new BonusHome();
+        using var game = new GameHost();
+        var catalog = KelBehaviour.RESOURCESMANAGER!;
+        Assert.Same(catalog.GetMonster(hatched), Egg.HatchedForm(catalog.GetMonster(drawn)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void HatchingAtHomeAddsASlotWithTheShownMonsterSteppedBackOneFormAndBringsTheHomeMenuBack(int seed)
+    {
+        using var home = new BonusHome(seed: seed);
         var eggs = home.Root.eggManager!;
         var team = KelBehaviour.PLAYER!.monsterInventory!;
+        var catalog = KelBehaviour.RESOURCESMANAGER!;
         int slots = team.monstersTeam.Count;
         home.Manager.SetBonus(BonusManager.Bonus.Egg);
         home.Game.Host.RunSeconds(301f);
         Assert.Equal(3, eggs.State);
 
         home.Game.Click(eggs.bEgg!);
-        Assert.Equal(0, eggs.State);
         Assert.False(home.Root.map!.SceneObject.ActiveSelf);
         Assert.True(eggs.eggclosion!.ActiveSelf);
         Assert.False(home.Root.menuHome!.SceneObject.ActiveSelf);
 
         Assert.True(home.Game.Host.RunUntil(() => team.monstersTeam.Count == slots + 1, 300));
         var hatched = team.monstersTeam[^1]!;
-        Assert.Null(hatched.evolutions.previousEvolution);
+        var shown = Assert.Single(home.Root.trash!.SceneObject.GetComponentsInChildren<Monster>());
+        Assert.Equal(hatched.monsterId, shown.monsterId);
+        Assert.Same(catalog.GetMonster(hatched.monsterId), hatched);
+        var drawable = Enumerable.Range(0, catalog.GetNbMonsters()).Select(catalog.GetMonster);
+        Assert.Contains(hatched, drawable.Select(kind => kind.evolutions.previousEvolution ?? kind));
         home.Game.Host.RunSeconds(3.1f);
 
         Assert.True(home.Root.map.SceneObject.ActiveSelf);
@@ -124,5 +148,39 @@ public class EggTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void TheLiveCameraFramesTheEggAndThenItsMonsterOnTheStageUntilTheFieldComesBack()
+    {
+        using var home = new BonusHome();
+        var engine = home.Game.Host.Engine;
+        var eggs = home.Root.eggManager!;
+        var stage = eggs.Transform.Position;
+        home.Manager.SetBonus(BonusManager.Bonus.Egg);
+        home.Game.Host.RunSeconds(301f);
+
+        home.Game.Click(eggs.bEgg!);
+        bool hatched = false;
+        for (int frame = 0; eggs.eggclosion!.ActiveSelf; frame++)
+        {
+            Assert.True(frame < 1000);
+            home.Game.Host.RunFrames(1);
+            if (!eggs.eggclosion.ActiveSelf)
+                break;
+            var shown = home.Root.trash!.SceneObject.GetComponentsInChildren<Monster>();
+            hatched |= shown.Count > 0;
+            var egg = eggs.eggMonster;
+            if (shown.Count == 0 && egg.IsLive() && egg.mesh!.ActiveSelf)
+                Assert.True(CameraView.Frames(engine, egg.Transform.Position), $"frame {frame}: the camera does not frame the egg");
+            foreach (var monster in shown)
+            {
+                Assert.True(Vector3.Distance(stage, monster.Transform.Position) < 1f, $"{monster.Transform.Position} is off the stage at {stage}");
+                Assert.True(CameraView.Frames(engine, monster.Transform.Position + new Vector3(0f, 0.3f, 0f)), $"frame {frame}: the camera does not frame the monster");
+            }
+        }
+
+        Assert.True(hatched);
+        Assert.True(CameraView.Frames(engine, KelBehaviour.PLAYER!.character!.Transform.Position + Vector3.UnitY));
     }
 }

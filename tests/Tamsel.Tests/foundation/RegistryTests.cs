@@ -11,7 +11,7 @@ public class RegistryTests
     public void TheFirstCreatedComponentFillsEverySlotFromRootsInOrderInactiveOnesIncluded()
     {
         using var content = new Support.ContentFixture()
-            .Template("Maps/Map0", "Map").Template("Monsters/Monster0", "Monster").Template("EnemyTrainers/EnemyTrainer0", "EnemyTrainer");
+            .Map("Maps/Map0").Template("Monsters/Monster0", "Monster").Template("EnemyTrainers/EnemyTrainer0", "EnemyTrainer");
         using var host = new TestHost();
         Platform.Content.ContentLibrary.Open(host.Engine, content.Root).ComponentTypes.Register(typeof(Game).Assembly);
         var first = new SceneObject("first");

@@ -10,7 +10,7 @@ public class ResourceLoadingTests
     public void NumberedSeriesStopsAtTheFirstGapAndCanSkipTheStart()
     {
         using var content = new ContentFixture()
-            .Template("Maps/Map0", "Map").Template("Maps/Map1", "Map").Template("Maps/Map2", "Map").Template("Maps/Map4", "Map");
+            .Map("Maps/Map0").Map("Maps/Map1").Map("Maps/Map2").Map("Maps/Map4");
         using var host = Open(content);
         var loader = host.Engine.Scene.CreateObject("loader").AddComponent<Loader>();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamsel.Tests.Support;
 
 namespace Tamsel.Tests.Monsters;
 
@@ -141,5 +142,29 @@ public class EvolutionTests
         Assert.Equal(Vector3.Zero, pivot.LocalPosition);
         home.Host.RunSeconds(11.5f);
         Assert.Equal([1, -1], home.TeamIds);
+    }
+
+    [Fact]
+    public void TheLiveCameraFramesTheMonsterOnTheStageThroughoutTheShowAndTheAvatarTheFrameItEnds()
+    {
+        using var home = new EvolutionHome(-1, 0);
+        var engine = home.Host.Engine;
+        var stage = home.Stage.Transform.Position;
+
+        home.TapAndAnswerAd(1, watched: true);
+        int frames = 0;
+        while (home.Stage.IsShowing)
+        {
+            home.Host.RunFrames(1);
+            if (!home.Stage.IsShowing)
+                break;
+            var shown = home.StageMonsters.Where(m => m.Transform.LocalScale.X > 0.01f).ToList();
+            Assert.NotEmpty(shown);
+            Assert.All(shown, m => Assert.True(Vector3.Distance(stage, m.Transform.Position) < 1f, $"{m.Transform.Position} is off the stage at {stage}"));
+            Assert.All(shown, m => Assert.True(CameraView.Frames(engine, m.Transform.Position + new Vector3(0f, 0.3f, 0f)), $"frame {frames}: the camera does not frame the monster"));
+            Assert.True(++frames < 1000);
+        }
+
+        Assert.True(CameraView.Frames(engine, KelBehaviour.PLAYER!.character!.Transform.Position + Vector3.UnitY));
     }
 }

@@ -59,6 +59,29 @@ public class MonsterLifecycleTests
         Assert.Equal(enemy.hp / enemy.maxHp, enemy.GetComponentInChildren<HpBar>()!.FillBar!.FillAmount, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(5, 0.1f)]
+    [InlineData(3, 0.3f)]
+    public void HitsSquashTheMonsterAndItAlwaysComesBackToItsOwnScale(int hits, float apart)
+    {
+        using var field = new FieldHost().Level([0], [(0, Ahead)]).Play();
+        var enemy = field.Enemies()[0];
+        enemy.hp = 1000f;
+        var own = enemy.Transform.LocalScale;
+
+        for (int i = 0; i < hits; i++)
+        {
+            enemy.TakeDamage(0f);
+            field.Host.RunSeconds(apart);
+        }
+        field.Host.RunSeconds(0.1f);
+        Assert.True(enemy.Transform.LocalScale.X < own.X * 0.99f);
+        field.Host.RunSeconds(0.5f);
+
+        Assert.Equal(own, enemy.Transform.LocalScale);
+    }
+
     [Fact]
     public void AMonsterReleasedDuringPlayCriesAfterTwoSecondsAndOnePlacedAtHomeDoesNot()
     {

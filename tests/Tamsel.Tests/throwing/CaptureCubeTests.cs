@@ -7,7 +7,7 @@ namespace Tamsel.Tests.Throwing;
 public class CaptureCubeTests
 {
     [Fact]
-    public void AnEmptyCubeCapturesABaseFormIntoItsSlotAndTheTeamIsSavedWithTheNextMap()
+    public void AnEmptyCubeCapturesABaseFormIntoItsSlotAndTheTeamIsSavedAtOnce()
     {
         using var field = new ThrowingField();
         field.StartPlaying();
@@ -17,7 +17,7 @@ public class CaptureCubeTests
         Assert.True(field.Host.RunUntil(() => field.Team.monstersTeam[0] is not null, 120));
         Assert.False(wild.IsLive());
         Assert.Same(KelBehaviour.RESOURCESMANAGER!.GetMonster(0), field.Team.monstersTeam[0]);
-        Assert.Equal(MonsterInventory.ID_NONE, KelBehaviour.DATAMANAGER!.GetMonsters()[0]);
+        Assert.Equal(0, KelBehaviour.DATAMANAGER!.GetMonsters()[0]);
         Assert.True(field.Host.RunUntil(() => field.Player.canAim, 120));
 
         Assert.Same(cube, field.Held);

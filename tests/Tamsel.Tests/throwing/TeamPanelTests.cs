@@ -21,6 +21,42 @@ public class TeamPanelTests
         Assert.Equal(team.Length, field.Map.myMonsters.Count);
     }
 
+    [Theory]
+    [InlineData(new[] { 3, 4, -2, 5, 6 }, 2, -2)]
+    [InlineData(new[] { 3, 4, 18, 5, 6 }, 2, 18)]
+    [InlineData(new[] { 3, 4, int.MinValue, 5, 6 }, 2, int.MinValue)]
+    public void AnIdThatNamesNoMonsterEmptiesOnlyItsSlotAndIsKeptAside(int[] stored, int slot, int id)
+    {
+        using var field = new ThrowingField(storedTeam: stored);
+        var expected = stored.Select((s, i) => i == slot ? -1 : s).ToArray();
+
+        Assert.Equal(expected, field.Team.monstersTeam.Select(m => m?.monsterId ?? -1));
+        Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), field.Host.Engine.Store.GetString($"MONSTERS1.slot{slot}.unreadable"));
+        Assert.Contains(field.Host.Engine.Log.Recent, line => line.Contains($"MONSTERS1.slot{slot}.unreadable", StringComparison.Ordinal));
+
+        field.Game.state = Game.States.Playing;
+        field.Game.state = Game.States.Lose;
+        field.Game.state = Game.States.Home;
+        Assert.Equal(expected, KelBehaviour.DATAMANAGER!.GetMonsters());
+    }
+
+    [Fact]
+    public void AFullTeamOffersNoUnlockAndTakesNoFurtherSlot()
+    {
+        using (var saved = new ThrowingField(storedTeam: Enumerable.Repeat(-1, MonsterInventory.MAX_SLOTS).ToArray()))
+            Assert.Null(saved.Team.UnlockButton);
+
+        using var field = new ThrowingField(storedTeam: Enumerable.Repeat(-1, MonsterInventory.MAX_SLOTS - 1).ToArray());
+        Assert.NotNull(field.Team.UnlockButton);
+
+        field.Team.UnlockSlot(-1);
+        Assert.Null(field.Team.UnlockButton);
+        field.Team.UnlockSlot(0);
+
+        Assert.Equal(MonsterInventory.MAX_SLOTS, field.Team.monstersTeam.Count);
+        Assert.Equal(MonsterInventory.MAX_SLOTS, field.Team.tButtons!.ChildCount);
+    }
+
     [Fact]
     public void ChangesToTheTeamAreSavedWhenTheNextMapIsPrepared()
     {
@@ -85,6 +121,7 @@ public class TeamPanelTests
         field.Tap(slot.bDel);
 
         Assert.Null(field.Team.monstersTeam[1]);
+        Assert.Equal([-1, -1, -1, -1, -1], KelBehaviour.DATAMANAGER!.GetMonsters());
         Assert.False(slot.bDel.SceneObject.ActiveSelf);
         field.Team.monstersTeam[1] = KelBehaviour.RESOURCESMANAGER!.GetMonster(0);
         slot.Reset();

@@ -7,7 +7,8 @@ namespace Tamsel.Desktop.Drawing.Ui;
 /// <summary>
 /// The label fonts (regular and bold) from <c>Fonts/</c> in the content, with Latin, Latin-1 Supplement and
 /// Extended-A, Greek and Cyrillic letters, rasterised once large and filtered so that they scale down cleanly.
-/// Without the files, raylib's built-in font stands in (Latin only). Line layouts are kept for reuse.
+/// Without the files, or with a damaged one, raylib's built-in font stands in (Latin only) and one warning
+/// says so: the game stays playable. Line layouts are kept for reuse.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
@@ -71,7 +72,23 @@ internal sealed class UiFonts : IDisposable
             log.Warning($"Font {path} not found; labels use the built-in font (Latin letters only).");
             return null;
         }
-        var font = Raylib.LoadFontEx(path, AtlasPixelSize, codepoints, codepoints.Length);
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Font {path} could not be read ({error.Message}); labels use the built-in font (Latin letters only).");
+            return null;
+        }
+        // The native reader trusts the offsets inside the file: a damaged one would take the game down.
+        if (FontFileCheck.Problem(data) is { } problem)
+        {
+            log.Warning($"Font {path} is damaged ({problem}); labels use the built-in font (Latin letters only).");
+            return null;
+        }
+        var font = Raylib.LoadFontFromMemory(Path.GetExtension(path), data, AtlasPixelSize, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(font))
         {
             log.Warning($"Font {path} could not be read; labels use the built-in font (Latin letters only).");
