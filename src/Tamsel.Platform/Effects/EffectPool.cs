@@ -13,7 +13,8 @@ namespace Tamsel.Platform.Effects;
 public sealed class EffectPool
 {
     private readonly Engine _engine;
-    private readonly Dictionary<SceneObject, List<SceneObject>> _clonesByTemplate = [];
+    // Clones in the order they were last spawned: they all live as long, so the oldest ends first.
+    private readonly Dictionary<SceneObject, Queue<SceneObject>> _clonesByTemplate = [];
     private readonly Dictionary<SceneObject, SceneObject> _templateOfClone = [];
     private readonly Dictionary<SceneObject, bool> _reusable = [];
 
@@ -31,18 +32,16 @@ public sealed class EffectPool
         if (!IsReusable(template))
             return _engine.Scene.Instantiate(template, position, rotation, parent);
         if (!_clonesByTemplate.TryGetValue(template, out var clones))
-            _clonesByTemplate[template] = clones = [];
-        foreach (var clone in clones)
+            _clonesByTemplate[template] = clones = new Queue<SceneObject>();
+        if (clones.TryPeek(out var oldest) && !oldest.ActiveSelf && !oldest.IsDestroyQueued)
         {
-            if (!clone.ActiveSelf && !clone.IsDestroyQueued)
-            {
-                Restart(clone, template, position, rotation, parent);
-                return clone;
-            }
+            clones.Enqueue(clones.Dequeue());
+            Restart(oldest, template, position, rotation, parent);
+            return oldest;
         }
         var fresh = _engine.Scene.Instantiate(template, position, rotation, parent);
         fresh.GetComponent<ParticleEffect>()!.stopAction = ParticleStopAction.Deactivate;
-        clones.Add(fresh);
+        clones.Enqueue(fresh);
         _templateOfClone[fresh] = template;
         return fresh;
     }
@@ -74,7 +73,14 @@ public sealed class EffectPool
 
     private void Forget(SceneObject destroyed)
     {
-        if (_templateOfClone.Remove(destroyed, out var template))
-            _clonesByTemplate[template].Remove(destroyed);
+        if (!_templateOfClone.Remove(destroyed, out var template))
+            return;
+        var clones = _clonesByTemplate[template];
+        for (int i = clones.Count; i > 0; i--)
+        {
+            var clone = clones.Dequeue();
+            if (clone != destroyed)
+                clones.Enqueue(clone);
+        }
     }
 }
