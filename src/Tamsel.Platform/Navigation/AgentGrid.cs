@@ -15,6 +15,8 @@ internal sealed class AgentGrid
 {
     private const float SmallestCell = 0.5f;
 
+    private static readonly Comparison<NavMeshAgent> ByOrder = static (a, b) => a.GridOrder.CompareTo(b.GridOrder);
+
     private readonly Dictionary<(int X, int Z), List<NavMeshAgent>> _cells = [];
     private readonly List<NavMeshAgent> _unbinned = [];
     private readonly List<NavMeshAgent> _candidates = [];
@@ -54,7 +56,7 @@ internal sealed class AgentGrid
             if (agent.GridOrder >= 0)
                 _candidates.Add(agent);
         }
-        SortByOrder(_candidates);
+        _candidates.Sort(ByOrder);
         return _candidates;
     }
 
@@ -130,19 +132,4 @@ internal sealed class AgentGrid
     }
 
     private int CellOf(float coordinate) => (int)MathF.Floor(coordinate / _cell);
-
-    private static void SortByOrder(List<NavMeshAgent> agents)
-    {
-        for (int i = 1; i < agents.Count; i++)
-        {
-            var agent = agents[i];
-            int j = i - 1;
-            while (j >= 0 && agents[j].GridOrder > agent.GridOrder)
-            {
-                agents[j + 1] = agents[j];
-                j--;
-            }
-            agents[j + 1] = agent;
-        }
-    }
 }
