@@ -55,6 +55,8 @@ public sealed class Engine : IDisposable
 
     public PointerInput Pointer { get; }
 
+    public KeyboardInput Keyboard { get; } = new();
+
     public ScreenInfo Screen { get; }
 
     /// <summary>The player's saved values, in <c>prefs.json</c> of the data directory; flushed at the end of every frame.</summary>
@@ -133,6 +135,7 @@ public sealed class Engine : IDisposable
         if (steps > 0)
             RunSystems(FramePhase.AfterFixedSteps);
         Pointer.BeginFrame();
+        Keyboard.BeginFrame();
         RunSystems(FramePhase.Input);
         RunSystems(FramePhase.Ui);
         Lifecycle.Dispatch(UpdatePhase.Update, UpdateHook);

@@ -81,7 +81,8 @@ public sealed class Player : KelBehaviour
 
     private void OnPan(PanGesture pan)
     {
-        if (game.state != Game.States.Playing)
+        // While time stands still (paused, an ad on screen) a drag that began before does not aim or throw.
+        if (game.state != Game.States.Playing || Engine.Time.EffectiveTimeScale == 0f)
             return;
         switch (pan.State)
         {
