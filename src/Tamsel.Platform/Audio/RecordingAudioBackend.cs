@@ -11,7 +11,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     private readonly Func<float> _clock;
     private readonly int _window;
-    private readonly List<RecordedVoice> _voices = [];
+    private readonly VoiceWindow _voices;
     private readonly Dictionary<int, RecordedVoice> _byId = [];
     private readonly List<int> _ended = [];
     private int _lastId;
@@ -23,6 +23,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         ArgumentOutOfRangeException.ThrowIfLessThan(window, 1);
         _clock = clock;
         _window = window;
+        _voices = new VoiceWindow(window);
     }
 
     /// <summary>The latest voices started (at most the window's count), oldest first.</summary>
@@ -36,8 +37,6 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         var recorded = new RecordedVoice(++_lastId, clip, volume, pitch, loop, _clock());
-        if (_voices.Count == _window)
-            _voices.RemoveAt(0);
         _voices.Add(recorded);
         _byId[recorded.Id] = recorded;
         if (_byId.Count > 2 * _window)
