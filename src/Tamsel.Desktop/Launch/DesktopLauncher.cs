@@ -1,3 +1,4 @@
+using Tamsel.Autoplay;
 using Tamsel.Desktop.Audio;
 using Tamsel.Desktop.Benchmarking;
 using Tamsel.Desktop.Window;
@@ -117,7 +118,9 @@ internal static class DesktopLauncher
         if (options.AbSample is { } sample)
             settings[ABTestingManager.FORCED_SAMPLE_SETTING] = sample;
         if (options.Autoplay)
-            settings[Tamsel.Autoplay.SETTING] = "1";
+            settings[AutoplayStart.SETTING] = "1";
+        if (options.AutoplayReport is { } report)
+            settings[AutoplayStart.REPORT_SETTING] = report;
         // LANG reads like "fr_FR.UTF-8"; "C", "POSIX" and other values without a language code are left out.
         string environmentLanguage = (Environment.GetEnvironmentVariable("LANG") ?? "").Split('_', '.', '@')[0];
         if (options.Language is { } language)

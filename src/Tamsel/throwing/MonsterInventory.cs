@@ -21,6 +21,9 @@ public sealed class MonsterInventory : AMenu
     public SceneObject? pfBtCapture;
     public SceneObject? pfBUnlockSlot;
 
+    /// <summary>Level from which each of the first slots opens, by slot; slots past the list are open from the start.</summary>
+    public int[] slotUnlockLevels = [];
+
     private Button? _btUnlockSlot;
 
     public List<Monster?> monstersTeam { get; private set; } = [];
@@ -32,7 +35,7 @@ public sealed class MonsterInventory : AMenu
     {
         int placed = tButtons!.ChildCount;
         for (int index = placed; index < monstersTeam.Count; index++)
-            AddCaptureButton(index, 0, false);
+            AddCaptureButton(index, UnlockLevel(index), false);
         if (game.AbUnlockSlots() && monstersTeam.Count < MAX_SLOTS)
             _btUnlockSlot = AddButton(pfBUnlockSlot!, tButtons);
     }
@@ -68,6 +71,9 @@ public sealed class MonsterInventory : AMenu
         if (monstersTeam.Count < MAX_SLOTS)
             _btUnlockSlot = AddButton(pfBUnlockSlot!, tButtons!);
     }
+
+    /// <summary>The level from which slot <paramref name="index"/> opens.</summary>
+    public int UnlockLevel(int index) => index >= 0 && index < slotUnlockLevels.Length ? slotUnlockLevels[index] : 0;
 
     /// <summary>Puts the catalog template <paramref name="kind"/> (none to empty it) in slot <paramref name="index"/> and saves the team at once.</summary>
     public void SetSlot(int index, Monster? kind)

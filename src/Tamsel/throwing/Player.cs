@@ -54,13 +54,6 @@ public sealed class Player : KelBehaviour
         return new Vector3(ClampAngle(turned.X, -PITCH_LIMIT, PITCH_LIMIT), turned.Y, turned.Z);
     }
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        if (Engine.Options.Settings.TryGetValue(Autoplay.SETTING, out var autoplay) && autoplay == "1")
-            SceneObject.AddComponent<Autoplay>();
-    }
-
     protected override void OnStart()
     {
         base.OnStart();

@@ -1,3 +1,5 @@
+using Tamsel.Platform.Testing;
+using Tamsel.Platform.Ui;
 using Tamsel.Tests.Support;
 
 namespace Tamsel.Tests.Throwing;
@@ -131,11 +133,36 @@ public class TeamPanelTests
     }
 
     [Theory]
-    [InlineData(6, false)]
-    [InlineData(7, true)]
-    public void ASlotOpensAtExactlyItsLevel(int level, bool open)
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(5, 3)]
+    [InlineData(9, 5)]
+    public void TheContentLocksEmptySlotsUntilTheirLevelAndTheBannerSaysWhich(int level, int open)
     {
-        using var field = new ThrowingField();
+        using var host = new TestHost(seed: 1);
+        host.Engine.Store.SetInt("LEVEL1", level);
+        TamselGame.Start(host.Engine, GameHost.ContentFolder);
+        host.RunFrames(2);
+        var slots = KelBehaviour.GAME!.SceneObject.GetComponentsInChildren<BtCaptureCube>().OrderBy(s => s.BtID).ToList();
+
+        Assert.Equal([1, 2, 3, 6, 9], slots.Select(s => s.levelUnlock));
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < open), slots.Select(s => s.isUnlock));
+        foreach (var slot in slots.Where(s => !s.isUnlock))
+        {
+            Assert.True(slot.bannerUnlock!.ActiveInHierarchy);
+            Assert.False(slot.bAction!.interactable);
+            Assert.Equal($"LEVEL {slot.levelUnlock}", slot.bannerUnlock.GetComponentInChildren<Text>()!.text);
+        }
+    }
+
+    [Theory]
+    [InlineData(6, false, false)]
+    [InlineData(7, false, true)]
+    [InlineData(6, true, true)]
+    public void ASlotOpensAtExactlyItsLevelOrAtOnceWhenItHoldsAMonster(int level, bool holdsMonster, bool open)
+    {
+        const int none = MonsterInventory.ID_NONE;
+        using var field = new ThrowingField(storedTeam: holdsMonster ? [none, none, 0, none, none] : null);
         KelBehaviour.DATAMANAGER!.SetInt(DataManager.LEVEL, level);
         var slot = field.Slot(2);
         slot.levelUnlock = 7;
