@@ -8,7 +8,7 @@ public class ComponentsInTreeTests
     public static TheoryData<string> Changes() =>
     [
         "add a child with one", "add one to a child", "deactivate a child", "reactivate a child", "destroy one",
-        "destroy a child", "move a child first", "move a child out", "move a grandchild in",
+        "destroy a child", "destroy one in a tree's teardown", "move a child first", "move a child out", "move a grandchild in",
     ];
 
     [Theory]
@@ -38,6 +38,7 @@ public class ComponentsInTreeTests
             case "reactivate a child": inactive.SetActive(true); break;
             case "destroy one": host.Engine.DestroyImmediate(b.GetComponent<Counter>()!); break;
             case "destroy a child": host.Engine.DestroyImmediate(a); break;
+            case "destroy one in a tree's teardown": host.Engine.Lifecycle.Destroy(b.GetComponent<Counter>()!); break;
             case "move a child first": b.Transform.SetAsFirstSibling(); break;
             case "move a child out": a.Transform.SetParent(outside.Transform); break;
             case "move a grandchild in": grandchild.Transform.SetParent(b.Transform); break;
