@@ -226,6 +226,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         rigidbody.AttachedColliders.Remove(collider);
         rigidbody.RefreshMass();
+        collider.RetiredShape = collider.Shape;
         collider.Shape = null;
         collider.AttachedRigidbody = null;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamsel.Platform.Core;
 
 namespace Tamsel.Platform.Scenes;
 
@@ -24,7 +25,7 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     public Transform GetChild(int index) => _children[index];
 
@@ -116,6 +117,7 @@ public sealed class Transform
                 return;
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            Parent?.SceneObject.TouchTree();
         }
     }
 
@@ -226,11 +228,13 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        SceneObject.TouchTree();
         Invalidate();
     }
 
     internal void DetachFromParent()
     {
+        SceneObject.TouchTree();
         Parent?._children.Remove(this);
         Parent = null;
         Invalidate();

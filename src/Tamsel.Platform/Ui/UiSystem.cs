@@ -61,8 +61,9 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Arranges the layout groups of every canvas (done at the UI phase of every frame, and before drawing or hit-testing).</summary>
     public void ArrangeLayouts()
     {
-        foreach (var canvas in Canvases)
-            _walker.Walk(canvas, _engine.Screen, null);
+        var canvases = Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            _walker.Walk(canvases[i], _engine.Screen, null);
     }
 
     /// <summary>The top-most graphic of a screen-space canvas that takes the pointer at a screen pixel.</summary>

@@ -47,6 +47,37 @@ public class BlowReadingTests
         Assert.Equal(Game.States.Playing, field.Game.state);
     }
 
+    [Fact]
+    public void ALandedBoltIsTakenBackByTheNextBlowAndFliesAndLooksAsANewOne()
+    {
+        using var field = new FieldHost().Level([None, None, None, None, None], [(0, new Vector3(0f, 0f, 40f))]).Play();
+        var target = field.Player.Transform;
+        var striker = target.Position + new Vector3(3f, 0f, 6f);
+
+        var first = StrikeBolt.Fire(field.Host.Engine, field.Map.Transform, striker, target, 0.25f, fromEnemy: true);
+        var firstFlight = Flight(field, first);
+        Assert.False(first.SceneObject.ActiveSelf);
+
+        var again = StrikeBolt.Fire(field.Host.Engine, field.Map.Transform, striker, target, 0.25f, fromEnemy: false);
+        Assert.Same(first, again);
+        Assert.True(again.SceneObject.ActiveInHierarchy);
+        Assert.Same(again.SceneObject, field.Map.Transform.GetChild(field.Map.Transform.ChildCount - 1).SceneObject);
+        var bolt = again.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single(r => r.SceneObject.Name == "Bolt");
+        Assert.True(bolt.color.B > 0.9f && bolt.color.R < 0.5f);
+        Assert.Equal(firstFlight, Flight(field, again));
+    }
+
+    private static List<Vector3> Flight(FieldHost field, StrikeBolt bolt)
+    {
+        var path = new List<Vector3>();
+        for (int frame = 0; frame < 120 && bolt.SceneObject.ActiveSelf; frame++)
+        {
+            path.Add(bolt.BoltPosition);
+            field.Host.RunFrames(1);
+        }
+        return path;
+    }
+
     [Theory]
     [InlineData("EN")]
     [InlineData("FR")]
