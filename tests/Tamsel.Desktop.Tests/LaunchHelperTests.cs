@@ -1,4 +1,5 @@
 using Tamsel.Desktop.Launch;
+using Tamsel.Platform.Content;
 
 namespace Tamsel.Desktop.Tests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamsel.Platform.Content;
 using Tamsel.Platform.Core;
+using Tamsel.Platform.Logging;
 using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Testing;
 
@@ -20,6 +21,8 @@ internal sealed class FightingField : IDisposable
     public FightingField(int enemies, int allies, bool blows = true)
     {
         _host = new TestHost();
+        // The game's own level: the test host's debug lines would be measured as part of the fight.
+        _host.Engine.Log.MinimumLevel = LogLevel.Info;
         string root = ContentRoot.Locate(AppContext.BaseDirectory) ?? throw new InvalidOperationException("The content folder was not found.");
         TamselGame.Start(Engine, root);
         Frame();

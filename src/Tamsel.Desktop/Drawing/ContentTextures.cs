@@ -17,6 +17,7 @@ internal sealed class ContentTextures : IDisposable
     private readonly Log _log;
     private readonly Dictionary<string, Texture2D?> _loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<Sprite, Texture2D?> _sprites = [];
+    private readonly Dictionary<string, uint> _spriteTextureIds = new(StringComparer.Ordinal);
 
     public ContentTextures(string contentRoot, Log log)
     {
@@ -25,8 +26,16 @@ internal sealed class ContentTextures : IDisposable
     }
 
     /// <summary>The texture of a sprite renderer's picture name (under <c>Sprites/</c>), or raylib's plain white one.</summary>
-    public uint SpriteTextureId(string name) =>
-        name.Length > 0 && Find(SpriteFolder + "/" + name) is { } texture ? texture.Id : Rlgl.GetTextureIdDefault();
+    public uint SpriteTextureId(string name)
+    {
+        // Asked for every sprite of every frame: the path is built once per name.
+        if (!_spriteTextureIds.TryGetValue(name, out uint id))
+        {
+            id = name.Length > 0 && Find(SpriteFolder + "/" + name) is { } texture ? texture.Id : Rlgl.GetTextureIdDefault();
+            _spriteTextureIds[name] = id;
+        }
+        return id;
+    }
 
     public Texture2D? Find(string resourcePath)
     {
@@ -59,6 +68,7 @@ internal sealed class ContentTextures : IDisposable
         }
         _loaded.Clear();
         _sprites.Clear();
+        _spriteTextureIds.Clear();
     }
 
     private string FullPath(string resourcePath)

@@ -4,10 +4,10 @@ using Tamsel.Desktop.Benchmarking;
 using Tamsel.Desktop.Window;
 using Tamsel.Ovrel;
 using Tamsel.Platform.Audio;
+using Tamsel.Platform.Content;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Device;
 using Tamsel.Platform.Storage;
-using GameContentException = Tamsel.Platform.Content.ContentException;
 
 namespace Tamsel.Desktop.Launch;
 
@@ -65,11 +65,6 @@ internal static class DesktopLauncher
             return ExitCodes.SaveFailed;
         }
         catch (ContentException error)
-        {
-            engine.Log.Error($"Content error: {error.Message}");
-            return ExitCodes.Content;
-        }
-        catch (GameContentException error)
         {
             engine.Log.Debug(error.ToString());
             engine.Log.Error($"Content error: {OneLine(error.Message)}");

@@ -1,6 +1,6 @@
 using Tamsel.Platform.Components;
+using Tamsel.Platform.Content;
 using Tamsel.Platform.Core;
-using GameContentException = Tamsel.Platform.Content.ContentException;
 
 namespace Tamsel.Desktop.Launch;
 
@@ -13,8 +13,8 @@ internal static class GameStarter
 {
     public static void Start(Engine engine, string contentRoot)
     {
-        GameContentException? firstFault = null;
-        void OnComponentFailed(Exception error, Component component) => firstFault ??= GameContentException.FindIn(error);
+        ContentException? firstFault = null;
+        void OnComponentFailed(Exception error, Component component) => firstFault ??= ContentException.FindIn(error);
         engine.ComponentFailed += OnComponentFailed;
         try
         {

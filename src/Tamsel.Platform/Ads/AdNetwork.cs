@@ -25,7 +25,7 @@ public sealed class AdNetwork : IFrameSystem
     {
         _engine = engine;
         _view = new AdNetworkView(this, engine);
-        engine.AddSystem(this, FramePhase.Input);
+        engine.AddSystem(this, SystemOrder.AdNetwork, FramePhase.Input);
     }
 
     public static AdNetwork Of(Engine engine) => engine.Service(static e => new AdNetwork(e));

@@ -33,7 +33,8 @@ internal sealed class AnimationEventTargets
         return found;
     }
 
-    private static MethodInfo? FindMethod(Type type, string name)
+    /// <summary>The parameterless instance method of that name that an event calls on a component of <paramref name="type"/>; null when it has none.</summary>
+    internal static MethodInfo? FindMethod(Type type, string name)
     {
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {

@@ -12,7 +12,7 @@ public sealed class AnimationSystem : IFrameSystem
     public AnimationSystem(Engine engine)
     {
         _engine = engine;
-        engine.AddSystem(this, FramePhase.Animation);
+        engine.AddSystem(this, SystemOrder.Animation, FramePhase.Animation);
     }
 
     public int Count => _animators.Count(a => a is not null);

@@ -26,8 +26,6 @@ public sealed class AnimationTrack
 
     public AnimationTrackProperty Property { get; }
 
-    public IReadOnlyList<float> Times => _times;
-
     /// <summary>The authored key values (Euler degrees for a rotation track).</summary>
     public IReadOnlyList<Vector3> Values => _vectors;
 

@@ -1,4 +1,5 @@
 using Tamsel.Platform.Components;
+using Tamsel.Platform.Content;
 using Tamsel.Platform.Core;
 
 namespace Tamsel.Platform.Animation;
@@ -7,9 +8,10 @@ namespace Tamsel.Platform.Animation;
 /// Plays a controller's states on this object and its children. A state is entered at the animation
 /// phase of a frame at time 0 (its events at 0 fire then) and its time runs from the next frame; after
 /// the time moves on, at most one transition is taken per frame. Enabling the animator rebinds it: the
-/// parameters go back to their defaults and the default state is entered.
+/// parameters go back to their defaults and the default state is entered. Content that sets the
+/// controller is refused when a clip's event names a method no component of the object has.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IContentRules
 {
     public AnimatorControllerAsset? controller;
 
@@ -38,8 +40,6 @@ public sealed class Animator : Component
 
     /// <summary>Time in the state over its clip's length, growing past 1 as it loops; 1 for a state without a clip.</summary>
     public float NormalizedTime => CurrentState is { Length: > 0f } state ? (float)(_time / state.Length) : 1f;
-
-    public bool IsInState(string stateName) => CurrentStateName == stateName;
 
     public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 1);
 
@@ -92,6 +92,25 @@ public sealed class Animator : Component
 
     /// <inheritdoc cref="Rebind"/>
     public void Reset() => Rebind();
+
+    public void CheckContent(ContentCheck check)
+    {
+        if (controller is null)
+            return;
+        foreach (var state in controller.States)
+        {
+            if (state.Clip is not { } clip)
+                continue;
+            foreach (var animationEvent in clip.Events)
+            {
+                if (!SceneObject.Components.Any(c => AnimationEventTargets.FindMethod(c.GetType(), animationEvent.MethodName) is not null))
+                {
+                    throw check.Field(nameof(controller),
+                        $"the event '{animationEvent.MethodName}' of clip '{clip.Name}' (state '{state.Name}') calls a method that no component of '{SceneObject.Name}' has (a parameterless '{animationEvent.MethodName}')");
+                }
+            }
+        }
+    }
 
     protected internal override void OnEnable()
     {

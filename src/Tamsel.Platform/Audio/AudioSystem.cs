@@ -18,7 +18,7 @@ public sealed class AudioSystem : IFrameSystem
     private AudioSystem(Engine engine)
     {
         _backend = new RecordingAudioBackend(() => engine.Time.RealTime);
-        engine.AddSystem(this, FramePhase.Cameras);
+        engine.AddSystem(this, SystemOrder.Audio, FramePhase.Cameras);
         engine.Quitting += StopAll;
     }
 

@@ -1,20 +1,36 @@
 namespace Tamsel.Platform.Audio;
 
-/// <summary>The headless backend: plays nothing, keeps every voice it was asked to start, in order.</summary>
+/// <summary>
+/// The headless backend: plays nothing, keeps the latest voices it was asked to start, in order. Older
+/// voices leave the record once the window is full; one still playing stays controllable until it ends,
+/// so an endless headless run holds a bounded number of voices.
+/// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
+    public const int DefaultWindow = 1024;
+
     private readonly Func<float> _clock;
-    private readonly List<RecordedVoice> _voices = [];
+    private readonly int _window;
+    private readonly VoiceWindow _voices;
     private readonly Dictionary<int, RecordedVoice> _byId = [];
+    private readonly List<int> _ended = [];
     private int _lastId;
 
     /// <param name="clock">Current time in seconds; voices end after their clip's length of it.</param>
-    public RecordingAudioBackend(Func<float> clock) => _clock = clock;
+    /// <param name="window">How many of the latest voices <see cref="Plays"/> keeps.</param>
+    public RecordingAudioBackend(Func<float> clock, int window = DefaultWindow)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(window, 1);
+        _clock = clock;
+        _window = window;
+        _voices = new VoiceWindow(window);
+    }
 
-    /// <summary>Every voice started, in order.</summary>
+    /// <summary>The latest voices started (at most the window's count), oldest first.</summary>
     public IReadOnlyList<RecordedVoice> Plays => _voices;
 
-    public IEnumerable<RecordedVoice> ActiveVoices => _voices.Where(v => v.IsActiveAt(_clock()));
+    /// <summary>The voices playing now, in the order they started (a looping one outlives the window).</summary>
+    public IEnumerable<RecordedVoice> ActiveVoices => _byId.Values.Where(v => v.IsActiveAt(_clock())).OrderBy(v => v.Id);
 
     public RecordedVoice Voice(int voice) => _byId[voice];
 
@@ -23,6 +39,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
         var recorded = new RecordedVoice(++_lastId, clip, volume, pitch, loop, _clock());
         _voices.Add(recorded);
         _byId[recorded.Id] = recorded;
+        if (_byId.Count > 2 * _window)
+            ForgetEndedOutsideWindow();
         return recorded.Id;
     }
 
@@ -57,6 +75,20 @@ public sealed class RecordingAudioBackend : IAudioBackend
     }
 
     public bool IsActive(int voice) => _byId.TryGetValue(voice, out var found) && found.IsActiveAt(_clock());
+
+    private void ForgetEndedOutsideWindow()
+    {
+        int oldestKept = _voices[0].Id;
+        float now = _clock();
+        foreach (var (id, voice) in _byId)
+        {
+            if (id < oldestKept && !voice.IsActiveAt(now))
+                _ended.Add(id);
+        }
+        foreach (int id in _ended)
+            _byId.Remove(id);
+        _ended.Clear();
+    }
 
     /// <summary>Forgets the voices recorded so far (ids keep counting).</summary>
     public void Clear()

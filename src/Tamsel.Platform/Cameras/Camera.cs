@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamsel.Platform.Components;
 using Tamsel.Platform.Core;
 
 namespace Tamsel.Platform.Cameras;
@@ -8,7 +7,7 @@ namespace Tamsel.Platform.Cameras;
 /// The camera the renderer draws from: its object's transform is the eye (+Z forward), the screen is
 /// <see cref="Engine.Screen"/> in pixels with the origin at the top left and y growing downward.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : CameraPart
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -49,18 +48,6 @@ public sealed class Camera : Component
         float ndcX = local.X / (local.Z * tanHalf * Aspect);
         float ndcY = local.Y / (local.Z * tanHalf);
         return new Vector3((ndcX + 1f) * 0.5f * screen.Width, (1f - ndcY) * 0.5f * screen.Height, local.Z);
-    }
-
-    protected internal override void OnEnable()
-    {
-        base.OnEnable();
-        CameraSystem.Of(Engine).Register(this);
-    }
-
-    protected internal override void OnDisable()
-    {
-        base.OnDisable();
-        CameraSystem.Of(Engine).Unregister(this);
     }
 
     private float TanHalfFieldOfView() => MathF.Tan(Math.Clamp(fieldOfView, 1e-3f, 179f) * MathF.PI / 360f);

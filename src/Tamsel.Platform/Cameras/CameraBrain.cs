@@ -1,5 +1,3 @@
-using Tamsel.Platform.Components;
-
 namespace Tamsel.Platform.Cameras;
 
 /// <summary>
@@ -10,7 +8,7 @@ namespace Tamsel.Platform.Cameras;
 /// marked <see cref="VirtualCamera.cutOnSwitch"/> is a cut. Blends run in game time:
 /// a time scale of 0 holds a blend where it is. With no live virtual camera the camera stays put.
 /// </summary>
-public sealed class CameraBrain : Component
+public sealed class CameraBrain : CameraPart
 {
     /// <summary>Seconds of game time a switch between virtual cameras takes; 0 cuts.</summary>
     public float defaultBlend = 1f;
@@ -23,9 +21,6 @@ public sealed class CameraBrain : Component
     public VirtualCamera? ActiveVirtualCamera { get; private set; }
 
     public bool IsBlending { get; private set; }
-
-    /// <summary>How far the current blend has come, eased, in [0, 1]; 1 when not blending.</summary>
-    public float BlendProgress => IsBlending ? Ease(_blendElapsed / _blendDuration) : 1f;
 
     internal void Drive(VirtualCamera? winner, float delta)
     {
@@ -49,16 +44,9 @@ public sealed class CameraBrain : Component
         Apply(target);
     }
 
-    protected internal override void OnEnable()
-    {
-        base.OnEnable();
-        CameraSystem.Of(Engine).Register(this);
-    }
-
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        CameraSystem.Of(Engine).Unregister(this);
         ActiveVirtualCamera = null;
         IsBlending = false;
     }

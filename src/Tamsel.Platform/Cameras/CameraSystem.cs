@@ -17,8 +17,6 @@ public sealed class CameraSystem : IFrameSystem
 
     public Engine Engine { get; }
 
-    public IReadOnlyList<VirtualCamera> LiveVirtualCameras => _live;
-
     /// <summary>The enabled camera on an active object tagged <see cref="Camera.MainCameraTag"/>, else the first enabled camera.</summary>
     public Camera? MainCamera
     {
@@ -52,7 +50,7 @@ public sealed class CameraSystem : IFrameSystem
     public static CameraSystem Of(Engine engine) => engine.Service(static e =>
     {
         var system = new CameraSystem(e);
-        e.AddSystem(system, FramePhase.Cameras);
+        e.AddSystem(system, SystemOrder.Cameras, FramePhase.Cameras);
         return system;
     });
 
@@ -66,28 +64,37 @@ public sealed class CameraSystem : IFrameSystem
             _brains[i].Drive(winner, delta);
     }
 
-    internal void Register(Camera camera)
+    internal void Add(CameraPart part)
     {
-        if (!_cameras.Contains(camera))
-            _cameras.Add(camera);
+        switch (part)
+        {
+            case Camera camera when !_cameras.Contains(camera):
+                _cameras.Add(camera);
+                break;
+            case VirtualCamera virtualCamera:
+                virtualCamera.ActivationOrder = ++_activations;
+                if (!_live.Contains(virtualCamera))
+                    _live.Add(virtualCamera);
+                break;
+            case CameraBrain brain when !_brains.Contains(brain):
+                _brains.Add(brain);
+                break;
+        }
     }
 
-    internal void Unregister(Camera camera) => _cameras.Remove(camera);
-
-    internal void Register(VirtualCamera virtualCamera)
+    internal void Remove(CameraPart part)
     {
-        virtualCamera.ActivationOrder = ++_activations;
-        if (!_live.Contains(virtualCamera))
-            _live.Add(virtualCamera);
+        switch (part)
+        {
+            case Camera camera:
+                _cameras.Remove(camera);
+                break;
+            case VirtualCamera virtualCamera:
+                _live.Remove(virtualCamera);
+                break;
+            case CameraBrain brain:
+                _brains.Remove(brain);
+                break;
+        }
     }
-
-    internal void Unregister(VirtualCamera virtualCamera) => _live.Remove(virtualCamera);
-
-    internal void Register(CameraBrain brain)
-    {
-        if (!_brains.Contains(brain))
-            _brains.Add(brain);
-    }
-
-    internal void Unregister(CameraBrain brain) => _brains.Remove(brain);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamsel.Platform.Components;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Scenes;
 
@@ -9,7 +8,7 @@ namespace Tamsel.Platform.Cameras;
 /// A place the main camera can be driven to. It is live while its object is active and it is enabled;
 /// among live ones the highest <see cref="priority"/> wins, and a tie goes to the most recently activated.
 /// </summary>
-public sealed class VirtualCamera : Component
+public sealed class VirtualCamera : CameraPart
 {
     public int priority = 10;
 
@@ -54,17 +53,5 @@ public sealed class VirtualCamera : Component
             }
             return new CameraPose(position, rotation, fieldOfView);
         }
-    }
-
-    protected internal override void OnEnable()
-    {
-        base.OnEnable();
-        CameraSystem.Of(Engine).Register(this);
-    }
-
-    protected internal override void OnDisable()
-    {
-        base.OnDisable();
-        CameraSystem.Of(Engine).Unregister(this);
     }
 }

@@ -120,7 +120,12 @@ public abstract class Component
 
     internal void Bind(SceneObject owner) => _sceneObject = owner;
 
-    internal void MarkDestroyed() => IsDestroyed = true;
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        // Searches skip a destroyed component at once, before it leaves its object's list.
+        _sceneObject?.TouchTree();
+    }
 
     internal void SetEnabledWithoutNotification(bool enabled) => _enabled = enabled;
 }

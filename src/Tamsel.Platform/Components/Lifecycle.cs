@@ -13,6 +13,8 @@ internal sealed class Lifecycle
     private readonly UpdateList[] _lists = [new(UpdatePhase.Update), new(UpdatePhase.LateUpdate), new(UpdatePhase.FixedUpdate)];
     private readonly List<Component> _pendingStart = [];
     private readonly List<Component> _startBatch = [];
+    // Tree walks may nest (an enable hook activating another tree), so each walk takes its own list.
+    private readonly Stack<List<SceneObject>> _spareTrees = new();
     private readonly Action<Exception, Component> _onError;
 
     public Lifecycle(Engine engine)
@@ -21,15 +23,13 @@ internal sealed class Lifecycle
         _onError = engine.ReportError;
     }
 
-    public int UpdatingCount => _lists[(int)UpdatePhase.Update].Count;
-
     /// <summary>
     /// Marks the tree active first, then runs the hooks in hierarchy order, so that a creation hook
     /// already sees its whole tree as active.
     /// </summary>
     public void ActivateTree(SceneObject root)
     {
-        var objects = new List<SceneObject>();
+        var objects = RentTree();
         MarkActive(root, objects);
         foreach (var sceneObject in objects)
         {
@@ -37,11 +37,12 @@ internal sealed class Lifecycle
             for (int i = 0; i < components.Count && sceneObject.ActiveInHierarchy; i++)
                 Activate(components[i]);
         }
+        ReturnTree(objects);
     }
 
     public void DeactivateTree(SceneObject root)
     {
-        var objects = new List<SceneObject>();
+        var objects = RentTree();
         MarkInactive(root, objects);
         foreach (var sceneObject in objects)
         {
@@ -54,6 +55,22 @@ internal sealed class Lifecycle
                     Disable(component);
             }
         }
+        ReturnTree(objects);
+    }
+
+    /// <summary>
+    /// Lets the disabled components of a tree start again when next enabled, as those of a fresh clone do:
+    /// the start hook runs at the next frame's starts, and only then do they join the update lists.
+    /// </summary>
+    public void StartAgain(SceneObject root)
+    {
+        foreach (var component in root.Components)
+        {
+            if (!component.State.Registered)
+                component.State.Started = false;
+        }
+        foreach (var child in root.Transform.Children)
+            StartAgain(child.SceneObject);
     }
 
     /// <summary>Creation hook (once), then enabling, for a component whose object is active.</summary>
@@ -176,6 +193,14 @@ internal sealed class Lifecycle
             if (child.SceneObject.ActiveInHierarchy)
                 MarkInactive(child.SceneObject, marked);
         }
+    }
+
+    private List<SceneObject> RentTree() => _spareTrees.Count > 0 ? _spareTrees.Pop() : [];
+
+    private void ReturnTree(List<SceneObject> objects)
+    {
+        objects.Clear();
+        _spareTrees.Push(objects);
     }
 
     private void Join(Component component)

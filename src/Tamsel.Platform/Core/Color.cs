@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 
 namespace Tamsel.Platform.Core;
 
@@ -14,8 +13,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color Grey => new(0.5f, 0.5f, 0.5f);
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
-
-    public Vector4 ToVector4() => new(R, G, B, A);
 
     public static Color Lerp(Color from, Color to, float t) =>
         new(from.R + ((to.R - from.R) * t), from.G + ((to.G - from.G) * t), from.B + ((to.B - from.B) * t), from.A + ((to.A - from.A) * t));

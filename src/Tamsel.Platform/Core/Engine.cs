@@ -17,7 +17,7 @@ public sealed class Engine : IDisposable
     private static readonly Action<Component> LateUpdateHook = static c => c.OnLateUpdate();
     private static readonly Action<Component> FixedUpdateHook = static c => c.OnFixedUpdate();
 
-    private readonly List<IFrameSystem>[] _systems;
+    private readonly List<(SystemOrder Order, IFrameSystem System)>[] _systems;
     private readonly Dictionary<Type, object> _services = [];
     private readonly bool _throwOnComponentError;
     private PrefsStore? _store;
@@ -37,7 +37,7 @@ public sealed class Engine : IDisposable
         Scene = new Scene(this);
         Pointer = new PointerInput();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
-        _systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
+        _systems = new List<(SystemOrder, IFrameSystem)>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _systems.Length; i++)
             _systems[i] = [];
     }
@@ -95,14 +95,17 @@ public sealed class Engine : IDisposable
 
     internal Destroyer Destroyer { get; }
 
-    public int UpdatingComponentCount => Lifecycle.UpdatingCount;
-
     public int PendingDelayedCallCount => Scheduler.Count;
 
-    public void AddSystem(IFrameSystem system, params FramePhase[] phases)
+    /// <summary>Runs <paramref name="system"/> at each of <paramref name="phases"/>, after the systems of a lower <paramref name="order"/>.</summary>
+    public void AddSystem(IFrameSystem system, SystemOrder order, params FramePhase[] phases)
     {
         foreach (var phase in phases)
-            _systems[(int)phase].Add(system);
+        {
+            var systems = _systems[(int)phase];
+            int at = systems.FindLastIndex(entry => entry.Order <= order) + 1;
+            systems.Insert(at, (order, system));
+        }
     }
 
     /// <summary>The per-engine instance of a service, made on first use.</summary>
@@ -215,7 +218,7 @@ public sealed class Engine : IDisposable
     {
         var systems = _systems[(int)phase];
         for (int i = 0; i < systems.Count; i++)
-            systems[i].Run(phase);
+            systems[i].System.Run(phase);
     }
 
     private void EndFrame()

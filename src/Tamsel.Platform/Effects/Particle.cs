@@ -29,8 +29,6 @@ public struct Particle
 
     public float Lifetime { readonly get; internal set; }
 
-    public readonly float RemainingLifetime => Lifetime - Age;
-
     /// <summary>Age over lifetime, from 0 at emission to 1 at death.</summary>
     public readonly float NormalizedAge => Lifetime > 0f ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
 }

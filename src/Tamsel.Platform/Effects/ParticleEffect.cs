@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Tamsel.Platform.Content;
 using Tamsel.Platform.Core;
@@ -10,8 +11,9 @@ namespace Tamsel.Platform.Effects;
 /// its forward, spread over a cone of <see cref="spread"/> degrees (a sphere at 180), at a steady
 /// <see cref="rateOverTime"/> plus timed <see cref="bursts"/>, for cycles of <see cref="duration"/>
 /// seconds. Everything runs in game time in the update, with randomness from the engine; the particle
-/// store is made on play (and grows only when <see cref="maxParticles"/> does), so a playing effect
-/// allocates nothing. Disabling the effect stops it and clears its particles.
+/// store is taken from a shared pool on play (and grows only when <see cref="maxParticles"/> does) and goes
+/// back when the effect is destroyed, so neither a playing effect nor one made and destroyed again and
+/// again allocates. Disabling the effect stops it and clears its particles.
 /// </summary>
 public sealed class ParticleEffect : RenderedComponent, IContentRules
 {
@@ -67,9 +69,6 @@ public sealed class ParticleEffect : RenderedComponent, IContentRules
     public int ParticleCount => _count;
 
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
-
-    /// <summary>Seconds into the current emission cycle.</summary>
-    public float CycleTime => _cycleTime;
 
     public Vector3 WorldPosition(in Particle particle) =>
         simulateInWorldSpace ? particle.Position : Transform.Position + Vector3.Transform(particle.Position, Transform.Rotation);
@@ -135,6 +134,13 @@ public sealed class ParticleEffect : RenderedComponent, IContentRules
         _stopActionArmed = false;
     }
 
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        _count = 0;
+        ReturnStore();
+    }
+
     protected internal override void OnUpdate()
     {
         base.OnUpdate();
@@ -163,9 +169,17 @@ public sealed class ParticleEffect : RenderedComponent, IContentRules
     {
         if (_particles.Length >= maxParticles)
             return;
-        var grown = new Particle[maxParticles];
+        var grown = ArrayPool<Particle>.Shared.Rent(maxParticles);
         Array.Copy(_particles, grown, _count);
+        ReturnStore();
         _particles = grown;
+    }
+
+    private void ReturnStore()
+    {
+        if (_particles.Length > 0)
+            ArrayPool<Particle>.Shared.Return(_particles);
+        _particles = [];
     }
 
     private void Simulate(float delta)

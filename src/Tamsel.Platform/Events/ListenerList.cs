@@ -4,7 +4,8 @@ namespace Tamsel.Platform.Events;
 
 /// <summary>
 /// Listeners with their owners. Invokes walk a snapshot that is rebuilt only after a change, so a
-/// steady list invokes without allocating.
+/// steady list invokes without allocating. A listener whose owner was destroyed is dropped at the next add
+/// or invoke, so the list never keeps a destroyed object (and everything it reaches) alive.
 /// </summary>
 internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
 {
@@ -16,6 +17,7 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
 
     public void Add(TDelegate callback, Component? owner)
     {
+        DropDestroyedOwners();
         _items.Add(new Listener<TDelegate>(callback, owner ?? callback.Target as Component));
         _changed = true;
     }
@@ -40,6 +42,7 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
 
     public Listener<TDelegate>[] Snapshot()
     {
+        DropDestroyedOwners();
         if (_changed)
         {
             _snapshot = [.. _items];
@@ -50,5 +53,20 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
 
     /// <summary>Not removed since the snapshot was taken, and its owner (if any) not destroyed.</summary>
     public bool IsLive(Listener<TDelegate> listener) =>
-        !listener.Removed && (listener.Owner is null || !listener.Owner.IsDestroyed);
+        !listener.Removed && !HasDestroyedOwner(listener);
+
+    private static bool HasDestroyedOwner(Listener<TDelegate> listener) => listener.Owner is not null && listener.Owner.IsDestroyed;
+
+    private void DropDestroyedOwners()
+    {
+        for (int i = _items.Count - 1; i >= 0; i--)
+        {
+            if (HasDestroyedOwner(_items[i]))
+            {
+                _items[i].Removed = true;
+                _items.RemoveAt(i);
+                _changed = true;
+            }
+        }
+    }
 }

@@ -17,17 +17,14 @@ public sealed class GestureSystem : IFrameSystem
     private GestureSystem(Engine engine)
     {
         _engine = engine;
-        // The UI system registers for the input phase first, so a press is matched to the UI before any gesture sees it.
         _ui = UiSystem.Of(engine);
-        engine.AddSystem(this, FramePhase.Input);
+        engine.AddSystem(this, SystemOrder.Gestures, FramePhase.Input);
     }
 
     public static GestureSystem Of(Engine engine) => engine.Service(static e => new GestureSystem(e));
 
     /// <summary>Whether the desktop marks touch points on the screen.</summary>
     public bool ShowTouchMarkers { get; set; } = true;
-
-    public IReadOnlyList<PanGesture> Pans => _pans;
 
     public void Add(PanGesture pan)
     {

@@ -36,6 +36,14 @@ public sealed class NavMeshAgent : Component
 
     public Vector3 destination => _destination;
 
+    /// <summary>Place in the order the agents joined the navigation; −1 while not in it.</summary>
+    internal int GridOrder { get; set; } = -1;
+
+    /// <summary>In the cell of the neighbour grid where it stood at the frame's binning.</summary>
+    internal bool IsBinned { get; set; }
+
+    internal bool IsListedUnbinned { get; set; }
+
     public bool hasPath => _hasPath;
 
     public NavPathStatus pathStatus => _hasPath ? _path.Status : NavPathStatus.Invalid;
@@ -106,6 +114,7 @@ public sealed class NavMeshAgent : Component
     public void Warp(Vector3 position)
     {
         Transform.Position = position;
+        Service.Placed(this);
         ResetPath();
         _currentSpeed = 0f;
         _velocity = Vector3.Zero;
@@ -138,6 +147,7 @@ public sealed class NavMeshAgent : Component
             return;
         var next = KeepOnMesh(position, position + step);
         Transform.Position = next;
+        Service.Moved(HorizontalDistance(position, next));
         if (updateRotation)
             TurnToward(_velocity, dt);
     }
@@ -207,7 +217,7 @@ public sealed class NavMeshAgent : Component
     private Vector3 Separation(Vector3 position)
     {
         var push = Vector3.Zero;
-        var agents = Service.Agents;
+        var agents = Service.Neighbours(this, position);
         for (int i = 0; i < agents.Count; i++)
         {
             var other = agents[i];

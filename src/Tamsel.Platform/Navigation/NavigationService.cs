@@ -10,10 +10,13 @@ namespace Tamsel.Platform.Navigation;
 public sealed class NavigationService
 {
     private readonly List<NavMeshAgent> _agents = new(128);
+    private readonly AgentGrid _grid = new();
+    private readonly Engine _engine;
 
     public NavigationService(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        _engine = engine;
     }
 
     /// <summary>The mesh agents walk on; none until a map bakes one (agents then walk straight lines).</summary>
@@ -38,7 +41,23 @@ public sealed class NavigationService
         return Mesh.SamplePosition(point, maxDistance, out nearest);
     }
 
-    internal void Register(NavMeshAgent agent) => _agents.Add(agent);
+    internal void Register(NavMeshAgent agent)
+    {
+        _agents.Add(agent);
+        _grid.Joined(agent);
+    }
 
-    internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
+    internal void Unregister(NavMeshAgent agent)
+    {
+        _agents.Remove(agent);
+        _grid.Left(agent);
+    }
+
+    /// <summary>The agents that may be within reach of <paramref name="agent"/> at <paramref name="position"/>, in the order they joined.</summary>
+    internal List<NavMeshAgent> Neighbours(NavMeshAgent agent, Vector3 position) =>
+        _grid.Candidates(_agents, _engine.Time.FrameCount, agent, position);
+
+    internal void Moved(float horizontalDistance) => _grid.Moved(horizontalDistance);
+
+    internal void Placed(NavMeshAgent agent) => _grid.Placed(agent);
 }

@@ -22,7 +22,7 @@ public sealed class HttpRequests : IFrameSystem
     {
         _engine = engine;
         IsOffline = IsOn(engine, OfflineSetting);
-        engine.AddSystem(this, FramePhase.Input);
+        engine.AddSystem(this, SystemOrder.HttpRequests, FramePhase.Input);
         engine.Quitting += OnQuitting;
     }
 

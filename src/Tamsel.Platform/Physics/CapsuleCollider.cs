@@ -14,9 +14,23 @@ public sealed class CapsuleCollider : Collider
 
     private protected override RigidBodyShape CreateShape(Vector3 scale, float inflate)
     {
+        var (r, length) = Measures(scale, inflate);
+        return new CapsuleShape(r, length);
+    }
+
+    private protected override bool Reshape(RigidBodyShape shape, Vector3 scale, float inflate)
+    {
+        if (shape is not CapsuleShape capsule)
+            return false;
+        (capsule.Radius, capsule.Length) = Measures(scale, inflate);
+        return true;
+    }
+
+    private (float Radius, float Length) Measures(Vector3 scale, float inflate)
+    {
         float r = Positive((radius * MathF.Max(scale.X, scale.Z)) + inflate);
         float total = (height * scale.Y) + (2f * inflate);
         // The capsule shape measures only the straight part between the two caps.
-        return new CapsuleShape(r, MathF.Max(0f, total - (2f * r)));
+        return (r, MathF.Max(0f, total - (2f * r)));
     }
 }

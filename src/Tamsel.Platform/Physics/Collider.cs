@@ -45,13 +45,30 @@ public abstract class Collider : Component
     {
         _builtFrom = CurrentKey(bodyFrame);
         var scale = _builtFrom.Scale;
-        var shape = CreateShape(scale, inflate);
         var rotation = _builtFrom.RotationInBody;
         var offset = _builtFrom.PositionInBody + Vector3.Transform((center * scale) + ShapeOffset, rotation);
+        var retired = RetiredShape;
+        RetiredShape = null;
+        bool placed = offset != Vector3.Zero || rotation != Quaternion.Identity;
+        if (placed && retired is TransformedShape moved && Reshape(moved.OriginalShape, scale, inflate))
+        {
+            moved.Translation = offset;
+            moved.Transformation = rotation != Quaternion.Identity ? JMatrix.CreateFromQuaternion(rotation) : JMatrix.Identity;
+            return moved;
+        }
+        if (!placed && retired is not null and not TransformedShape && Reshape(retired, scale, inflate))
+            return retired;
+        var shape = CreateShape(scale, inflate);
         if (rotation != Quaternion.Identity)
             return new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
         return offset == Vector3.Zero ? shape : new TransformedShape(shape, offset);
     }
+
+    /// <summary>The shape taken out when the collider changed, to be given its new size rather than made anew.</summary>
+    internal RigidBodyShape? RetiredShape { get; set; }
+
+    /// <summary>Gives <paramref name="shape"/>, made by <see cref="CreateShape"/> before, the size for <paramref name="scale"/>; false when it cannot.</summary>
+    private protected virtual bool Reshape(RigidBodyShape shape, Vector3 scale, float inflate) => false;
 
     /// <summary>True when the fields, the scale or the place in the body changed since the shape was built.</summary>
     internal bool IsStale => Shape is not null && CurrentKey(AttachedRigidbody?.Transform) != _builtFrom;

@@ -41,7 +41,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         _isCollider = proxy => ColliderOf(proxy) is not null;
         _contacts = new ContactCollector(_shapes, _queued);
         _delivery = new EventDelivery(engine);
-        engine.AddSystem(this, FramePhase.FixedStep, FramePhase.AfterFixedSteps);
+        engine.AddSystem(this, SystemOrder.Physics, FramePhase.FixedStep, FramePhase.AfterFixedSteps);
         engine.ObjectDestroying += OnObjectDestroying;
         engine.Quitting += Dispose;
     }
@@ -226,6 +226,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         rigidbody.AttachedColliders.Remove(collider);
         rigidbody.RefreshMass();
+        collider.RetiredShape = collider.Shape;
         collider.Shape = null;
         collider.AttachedRigidbody = null;
     }

@@ -145,8 +145,6 @@ public sealed class Rigidbody : Component
     /// <summary>Moves a kinematic body to <paramref name="position"/> by the next step, sweeping what it meets; teleports a dynamic one.</summary>
     public void MovePosition(Vector3 position) => Transform.Position = position;
 
-    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
-
     public void WakeUp() => _body?.SetActivationState(true);
 
     protected internal override void OnEnable()

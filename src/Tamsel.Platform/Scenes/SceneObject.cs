@@ -1,4 +1,5 @@
 using Tamsel.Platform.Components;
+using Tamsel.Platform.Core;
 
 namespace Tamsel.Platform.Scenes;
 
@@ -36,7 +37,13 @@ public sealed class SceneObject
     /// <summary>True once a destruction at the end of the frame has been asked for.</summary>
     public bool IsDestroyQueued { get; internal set; }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
+
+    /// <summary>
+    /// Changes whenever what a search of this object's tree may find changes: an object below it joined, left,
+    /// moved among its siblings, became active or inactive or was destroyed, or a component was added or destroyed.
+    /// </summary>
+    internal int TreeVersion { get; private set; }
 
     public void SetActive(bool active)
     {
@@ -154,9 +161,21 @@ public sealed class SceneObject
     {
         component.Bind(this);
         _components.Add(component);
+        TouchTree();
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        TouchTree();
+    }
+
+    /// <summary>Moves the tree version of this object and of each of its ancestors.</summary>
+    internal void TouchTree()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            t.SceneObject.TreeVersion++;
+    }
 
     internal void Reparent(Transform? parent)
     {
@@ -201,9 +220,16 @@ public sealed class SceneObject
     {
         IsDestroyed = true;
         ActiveInHierarchy = false;
+        TouchTree();
     }
 
-    internal void SetActiveInHierarchyFlag(bool value) => ActiveInHierarchy = value;
+    internal void SetActiveInHierarchyFlag(bool value)
+    {
+        if (ActiveInHierarchy == value)
+            return;
+        ActiveInHierarchy = value;
+        TouchTree();
+    }
 
     internal void SetActiveSelfWithoutNotification(bool active) => _activeSelf = active;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamsel.Platform.Core;
 
 namespace Tamsel.Platform.Scenes;
 
@@ -24,7 +25,7 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     public Transform GetChild(int index) => _children[index];
 
@@ -116,6 +117,7 @@ public sealed class Transform
                 return;
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            Parent?.SceneObject.TouchTree();
         }
     }
 
@@ -130,20 +132,11 @@ public sealed class Transform
     /// <summary>Rotates a direction from local to world space; scale does not apply.</summary>
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
-        Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
-
-    /// <summary>Local to world for a vector: rotation and scale, no translation.</summary>
-    public Vector3 TransformVector(Vector3 localVector) => Vector3.TransformNormal(localVector, LocalToWorldMatrix);
-
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
-
-    public void Translate(Vector3 translation, Space relativeTo = Space.Self) =>
-        Position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
 
     public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
     {
@@ -235,11 +228,13 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        SceneObject.TouchTree();
         Invalidate();
     }
 
     internal void DetachFromParent()
     {
+        SceneObject.TouchTree();
         Parent?._children.Remove(this);
         Parent = null;
         Invalidate();

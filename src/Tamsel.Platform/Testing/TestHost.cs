@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Hosting;
 using Tamsel.Platform.Input;
@@ -8,12 +9,16 @@ namespace Tamsel.Platform.Testing;
 
 /// <summary>
 /// A headless engine for tests: a fresh data directory that is deleted afterwards, a fixed frame delta,
-/// component exceptions rethrown, pointer input injected in screen pixels and key presses.
+/// component exceptions rethrown, pointer input injected in screen pixels and key presses. Warnings and errors
+/// the log writes are kept, so a test can fail on one it did not expect (<see cref="ThrowOnUnexpectedWarnings"/>).
 /// </summary>
 public sealed class TestHost : IDisposable
 {
+    private const int LogLinesOnTimeout = 12;
     private readonly HeadlessHost _host;
     private readonly bool _ownsDirectory;
+    private readonly List<string> _warnings = [];
+    private readonly List<string> _expectedWarnings = [];
 
     public TestHost(int seed = 1, string? dataDirectory = null, float frameDelta = HeadlessHost.DefaultFrameDelta, IReadOnlyDictionary<string, string>? settings = null)
     {
@@ -30,6 +35,11 @@ public sealed class TestHost : IDisposable
             ThrowOnComponentError = true,
             Settings = settings ?? new Dictionary<string, string>(),
         });
+        Engine.Log.Written += (level, message) =>
+        {
+            if (level >= LogLevel.Warning)
+                _warnings.Add(message);
+        };
         _host = new HeadlessHost(Engine, frameDelta);
     }
 
@@ -47,6 +57,40 @@ public sealed class TestHost : IDisposable
     public void RunSeconds(float seconds) => _host.RunSeconds(seconds);
 
     public bool RunUntil(Func<bool> condition, int maxFrames = 600) => _host.RunUntil(condition, maxFrames);
+
+    /// <summary>
+    /// Steps until <paramref name="condition"/> holds; after <paramref name="maxFrames"/> frames without it, throws
+    /// a <see cref="TimeoutException"/> that says what was awaited, how long, and the last lines of the log.
+    /// </summary>
+    public void WaitUntil(string awaited, Func<bool> condition, int maxFrames = 600)
+    {
+        if (_host.RunUntil(condition, maxFrames))
+            return;
+        var lines = Engine.Log.Recent;
+        string tail = string.Join("\n  ", lines.Skip(Math.Max(0, lines.Count - LogLinesOnTimeout)));
+        string stop = Engine.HasQuit ? " (the engine quit)" : "";
+        throw new TimeoutException(
+            $"Waited {maxFrames} frames ({maxFrames * FrameDelta:0.##} s) for {awaited}, in vain{stop}. Last log lines:\n  {(tail.Length > 0 ? tail : "(none)")}");
+    }
+
+    /// <inheritdoc cref="WaitUntil(string, Func{bool}, int)"/>
+    /// <remarks>What was awaited is told by the condition's own source text.</remarks>
+    public void WaitUntil(Func<bool> condition, int maxFrames = 600, [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
+        WaitUntil(awaited, condition, maxFrames);
+
+    /// <summary>Warnings and errors the log wrote, in order.</summary>
+    public IReadOnlyList<string> Warnings => _warnings;
+
+    /// <summary>Allows the warnings that contain <paramref name="text"/> in <see cref="ThrowOnUnexpectedWarnings"/>.</summary>
+    public void ExpectWarnings(string text) => _expectedWarnings.Add(text);
+
+    /// <summary>Throws when the log wrote a warning or an error that no <see cref="ExpectWarnings"/> allowed.</summary>
+    public void ThrowOnUnexpectedWarnings()
+    {
+        var unexpected = _warnings.Where(w => !_expectedWarnings.Any(e => w.Contains(e, StringComparison.Ordinal))).ToList();
+        if (unexpected.Count > 0)
+            throw new InvalidOperationException($"The log wrote {unexpected.Count} unexpected warning(s):\n  {string.Join("\n  ", unexpected)}");
+    }
 
     /// <summary>Presses at a pixel and runs one frame.</summary>
     public void Press(Vector2 at) => Inject(PointerEventKind.Press, at);

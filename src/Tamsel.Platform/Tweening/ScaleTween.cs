@@ -6,13 +6,23 @@ namespace Tamsel.Platform.Tweening;
 /// <summary>Changes a transform's local scale.</summary>
 internal sealed class ScaleTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly Vector3 _end;
+    private Transform _transform;
+    private Vector3 _end;
     private Vector3 _start;
 
     public ScaleTween(Tweener tweener, Transform transform, Vector3 end, float duration)
         : base(tweener, transform, duration)
     {
+        _transform = transform;
+        _end = end;
+    }
+
+    /// <summary>True for a tween the tweener made without handing it out, so it may take it back once finished.</summary>
+    public bool Unheld { get; init; }
+
+    public void Renew(Transform transform, Vector3 end, float duration)
+    {
+        Renew(target: transform, duration);
         _transform = transform;
         _end = end;
     }

@@ -13,8 +13,8 @@ public abstract class Tween
     private readonly Tweener _tweener;
     private Action? _onComplete;
     private double _elapsed;
-    private readonly SceneObject? _targetObject;
-    private readonly Component? _targetComponent;
+    private SceneObject? _targetObject;
+    private Component? _targetComponent;
     private SceneObject? _idObject;
     private Component? _idComponent;
 
@@ -28,13 +28,13 @@ public abstract class Tween
     }
 
     /// <summary>What the tween animates: a transform, a component, or null for a custom value.</summary>
-    public object? Target { get; }
+    public object? Target { get; private set; }
 
     /// <summary>The id given with <see cref="SetId"/> or <see cref="SetTarget"/>; kill by target matches it too.</summary>
     public object? Id { get; private set; }
 
     /// <summary>Seconds of one loop.</summary>
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     public Ease Ease { get; private set; } = Ease.OutQuad;
 
@@ -169,6 +169,26 @@ public abstract class Tween
         }
         int loop = (int)cycles;
         ApplyProgress(Progress(loop, (float)(cycles - loop)));
+    }
+
+    /// <summary>Makes a finished tween nobody holds into a new one, as the constructor would have made it.</summary>
+    private protected void Renew(object? target, float duration)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(duration);
+        Target = target;
+        Duration = duration;
+        (_targetObject, _targetComponent) = OwnerOf(target);
+        (Id, _idObject, _idComponent) = (null, null, null);
+        _onComplete = null;
+        _elapsed = 0;
+        Ease = Ease.OutQuad;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        UsesRealTime = false;
+        IsStarted = false;
+        IsComplete = false;
+        State = TweenState.Delayed;
     }
 
     /// <summary>Reads the start value from the target.</summary>

@@ -13,11 +13,12 @@ public sealed class Tweener : IFrameSystem
 {
     private readonly Engine _engine;
     private readonly List<Tween> _tweens = [];
+    private readonly Stack<ScaleTween> _spareScales = new();
 
     public Tweener(Engine engine)
     {
         _engine = engine;
-        engine.AddSystem(this, FramePhase.Tweens);
+        engine.AddSystem(this, SystemOrder.Tweens, FramePhase.Tweens);
         engine.ObjectDestroying += StopTweensOf;
     }
 
@@ -78,6 +79,30 @@ public sealed class Tweener : IFrameSystem
     public Tween Scale(Transform transform, Vector3 to, float duration) =>
         Add(new ScaleTween(this, transform, to, duration));
 
+    /// <summary>
+    /// A scale change with the default ease whose tween the caller never holds: it is known by its
+    /// <paramref name="id"/> (kill it with <see cref="Kill"/>) and reuses a finished one of its kind, so a
+    /// change made on every blow allocates nothing.
+    /// </summary>
+    public void ScaleUnheld(Transform transform, Vector3 to, float duration, object? id = null, Action? onComplete = null)
+    {
+        ScaleTween tween;
+        if (_spareScales.TryPop(out var spare))
+        {
+            spare.Renew(transform, to, duration);
+            tween = spare;
+        }
+        else
+        {
+            tween = new ScaleTween(this, transform, to, duration) { Unheld = true };
+        }
+        Add(tween);
+        if (id is not null)
+            tween.SetId(id);
+        if (onComplete is not null)
+            tween.OnComplete(onComplete);
+    }
+
     public Tween Scale(Transform transform, float uniformTo, float duration) =>
         Scale(transform, new Vector3(uniformTo), duration);
 
@@ -117,13 +142,6 @@ public sealed class Tweener : IFrameSystem
             }
         }
         return killed;
-    }
-
-    public void KillAll(bool complete = false)
-    {
-        int count = _tweens.Count;
-        for (int i = 0; i < count; i++)
-            _tweens[i].Kill(complete);
     }
 
     public bool IsTweening(object target)
@@ -184,6 +202,8 @@ public sealed class Tweener : IFrameSystem
             var tween = _tweens[i];
             if (tween.State != TweenState.Finished)
                 _tweens[kept++] = tween;
+            else if (tween is ScaleTween { Unheld: true } spare)
+                _spareScales.Push(spare);
         }
         if (kept < _tweens.Count)
             _tweens.RemoveRange(kept, _tweens.Count - kept);

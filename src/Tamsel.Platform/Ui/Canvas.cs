@@ -21,13 +21,8 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw in increasing order; the higher one also takes the pointer first.</summary>
     public int sortOrder;
 
-    public static Vector2 ReferenceSize => new(ReferenceWidth, ReferenceHeight);
-
     /// <summary>Screen pixels per reference unit for the current screen.</summary>
     public float ScaleFactor => ScaleFor(Engine.Screen);
-
-    /// <summary>Pixel position of the reference area's top-left corner (the letterbox bars' size).</summary>
-    public Vector2 LetterboxOffset => OffsetFor(Engine.Screen);
 
     public static float ScaleFor(ScreenInfo screen) => MathF.Min(screen.Width / ReferenceWidth, screen.Height / ReferenceHeight);
 
@@ -43,14 +38,6 @@ public sealed class Canvas : Component
         float scale = ScaleFor(screen);
         var offset = OffsetFor(screen);
         return new UiRectangle(offset.X + (rect.X * scale), offset.Y + ((ReferenceHeight - rect.YMax) * scale), rect.Width * scale, rect.Height * scale);
-    }
-
-    /// <summary>A screen pixel in reference units (y up).</summary>
-    public static Vector2 ScreenToReference(Vector2 pixel, ScreenInfo screen)
-    {
-        float scale = ScaleFor(screen);
-        var offset = OffsetFor(screen);
-        return new Vector2((pixel.X - offset.X) / scale, ReferenceHeight - ((pixel.Y - offset.Y) / scale));
     }
 
     /// <summary>A point of a world-space canvas (its reference units, y up) in the world.</summary>

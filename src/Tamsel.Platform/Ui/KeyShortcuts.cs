@@ -18,8 +18,7 @@ public sealed class KeyShortcuts : IFrameSystem
     {
         _engine = engine;
         _hint = new KeyHintView(engine);
-        UiSystem.Of(engine);
-        engine.AddSystem(this, FramePhase.Ui);
+        engine.AddSystem(this, SystemOrder.KeyShortcuts, FramePhase.Ui);
     }
 
     public static KeyShortcuts Of(Engine engine) => engine.Service(static e => new KeyShortcuts(e));

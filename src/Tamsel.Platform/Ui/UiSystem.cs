@@ -22,7 +22,7 @@ public sealed class UiSystem : IFrameSystem
     private UiSystem(Engine engine)
     {
         _engine = engine;
-        engine.AddSystem(this, FramePhase.Input, FramePhase.Ui);
+        engine.AddSystem(this, SystemOrder.Ui, FramePhase.Input, FramePhase.Ui);
     }
 
     public static UiSystem Of(Engine engine) => engine.Service(static e => new UiSystem(e));
@@ -48,9 +48,6 @@ public sealed class UiSystem : IFrameSystem
     /// </summary>
     public bool PressTakenByUi { get; private set; }
 
-    /// <summary>The control that the pointer is held down on, if it reacts.</summary>
-    public Selectable? PressedControl => _pressed;
-
     /// <summary>The pointer's current position is over a graphic that takes the pointer.</summary>
     public bool PointerOverUi => Raycast(_engine.Pointer.Position) is not null;
 
@@ -64,8 +61,9 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Arranges the layout groups of every canvas (done at the UI phase of every frame, and before drawing or hit-testing).</summary>
     public void ArrangeLayouts()
     {
-        foreach (var canvas in Canvases)
-            _walker.Walk(canvas, _engine.Screen, null);
+        var canvases = Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            _walker.Walk(canvases[i], _engine.Screen, null);
     }
 
     /// <summary>The top-most graphic of a screen-space canvas that takes the pointer at a screen pixel.</summary>

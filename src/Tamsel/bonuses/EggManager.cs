@@ -30,6 +30,8 @@ public sealed class EggManager : AMenu
 
     private float _maxLife = DEFAULT_MAX_LIFE;
     private float _timer;
+    private int _countdownSecond = int.MinValue;
+    private string _countdownText = "";
 
     /// <summary>The incubation time in seconds; doubled for the players of the egg sample.</summary>
     public float MaxLife => _maxLife;
@@ -87,8 +89,17 @@ public sealed class EggManager : AMenu
     public void textTimer()
 #pragma warning restore IDE1006
     {
-        if (timerEgg is not null)
-            timerEgg.text = Countdown(_maxLife - (Engine.Time.Time - _timer));
+        if (timerEgg is null)
+            return;
+        float remaining = _maxLife - (Engine.Time.Time - _timer);
+        // The text changes once a second: build it only then.
+        int shownSecond = remaining <= 0f ? -1 : (int)MathF.Floor(remaining);
+        if (shownSecond != _countdownSecond)
+        {
+            _countdownSecond = shownSecond;
+            _countdownText = Countdown(remaining);
+        }
+        timerEgg.text = _countdownText;
     }
 
     /// <summary>Minutes and seconds left, minutes unpadded ("4:59", "10:00"); empty once the time is up.</summary>

@@ -14,8 +14,8 @@ public partial class Map : KelBehaviour
 {
     public List<BonusManager.Bonus> excludedBonus = [];
 
-    private readonly List<AMonster> _stepMonsters = new(32);
-    private readonly List<Monster> _stepMonsterComponents = new(32);
+    private readonly ComponentsInTree<AMonster> _stepMonsters = new();
+    private readonly ComponentsInTree<Monster> _stepMonsterComponents = new();
     private NavMesh? _bakedMesh;
 
     public Steps? steps { get; set; }
@@ -73,11 +73,10 @@ public partial class Map : KelBehaviour
         var step = steps?.step;
         if (!step.IsLive())
             return;
-        _stepMonsterComponents.Clear();
-        step!.SceneObject.GetComponentsInChildren(false, _stepMonsterComponents);
-        // A list of its own: each Aggro below refills the one the closest-enemy query walks.
-        for (int i = 0; i < _stepMonsterComponents.Count; i++)
-            _stepMonsterComponents[i].aMonsterBehaviour?.Aggro();
+        // A list of its own: the closest-enemy query each Aggro makes reads the other one.
+        var monsters = _stepMonsterComponents.Of(step!.SceneObject);
+        for (int i = 0; i < monsters.Count; i++)
+            monsters[i].aMonsterBehaviour?.Aggro();
     }
 
     public Transform? GetClosestAllyMonster(Vector3 position)
@@ -109,15 +108,14 @@ public partial class Map : KelBehaviour
         var step = steps?.step;
         if (!step.IsLive())
             return null;
-        _stepMonsters.Clear();
-        step!.SceneObject.GetComponentsInChildren(false, _stepMonsters);
-        if (_stepMonsters.Count == 0)
+        var monsters = _stepMonsters.Of(step!.SceneObject);
+        if (monsters.Count == 0)
             return null;
-        var best = _stepMonsters[0].Transform;
+        var best = monsters[0].Transform;
         float bestDistance = Vector3.Distance(best.Position, position);
-        for (int i = 0; i < _stepMonsters.Count; i++)
+        for (int i = 0; i < monsters.Count; i++)
         {
-            var monster = _stepMonsters[i];
+            var monster = monsters[i];
             if (!monster.isAlive || !monster.isEnemy)
                 continue;
             float distance = Vector3.Distance(monster.Transform.Position, position);

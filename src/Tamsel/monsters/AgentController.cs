@@ -31,8 +31,12 @@ public sealed class AgentController : KelBehaviour
         if (setAsInitialSpeed)
             _initialSpeed = newSpeed;
         if (duration > 0f)
-            InvokeCallback(duration, () => RestoreSpeed(before, setAsInitialSpeed));
+            RestoreSpeedLater(duration, before, setAsInitialSpeed);
     }
+
+    // Apart from SetSpeed so that only a timed change makes the closure.
+    private void RestoreSpeedLater(float delay, float speed, bool setAsInitialSpeed) =>
+        InvokeCallback(delay, () => RestoreSpeed(speed, setAsInitialSpeed));
 
     public void ResetSpeed()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamsel.Platform.Animation;
 using Tamsel.Platform.Core;
+using Tamsel.Platform.Effects;
 using Tamsel.Platform.Physics;
 using Tamsel.Platform.Rendering;
 using Tamsel.Platform.Tweening;
@@ -35,7 +36,12 @@ public sealed partial class Monster : AMonster
     private Vector3 _baseScale = Vector3.One;
     private SpriteRenderer? _disk;
     private string _cryName = "";
-    private Tween? _squash;
+
+    // The squash's tweens are reused by the tweener, so they are known by this key rather than held.
+    private readonly object _squashKey = new();
+    private readonly Action _squashBack;
+
+    public Monster() => _squashBack = SquashBack;
 
     public Rigidbody? Body => _rb;
 
@@ -66,7 +72,7 @@ public sealed partial class Monster : AMonster
         PlayEffect(PunchNames[Engine.Random.Next(0, PunchNames.Length)], Engine.Random.Range(0.8f, 1.2f));
         var fxHit = monsterCustomization.fxHit;
         if (fxHit is not null)
-            CloneUnderMap(fxHit, Transform.Position + new Vector3(0f, 1.5f, 0f), fxHit.Transform.Rotation);
+            EffectPool.Of(Engine).Spawn(fxHit, Transform.Position + new Vector3(0f, 1.5f, 0f), fxHit.Transform.Rotation, MapTransform());
         Squash();
         base.TakeDamage(damage);
     }
@@ -157,10 +163,11 @@ public sealed partial class Monster : AMonster
     private void Squash()
     {
         var tweener = Tweener.Of(Engine);
-        _squash?.Kill();
-        _squash = tweener.Scale(Transform, _baseScale / SquashFactor, SquashHalfSeconds)
-            .OnComplete(() => _squash = tweener.Scale(Transform, _baseScale, SquashHalfSeconds));
+        tweener.Kill(_squashKey);
+        tweener.ScaleUnheld(Transform, _baseScale / SquashFactor, SquashHalfSeconds, _squashKey, _squashBack);
     }
+
+    private void SquashBack() => Tweener.Of(Engine).ScaleUnheld(Transform, _baseScale, SquashHalfSeconds, _squashKey);
 
     private void EndDeath()
     {
@@ -190,11 +197,10 @@ public sealed partial class Monster : AMonster
         }
     }
 
-    private Platform.Scenes.SceneObject CloneUnderMap(Platform.Scenes.SceneObject template, Vector3 position, Quaternion rotation)
-    {
-        var parent = GAME.IsLive() && game.map.IsLive() ? game.map!.Transform : null;
-        return Engine.Scene.Instantiate(template, position, rotation, parent);
-    }
+    private Platform.Scenes.SceneObject CloneUnderMap(Platform.Scenes.SceneObject template, Vector3 position, Quaternion rotation) =>
+        Engine.Scene.Instantiate(template, position, rotation, MapTransform());
+
+    private Platform.Scenes.Transform? MapTransform() => GAME.IsLive() && game.map.IsLive() ? game.map!.Transform : null;
 
     private void PlayEffect(string name, float pitch) => kelManager?.soundManager?.PlayEffect(name, 1f, pitch, "", 0.03f);
 }

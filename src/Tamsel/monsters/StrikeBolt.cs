@@ -26,8 +26,11 @@ public sealed class StrikeBolt : KelBehaviour
     private Vector3 _end;
     private float _flight;
     private float _elapsed;
+    private long _firedOnFrame;
     private SceneObject? _bolt;
     private SceneObject? _trail;
+    private MeshRenderer? _boltRenderer;
+    private MeshRenderer? _trailRenderer;
 
     /// <summary>The bolt's world position.</summary>
     public Vector3 BoltPosition => _bolt?.Transform.Position ?? _start;
@@ -35,22 +38,51 @@ public sealed class StrikeBolt : KelBehaviour
     /// <summary>Sends a bolt from <paramref name="striker"/> to <paramref name="target"/> that arrives after <paramref name="flight"/> seconds.</summary>
     public static StrikeBolt Fire(Engine engine, Transform? parent, Vector3 striker, Transform target, float flight, bool fromEnemy)
     {
-        var holder = engine.Scene.CreateObject("StrikeBolt", parent);
-        var bolt = holder.AddComponent<StrikeBolt>();
+        var bolt = StrikeBoltPool.Of(engine).Take();
+        if (bolt is null || bolt.SceneObject.IsDestroyQueued)
+        {
+            bolt = engine.Scene.CreateObject("StrikeBolt", parent).AddComponent<StrikeBolt>();
+            bolt.Begin(striker, target, flight, fromEnemy);
+            return bolt;
+        }
+        // Placed last among its siblings, as a new bolt would be.
+        var holder = bolt.SceneObject.Transform;
+        if (holder.Parent == parent)
+            holder.SetAsLastSibling();
+        else
+            holder.SetParent(parent, worldPositionStays: false);
         bolt.Begin(striker, target, flight, fromEnemy);
+        bolt.SceneObject.SetActive(true);
         return bolt;
     }
 
     protected override void OnUpdate()
     {
         base.OnUpdate();
+        // A bolt taken back joins the updates at once; a new one only from the next frame. Both fly from then.
+        if (Engine.Time.FrameCount == _firedOnFrame)
+            return;
         _elapsed += Engine.Time.DeltaTime;
         if (_target.IsLive())
             _end = _target!.Position + new Vector3(0f, HEIGHT, 0f);
         float t = Math.Clamp(_elapsed / _flight, 0f, 1f);
         Place(Vector3.Lerp(_start, _end, t));
         if (_elapsed >= _flight + LINGER)
-            Engine.Destroy(SceneObject);
+            Park();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        StrikeBoltPool.Of(Engine).Forget(this);
+    }
+
+    /// <summary>Switches the landed bolt off and lets go of its target, so a parked bolt keeps no monster alive.</summary>
+    private void Park()
+    {
+        _target = null;
+        SceneObject.SetActive(false);
+        StrikeBoltPool.Of(Engine).Park(this);
     }
 
     private void Begin(Vector3 striker, Transform target, float flight, bool fromEnemy)
@@ -59,20 +91,26 @@ public sealed class StrikeBolt : KelBehaviour
         _target = target;
         _end = target.Position + new Vector3(0f, HEIGHT, 0f);
         _flight = MathF.Max(flight, 0.05f);
-        _trail = Part("Trail", PrimitiveMesh.Cylinder, fromEnemy ? EnemyTrail : AllyTrail);
-        _bolt = Part("Bolt", PrimitiveMesh.Sphere, fromEnemy ? EnemyBolt : AllyBolt);
-        _bolt.Transform.LocalScale = new Vector3(BOLT_SIZE);
+        _elapsed = 0f;
+        _firedOnFrame = Engine.Time.FrameCount;
+        if (_bolt is null)
+        {
+            (_trail, _trailRenderer) = Part("Trail", PrimitiveMesh.Cylinder);
+            (_bolt, _boltRenderer) = Part("Bolt", PrimitiveMesh.Sphere);
+            _bolt.Transform.LocalScale = new Vector3(BOLT_SIZE);
+        }
+        _trailRenderer!.color = fromEnemy ? EnemyTrail : AllyTrail;
+        _boltRenderer!.color = fromEnemy ? EnemyBolt : AllyBolt;
         Place(_start);
     }
 
-    private SceneObject Part(string name, PrimitiveMesh mesh, Color color)
+    private (SceneObject Part, MeshRenderer Renderer) Part(string name, PrimitiveMesh mesh)
     {
         var part = SceneObject.AddGameObject(name);
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
         renderer.castShadow = false;
-        renderer.color = color;
-        return part;
+        return (part, renderer);
     }
 
     /// <summary>Puts the bolt at <paramref name="head"/> and stretches the streak from the start to it.</summary>

@@ -19,7 +19,7 @@ internal sealed class AdNetworkFixture : IDisposable
         if (initialize)
         {
             Network.Initialize();
-            Host.RunUntil(() => Network.IsInitialized);
+            Host.WaitUntil(() => Network.IsInitialized);
             Events.Clear();
         }
     }

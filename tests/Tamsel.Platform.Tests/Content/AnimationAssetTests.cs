@@ -33,4 +33,27 @@ public class AnimationAssetTests
         Assert.Contains("Animations/Broken.anim", error.Message, StringComparison.Ordinal);
         Assert.Contains("$.length", error.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("Blinker", null)]
+    [InlineData("Marker", "Creatures/Owl.json at $.components[1].fields.controller: the event 'Blink' of clip 'Idle' (state 'Idle') calls a method that no component of 'Owl' has")]
+    public void AnAnimatorIsRefusedWhenAClipEventNamesAMethodTheObjectLacks(string otherComponent, string? expectedError)
+    {
+        using var fixture = new ContentFixture();
+        fixture.Library.ComponentTypes.Register<Blinker>();
+        fixture.Write("Animations/Idle.anim", """{ "name": "Idle", "length": 1, "events": [ { "time": 0.5, "method": "Blink" } ] }""");
+        fixture.Write("Animations/Owl.controller", """{ "defaultState": "Idle", "states": [ { "name": "Idle", "clip": "Animations/Idle" } ] }""");
+        fixture.Write("Creatures/Owl.json", $$"""
+            { "name": "Owl", "components": [
+                { "type": "{{otherComponent}}" },
+                { "type": "Animator", "fields": { "controller": "asset:Animations/Owl" } } ] }
+            """);
+
+        var error = Record.Exception(() => fixture.Library.LoadTemplate("Creatures/Owl"));
+
+        if (expectedError is null)
+            Assert.Null(error);
+        else
+            Assert.StartsWith(expectedError, Assert.IsType<ContentException>(error).Message, StringComparison.Ordinal);
+    }
 }

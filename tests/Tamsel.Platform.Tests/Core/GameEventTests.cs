@@ -6,7 +6,7 @@ namespace Tamsel.Platform.Tests.Core;
 public class GameEventTests
 {
     [Fact]
-    public void ListenersRunInOrderAndOnesOfDestroyedComponentsAreSkipped()
+    public void ListenersRunInOrderAndOnesOfDestroyedComponentsAreSkippedAndDropped()
     {
         using var host = new TestHost();
         var calls = new List<string>();
@@ -22,6 +22,7 @@ public class GameEventTests
 
         Assert.Equal(["free 3"], calls);
         Assert.Equal(3, alive.count);
+        Assert.Equal(2, onChange.Count);
     }
 
     [Fact]

@@ -45,6 +45,26 @@ public class QueryTests
         Assert.Contains(second, results);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void ABodysCapsuleFollowsEachChangeOfScale(float centreHeight)
+    {
+        using var scene = new PhysicsScene();
+        var body = scene.Body("squashed", new Vector3(0f, 5f, 0f), useGravity: false, kinematic: true);
+        var capsule = body.SceneObject.AddComponent<CapsuleCollider>();
+        capsule.center = new Vector3(0f, centreHeight, 0f);
+
+        foreach (float scale in new[] { 1f, 2f, 0.5f, 2f })
+        {
+            body.Transform.LocalScale = new Vector3(scale);
+            scene.Steps(1);
+            var sideOfCentre = new Vector3(-5f, 5f + (centreHeight * scale), 0f);
+            Assert.True(scene.World.Raycast(sideOfCentre, Vector3.UnitX, 20f, out var hit));
+            Assert.Equal(5f - (0.5f * scale), hit.Distance, 0.01f);
+        }
+    }
+
     [Fact]
     public void RaycastFindsTheNearestSurfaceAndSkipsTriggers()
     {

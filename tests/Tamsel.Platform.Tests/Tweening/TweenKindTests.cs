@@ -93,6 +93,34 @@ public class TweenKindTests
     }
 
     [Fact]
+    public void AnUnheldScaleRunsAsANewTweenEachTimeItsTweenIsReused()
+    {
+        using var f = new TweenFixture();
+        var first = f.Object("first").Transform;
+        var second = f.Object("second").Transform;
+        second.LocalScale = new Vector3(2f);
+        var key = new object();
+        int completions = 0;
+
+        f.Tweener.ScaleUnheld(first, new Vector3(0.5f), 0.25f, key, () => completions++);
+        f.Run(0.25f);
+        AssertNear(new Vector3(0.5f), first.LocalScale);
+        Assert.Equal((1, 0), (completions, f.Tweener.ActiveCount));
+
+        f.Tweener.ScaleUnheld(second, Vector3.One, 1f);
+        f.Run(0.5f);
+        AssertNear(new Vector3(1.25f), second.LocalScale);
+        Assert.Equal(0, f.Tweener.Kill(key));
+        f.Run(0.5f);
+        AssertNear(Vector3.One, second.LocalScale);
+        AssertNear(new Vector3(0.5f), first.LocalScale);
+        Assert.Equal(1, completions);
+
+        f.Tweener.ScaleUnheld(first, Vector3.One, 1f, key);
+        Assert.Equal(1, f.Tweener.Kill(key));
+    }
+
+    [Fact]
     public void ScaleColourFadeFillAndCustomFloatsReachTheirMidpointsAndEnds()
     {
         using var f = new TweenFixture();

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tamsel.Ovrel;
 using Tamsel.Platform.Ads;
 using Tamsel.Platform.Components;
@@ -45,5 +46,20 @@ internal sealed class GameHost : IDisposable
     /// <summary>Clicks at the pixel centre of a UI element, as the player would.</summary>
     public void Click(Component element) => Host.Click(element.GetComponent<UiRect>()!.GetScreenRect().Center);
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>
+    /// Fails a test that would pass on a warning it did not expect (<see cref="TestHost.ExpectWarnings"/>), then
+    /// shuts the game down. A test already failing keeps its own failure: throwing here would replace it.
+    /// </summary>
+    public void Dispose()
+    {
+        try
+        {
+            if (Marshal.GetExceptionPointers() == IntPtr.Zero)
+                Host.ThrowOnUnexpectedWarnings();
+        }
+        finally
+        {
+            Host.Dispose();
+        }
+    }
 }

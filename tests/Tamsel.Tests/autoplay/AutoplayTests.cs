@@ -52,15 +52,15 @@ public class AutoplayTests
         var bot = field.Host.Engine.Scene.CreateObject("Bot").AddComponent<AutoPlayer>();
         var team = field.Player.monsterInventory!.monstersTeam;
 
-        Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Playing, 120));
-        Assert.True(field.Host.RunUntil(() => team.Any(m => m is not null), 900));
+        field.Host.WaitUntil(() => field.Game.state == Game.States.Playing, 120);
+        field.Host.WaitUntil(() => team.Any(m => m is not null), 900);
         Assert.Single(field.Enemies());
-        Assert.True(field.Host.RunUntil(() => field.Map.NbAlliesRemaining() > 0, 900));
+        field.Host.WaitUntil(() => field.Map.NbAlliesRemaining() > 0, 900);
         Assert.True(bot.Throws >= 2);
 
         var map = field.Map;
         field.Game.state = Game.States.Win;
-        Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Home, 600));
+        field.Host.WaitUntil(() => field.Game.state == Game.States.Home, 600);
         Assert.NotSame(map, field.Map);
         Assert.Contains(6, KelBehaviour.DATAMANAGER!.GetMonsters());
     }
@@ -72,7 +72,7 @@ public class AutoplayTests
     {
         const int none = MonsterInventory.ID_NONE;
         using var field = new FieldHost().Level([6, 6, none, none, none], [(0, new Vector3(0f, 0f, 9f))]).Play();
-        Assert.True(field.Host.RunUntil(() => field.Player.canAim && field.Player.character!.IsHoldingThrowable, 120));
+        field.Host.WaitUntil(() => field.Player.canAim && field.Player.character!.IsHoldingThrowable, 120);
         var weak = field.Release(0, new Vector3(-6f, 0f, 2f));
         if (alliesOut > 1)
             field.Release(1, new Vector3(2f, 0f, 8f));
@@ -106,7 +106,7 @@ public class AutoplayTests
         using var field = new FieldHost().Level([none, none, none, none, none], [(kind, new Vector3(0f, 0f, distance))]);
         var bot = field.Host.Engine.Scene.CreateObject("Bot").AddComponent<AutoPlayer>();
 
-        Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Playing, 120));
+        field.Host.WaitUntil(() => field.Game.state == Game.States.Playing, 120);
         field.Host.RunFrames(120);
 
         Assert.Equal(throws, bot.Throws > 0);
@@ -131,7 +131,7 @@ public class AutoplayTests
                 });
 
                 Assert.True(game.Host.RunUntil(() => game.Data.GetLevel() == 4, 60 * 60 * 4), $"level {game.Data.GetLevel()} after four minutes of play");
-                Assert.True(game.Host.RunUntil(() => game.Game.state == Game.States.Home, 60 * 10));
+                game.Host.WaitUntil(() => game.Game.state == Game.States.Home, 60 * 10);
 
                 Assert.Equal(["Map0", "Map1", "Map2"], maps);
                 var lines = File.ReadAllLines(report);
@@ -163,7 +163,7 @@ public class AutoplayTests
                 first.Data.SetMonsters([0, -1, -1, -1, -1]);
             using var game = new GameHost(directory, settings: AutoplayOn);
 
-            Assert.True(game.Host.RunUntil(() => game.Data.GetMonsters()[0] == 1, 60 * 60));
+            game.Host.WaitUntil(() => game.Data.GetMonsters()[0] == 1, 60 * 60);
             Assert.Equal(1, game.Services.dataManager!.GetRewardedsNb());
         }
         finally
@@ -188,7 +188,7 @@ public class AutoplayTests
             var none = BonusManager.Bonus.None;
             var granted = none;
 
-            Assert.True(game.Host.RunUntil(() => game.Game.state == Game.States.Playing, 60 * 60));
+            game.Host.WaitUntil(() => game.Game.state == Game.States.Playing, 60 * 60);
             game.Game.bonusManager!.HasBonus(ref granted, ref none);
 
             Assert.NotEqual(BonusManager.Bonus.None, granted);
@@ -211,7 +211,7 @@ public class AutoplayTests
             using var game = new GameHost(directory, settings: AutoplayOn);
             int slots = game.Data.GetMonsters().Length;
 
-            Assert.True(game.Host.RunUntil(() => game.Data.GetMonsters().Length == slots + 1, 60 * 30));
+            game.Host.WaitUntil(() => game.Data.GetMonsters().Length == slots + 1, 60 * 30);
             Assert.NotEqual(MonsterInventory.ID_NONE, game.Data.GetMonsters()[^1]);
         }
         finally
@@ -232,7 +232,7 @@ public class AutoplayTests
         field.Game.menuGame!.bPotions!.SceneObject.SetActive(true);
         field.Host.Engine.Scene.CreateObject("Bot").AddComponent<AutoPlayer>();
 
-        Assert.True(field.Host.RunUntil(() => field.Map.IsMonsterOnMap(0), 300));
-        Assert.True(field.Host.RunUntil(() => field.Host.Engine.Scene.FindComponents<Potion>().Any(p => p.HasBurst), 300));
+        field.Host.WaitUntil(() => field.Map.IsMonsterOnMap(0), 300);
+        field.Host.WaitUntil(() => field.Host.Engine.Scene.FindComponents<Potion>().Any(p => p.HasBurst), 300);
     }
 }

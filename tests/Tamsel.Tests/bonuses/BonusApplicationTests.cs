@@ -38,10 +38,10 @@ public class BonusApplicationTests
         var avatar = KelBehaviour.PLAYER!.character!;
 
         home.Game.Click(home.Root.menuGame!.bPotions!);
-        Assert.True(home.Game.Host.RunUntil(() => avatar.throwable is Potion, 100));
+        home.Game.Host.WaitUntil(() => avatar.throwable is Potion, 100);
         var first = avatar.throwable;
         home.Game.Click(home.Root.menuGame.bPotions!);
-        Assert.True(home.Game.Host.RunUntil(() => avatar.throwable is Potion && avatar.throwable != first, 100));
+        home.Game.Host.WaitUntil(() => avatar.throwable is Potion && avatar.throwable != first, 100);
 
         Assert.True(first!.IsDestroyed);
         Assert.Single(avatar.SceneObject.GetComponentsInChildren<Potion>());

@@ -79,7 +79,7 @@ public class EggTests
         Assert.True(eggs.eggclosion!.ActiveSelf);
         Assert.False(home.Root.menuHome!.SceneObject.ActiveSelf);
 
-        Assert.True(home.Game.Host.RunUntil(() => team.monstersTeam.Count == slots + 1, 300));
+        home.Game.Host.WaitUntil(() => team.monstersTeam.Count == slots + 1, 300);
         var hatched = team.monstersTeam[^1]!;
         var shown = Assert.Single(home.Root.trash!.SceneObject.GetComponentsInChildren<Monster>());
         Assert.Equal(hatched.monsterId, shown.monsterId);

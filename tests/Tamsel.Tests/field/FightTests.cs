@@ -67,7 +67,7 @@ public class FightTests
         field.Host.RunFrames(1);
         Assert.Same(field.Player.Transform, enemy.aMonsterBehaviour!.target);
 
-        Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Lose, maxFrames: 900));
+        field.Host.WaitUntil(() => field.Game.state == Game.States.Lose, maxFrames: 900);
 
         float distance = Vector3.Distance(enemy.Transform.Position, field.Player.Transform.Position);
         Assert.InRange(distance, enemy.range, field.Player.rangeLose);

@@ -111,7 +111,7 @@ public class SafariTests
         var safari = EnterSafari(game);
         game.Click(game.Game.menuHome!.bPlay!);
         var player = game.Game.player;
-        Assert.True(game.Host.RunUntil(() => player.canAim && player.character!.IsHoldingThrowable, 120));
+        game.Host.WaitUntil(() => player.canAim && player.character!.IsHoldingThrowable, 120);
         var caught = Monsters(safari)[0];
         caught.SetIdle();
         var avatar = player.character!;
@@ -123,8 +123,8 @@ public class SafariTests
         game.Host.Press(start);
         game.Host.Move(start + new Vector2(0f, 1f));
         game.Host.Release(start + new Vector2(0f, 1f));
-        Assert.True(game.Host.RunUntil(() => inventory.monstersTeam[0] is not null, 300));
-        Assert.True(game.Host.RunUntil(() => game.Game.state == Game.States.Win, 1500));
+        game.Host.WaitUntil(() => inventory.monstersTeam[0] is not null, 300);
+        game.Host.WaitUntil(() => game.Game.state == Game.States.Win, 1500);
         game.Host.RunFrames(1);
         game.Click(game.Game.menuWin!.bNext!);
 

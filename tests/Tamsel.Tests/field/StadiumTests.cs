@@ -87,7 +87,7 @@ public class StadiumTests
         trainer.rounds = [new EnemyTrainer.Round { monstersTeam = [kind, kind, kind, kind, kind] }];
 
         trainer.Active();
-        Assert.True(game.Host.RunUntil(() => trainer.tMonstersTeam!.ChildCount == 5, 400));
+        game.Host.WaitUntil(() => trainer.tMonstersTeam!.ChildCount == 5, 400);
 
         var places = trainer.tMonstersTeam!.Children
             .Select(c => trainer.Transform.InverseTransformPoint(c.Position))
@@ -115,7 +115,7 @@ public class StadiumTests
         for (int round = 0; round < trainer.rounds.Length; round++)
         {
             int expected = trainer.rounds[round].monstersTeam.Count;
-            Assert.True(game.Host.RunUntil(() => trainer.isActive && trainer.tMonstersTeam!.ChildCount == expected, 1000));
+            game.Host.WaitUntil(() => trainer.isActive && trainer.tMonstersTeam!.ChildCount == expected, 1000);
             Assert.Equal(round + 1, rounds);
             Assert.All(trainer.tMonstersTeam!.Children, c => Assert.True(c.SceneObject.GetComponent<Monster>()!.isActive));
             var monsters = trainer.tMonstersTeam.Children.ToList();
@@ -152,12 +152,12 @@ public class StadiumTests
 
         foreach (int round in new[] { 0, 1 })
         {
-            Assert.True(game.Host.RunUntil(() => trainer.isActive && trainer.tMonstersTeam!.ChildCount == 1, 1000));
+            game.Host.WaitUntil(() => trainer.isActive && trainer.tMonstersTeam!.ChildCount == 1, 1000);
             var ally = game.Host.Engine.Scene.Instantiate(kind, stadium.Transform);
             stadium.AddAllyMonsterAt(ally, 0);
             game.Host.Engine.DestroyImmediate(trainer.tMonstersTeam!.GetChild(0).SceneObject);
 
-            Assert.True(game.Host.RunUntil(() => !ally.IsLive(), 120), $"the ally of round {round} stayed");
+            game.Host.WaitUntil($"the ally of round {round} to leave", () => !ally.IsLive(), 120);
         }
         Assert.True(stadium.cinematic.trainercam!.SceneObject.ActiveSelf);
     }

@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using Tamsel.Ovrel;
 using Tamsel.Platform.Core;
+using Tamsel.Platform.Navigation;
 using Tamsel.Tests.Support;
 
 namespace Tamsel.Tests.Flow;
@@ -74,6 +76,35 @@ public class GameCycleTests
 
         Assert.Equal(["old Playing", "old Home", "new Playing"], heard);
         Assert.False(oldMap.IsLive());
+    }
+
+    [Fact]
+    public void AMapLeftForHomeIsFreedWithItsNavigation()
+    {
+        using var game = new GameHost();
+        game.Host.RunFrames(1);
+        var (map, navigation) = PlayOnceAndGoHome(game);
+        for (int i = 0; i < 3; i++)
+            PlayOnceAndGoHome(game);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(map.IsAlive, "the map left for home is still reachable");
+        Assert.False(navigation.IsAlive, "the map's navigation is still reachable");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (WeakReference Map, WeakReference Navigation) PlayOnceAndGoHome(GameHost game)
+    {
+        var map = game.Game.map!;
+        var navigation = new WeakReference(NavigationService.Of(game.Host.Engine).Mesh);
+        game.Game.state = Game.States.Playing;
+        game.Game.state = Game.States.Lose;
+        game.Game.state = Game.States.Home;
+        game.Host.RunFrames(2);
+        return (new WeakReference(map), navigation);
     }
 
     [Fact]

@@ -60,10 +60,10 @@ public class BehaviourTests
         field.Host.RunFrames(1);
         monster.Active();
 
-        Assert.True(field.Host.RunUntil(() => Vector3.Distance(monster.Transform.Position, area.points[0].Position) <= 0.5f, 120));
+        field.Host.WaitUntil(() => Vector3.Distance(monster.Transform.Position, area.points[0].Position) <= 0.5f, 120);
         field.Host.RunSeconds(0.45f);
         Assert.Same(area.points[0], monster.aMonsterBehaviour!.target);
-        Assert.True(field.Host.RunUntil(() => ReferenceEquals(monster.aMonsterBehaviour.target, area.points[1]), 260));
+        field.Host.WaitUntil(() => ReferenceEquals(monster.aMonsterBehaviour.target, area.points[1]), 260);
         field.Host.RunSeconds(0.5f);
         Assert.True(monster.Transform.Position.X < 2f);
     }

@@ -21,14 +21,14 @@ public class BlowReadingTests
         var trainer = field.Player.Transform.Position;
         StrikeBolt? seen = null;
 
-        Assert.True(field.Host.RunUntil(() => (seen = field.Host.Engine.Scene.FindComponent<StrikeBolt>()) is not null || field.Game.state == Game.States.Lose, 900));
+        field.Host.WaitUntil(() => (seen = field.Host.Engine.Scene.FindComponent<StrikeBolt>()) is not null || field.Game.state == Game.States.Lose, 900);
         Assert.NotNull(seen);
         var striker = enemy.Transform.Position;
         Assert.True(Vector2.Distance(new(seen.BoltPosition.X, seen.BoltPosition.Z), new(striker.X, striker.Z)) < 0.5f);
         Assert.All(seen.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.SceneObject.ActiveInHierarchy || r.SceneObject.Name == "Trail"));
         Assert.Equal(Game.States.Playing, field.Game.state);
 
-        Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Lose, 60));
+        field.Host.WaitUntil(() => field.Game.state == Game.States.Lose, 60);
         Assert.True(Vector2.Distance(new(seen.BoltPosition.X, seen.BoltPosition.Z), new(trainer.X, trainer.Z)) < 0.5f);
     }
 
@@ -40,11 +40,42 @@ public class BlowReadingTests
         using var field = new FieldHost().Level([allyKind, None, None, None, None], [(0, new Vector3(0f, 0f, 12f))]).Play();
         var ally = field.Release(0, new Vector3(0f, 0f, 9f));
 
-        Assert.True(field.Host.RunUntil(() => !ally.canAttack, 600));
+        field.Host.WaitUntil(() => !ally.canAttack, 600);
 
         var bolts = field.Host.Engine.Scene.FindComponents<StrikeBolt>();
         Assert.Equal(bolt ? 1 : 0, bolts.Count);
         Assert.Equal(Game.States.Playing, field.Game.state);
+    }
+
+    [Fact]
+    public void ALandedBoltIsTakenBackByTheNextBlowAndFliesAndLooksAsANewOne()
+    {
+        using var field = new FieldHost().Level([None, None, None, None, None], [(0, new Vector3(0f, 0f, 40f))]).Play();
+        var target = field.Player.Transform;
+        var striker = target.Position + new Vector3(3f, 0f, 6f);
+
+        var first = StrikeBolt.Fire(field.Host.Engine, field.Map.Transform, striker, target, 0.25f, fromEnemy: true);
+        var firstFlight = Flight(field, first);
+        Assert.False(first.SceneObject.ActiveSelf);
+
+        var again = StrikeBolt.Fire(field.Host.Engine, field.Map.Transform, striker, target, 0.25f, fromEnemy: false);
+        Assert.Same(first, again);
+        Assert.True(again.SceneObject.ActiveInHierarchy);
+        Assert.Same(again.SceneObject, field.Map.Transform.GetChild(field.Map.Transform.ChildCount - 1).SceneObject);
+        var bolt = again.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single(r => r.SceneObject.Name == "Bolt");
+        Assert.True(bolt.color.B > 0.9f && bolt.color.R < 0.5f);
+        Assert.Equal(firstFlight, Flight(field, again));
+    }
+
+    private static List<Vector3> Flight(FieldHost field, StrikeBolt bolt)
+    {
+        var path = new List<Vector3>();
+        for (int frame = 0; frame < 120 && bolt.SceneObject.ActiveSelf; frame++)
+        {
+            path.Add(bolt.BoltPosition);
+            field.Host.RunFrames(1);
+        }
+        return path;
     }
 
     [Theory]
@@ -60,7 +91,7 @@ public class BlowReadingTests
             i18n.NextLanguages();
         Assert.Equal(language, i18n.GetLanguage());
         field.Play();
-        Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Lose, 900));
+        field.Host.WaitUntil(() => field.Game.state == Game.States.Lose, 900);
         field.Host.RunFrames(1);
 
         var flash = field.Game.SceneObject.GetComponentInChildren<BlowFlash>()!;

@@ -132,9 +132,9 @@ public class PotionTests
             potion = (Potion)item;
             potion.Init(Potions.Ice);
         });
-        field.Host.RunUntil(() => potion is not null);
+        field.Host.WaitUntil(() => potion is not null);
         avatar.Launch();
-        Assert.True(field.Host.RunUntil(() => potion!.HasBurst, 200));
+        field.Host.WaitUntil(() => potion!.HasBurst, 200);
         Assert.Same(field.Map.Transform, potion!.Transform.Parent);
         Assert.True(potion.Transform.Position.Z > 3f);
 
@@ -162,7 +162,7 @@ public class PotionTests
             held = (Potion)item;
             held.Init();
         });
-        field.Host.RunUntil(() => held is not null);
+        field.Host.WaitUntil(() => held is not null);
         field.Player.canThrow = false;
         field.Player.canAim = false;
 
@@ -216,7 +216,7 @@ public class PotionTests
         var potion = field.Host.Engine.Scene.Instantiate(template, at + new Vector3(0f, 0.4f, 0f), Quaternion.Identity, field.Map.Transform).GetComponent<Potion>()!;
         potion.Init(kind);
         potion.Launch(Vector3.Zero);
-        Assert.True(field.Host.RunUntil(() => potion.HasBurst, 200));
+        field.Host.WaitUntil(() => potion.HasBurst, 200);
         return potion;
     }
 }

@@ -12,6 +12,7 @@ public class SaveFailureBannerTests
     public void AFailingSaveShowsTheTranslatedBannerOnTopInViewUntilAWriteLands()
     {
         using var game = new GameHost();
+        game.Host.ExpectWarnings("could not be saved");
         string blocker = Path.Combine(game.Host.DataDirectory, "prefs.json.tmp");
         Directory.CreateDirectory(blocker);
         game.Host.RunFrames(2);

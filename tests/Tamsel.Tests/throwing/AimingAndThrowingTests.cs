@@ -68,12 +68,12 @@ public class AimingAndThrowingTests
         Assert.False(field.Player.canAim);
         Assert.False(field.Player.canThrow);
         Assert.False(field.Avatar.animator.GetBool("aim"));
-        Assert.True(field.Host.RunUntil(() => cube.Transform.Parent == field.Map.Transform, 60));
+        field.Host.WaitUntil(() => cube.Transform.Parent == field.Map.Transform, 60);
         var force = field.Avatar.ThrowForce();
         var body = cube.GetComponent<Rigidbody>()!;
         Assert.False(body.isKinematic);
         Assert.True(cube.GetComponent<BoxCollider>()!.Enabled);
-        Assert.True(field.Host.RunUntil(() => body.Velocity != Vector3.Zero, 10));
+        field.Host.WaitUntil(() => body.Velocity != Vector3.Zero, 10);
         var expected = ((force / body.mass) + PhysicsWorld.Of(field.Host.Engine).Gravity) * GameClock.FixedStep * (1f - (body.drag * GameClock.FixedStep));
         Assert.Equal(expected.X, body.Velocity.X, 0.05f);
         Assert.Equal(expected.Y, body.Velocity.Y, 0.05f);
@@ -98,13 +98,13 @@ public class AimingAndThrowingTests
 
         field.Host.Release(field.Host.Engine.Pointer.Position);
         var previous = cube.Transform.Position;
-        Assert.True(field.Host.RunUntil(() =>
+        field.Host.WaitUntil("the cube to fall below the ground", () =>
         {
             if (cube.Transform.Position.Y < 0f)
                 return true;
             previous = cube.Transform.Position;
             return false;
-        }, 400));
+        }, 400);
 
         Assert.False(guide.IsShown);
         var now = cube.Transform.Position;

@@ -15,11 +15,11 @@ public class CaptureCubeTests
         var wild = field.PlaceEnemy(field.PredictedLanding() + new Vector3(0f, 0f, 0.5f));
         var cube = field.Throw();
 
-        Assert.True(field.Host.RunUntil(() => field.Team.monstersTeam[0] is not null, 120));
+        field.Host.WaitUntil(() => field.Team.monstersTeam[0] is not null, 120);
         Assert.False(wild.IsLive());
         Assert.Same(KelBehaviour.RESOURCESMANAGER!.GetMonster(0), field.Team.monstersTeam[0]);
         Assert.Equal(0, KelBehaviour.DATAMANAGER!.GetMonsters()[0]);
-        Assert.True(field.Host.RunUntil(() => field.Player.canAim, 120));
+        field.Host.WaitUntil(() => field.Player.canAim, 120);
 
         Assert.Same(cube, field.Held);
         Assert.True(field.Avatar.IsHoldingThrowable);
@@ -62,7 +62,7 @@ public class CaptureCubeTests
         Assert.True(field.Held!.canInvoke);
         var cube = field.Throw();
 
-        Assert.True(field.Host.RunUntil(() => !cube.canInvoke, 200));
+        field.Host.WaitUntil(() => !cube.canInvoke, 200);
         field.Host.RunSeconds(0.4f);
         Assert.True(cube.IsLive());
         Assert.Null(field.Map.myMonsters[0]);
@@ -86,7 +86,7 @@ public class CaptureCubeTests
         using var field = new ThrowingField(storedTeam: [0, -1, -1, -1, -1]);
         field.StartPlaying();
         field.Throw();
-        Assert.True(field.Host.RunUntil(() => field.Map.IsMonsterOnMap(0), 200));
+        field.Host.WaitUntil(() => field.Map.IsMonsterOnMap(0), 200);
         var ally = field.Map.myMonsters[0]!;
         var slot = field.Slot(0);
         field.Host.RunFrames(1);
@@ -121,13 +121,13 @@ public class CaptureCubeTests
 
         if (golden)
         {
-            Assert.True(field.Host.RunUntil(() => field.Team.monstersTeam[0] is not null, 120));
+            field.Host.WaitUntil(() => field.Team.monstersTeam[0] is not null, 120);
             Assert.False(wild.IsLive());
             return;
         }
-        Assert.True(field.Host.RunUntil(() => wild.SceneObject.Transform.Children.Any(c => c.SceneObject.Name == "Cross"), 120));
+        field.Host.WaitUntil(() => wild.SceneObject.Transform.Children.Any(c => c.SceneObject.Name == "Cross"), 120);
         Assert.True(SoundPlayed("Hit2"));
-        Assert.True(field.Host.RunUntil(() => field.Player.canAim, 300));
+        field.Host.WaitUntil(() => field.Player.canAim, 300);
         Assert.InRange(field.Host.Engine.Time.Time - thrownAt, 2.4f, 2.8f);
         Assert.Null(field.Team.monstersTeam[0]);
         Assert.True(wild.IsLive());
@@ -162,7 +162,7 @@ public class CaptureCubeTests
         field.StartPlaying();
         var wild = field.PlaceEnemy(field.PredictedLanding() + new Vector3(0f, 0f, 0.5f));
         var cube = field.Throw();
-        Assert.True(field.Host.RunUntil(() => SoundPlayed("Hit2"), 120));
+        field.Host.WaitUntil(() => SoundPlayed("Hit2"), 120);
 
         if (dies)
             wild.TakeDamage(wild.hp + 1f);

@@ -20,7 +20,7 @@ public class SafariAndBonusTests
         Assert.Equal(1, field.Held!.cubeId);
         field.PlaceEnemy(field.PredictedLanding() + new Vector3(0f, 0f, 0.5f));
         var cube = field.Throw();
-        Assert.True(field.Host.RunUntil(() => field.Team.monstersTeam[1] is not null && field.Player.canAim, 200));
+        field.Host.WaitUntil(() => field.Team.monstersTeam[1] is not null && field.Player.canAim, 200);
         Assert.Same(cube, field.Held);
 
         field.Pan();
@@ -55,7 +55,7 @@ public class SafariAndBonusTests
         field.StartPlaying();
         field.Throw();
 
-        Assert.True(field.Host.RunUntil(() => field.Map.IsMonsterOnMap(0), 200));
+        field.Host.WaitUntil(() => field.Map.IsMonsterOnMap(0), 200);
 
         var ally = field.Map.myMonsters[0]!;
         var template = KelBehaviour.RESOURCESMANAGER!.GetMonster(0);
@@ -76,7 +76,7 @@ public class SafariAndBonusTests
         field.StartPlaying();
         var cube = field.Throw();
         field.Pan(release: false);
-        Assert.True(field.Host.RunUntil(() => field.Player.canAim, 300));
+        field.Host.WaitUntil(() => field.Player.canAim, 300);
 
         field.Host.Release(field.Host.Engine.Pointer.Position);
         field.Host.RunSeconds(0.3f);

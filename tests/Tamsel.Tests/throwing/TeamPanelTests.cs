@@ -219,7 +219,7 @@ public class TeamPanelTests
         Assert.False(slot.iMonsterSprite!.SceneObject.ActiveSelf);
 
         field.Throw();
-        Assert.True(field.Host.RunUntil(() => field.Map.IsMonsterOnMap(0), 400));
+        field.Host.WaitUntil(() => field.Map.IsMonsterOnMap(0), 400);
         field.Host.RunFrames(1);
 
         var portrait = slot.iMonsterSprite.sprite;

@@ -47,7 +47,7 @@ public class TeamSavingTests
             home.Game.Host.RunFrames(2);
             opening = Snapshot(home.Game.Host.DataDirectory);
 
-            Assert.True(home.Game.Host.RunUntil(() => team.monstersTeam.Count == before.Length + 1, 300));
+            home.Game.Host.WaitUntil(() => team.monstersTeam.Count == before.Length + 1, 300);
             hatched = team.monstersTeam[^1]!.monsterId;
             burst = Snapshot(home.Game.Host.DataDirectory);
         }
@@ -65,7 +65,7 @@ public class TeamSavingTests
         using (var home = new EvolutionHome(-1, 0))
         {
             home.TapAndAnswerAd(1, watched: true);
-            Assert.True(home.Host.RunUntil(() => home.Team.monstersTeam[1]!.monsterId == 1, 600));
+            home.Host.WaitUntil(() => home.Team.monstersTeam[1]!.monsterId == 1, 600);
             Assert.True(home.Stage.IsShowing);
             saved = Snapshot(home.Host.DataDirectory);
         }

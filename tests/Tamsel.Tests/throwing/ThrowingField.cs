@@ -67,7 +67,7 @@ internal sealed class ThrowingField : IDisposable
     public void StartPlaying()
     {
         Game.state = Game.States.Playing;
-        Assert.True(Host.RunUntil(() => Player.canAim && Avatar.IsHoldingThrowable, 120));
+        Host.WaitUntil(() => Player.canAim && Avatar.IsHoldingThrowable, 120);
         Host.RunFrames(1);
     }
 
@@ -92,7 +92,7 @@ internal sealed class ThrowingField : IDisposable
     {
         var cube = Held!;
         Pan();
-        Assert.True(Host.RunUntil(() => cube.Transform.Parent == Map.Transform, 60));
+        Host.WaitUntil(() => cube.Transform.Parent == Map.Transform, 60);
         return cube;
     }
 

@@ -42,8 +42,7 @@ internal sealed class UiFonts : IDisposable
             return layout;
         if (_layouts.Count >= MaxCachedLayouts)
             _layouts.Clear();
-        var lines = TextWrapper.Wrap(text, wrapWidth, line => Measure(line, pixelSize, bold)).ToArray();
-        layout = new TextLayout(lines, Array.ConvertAll(lines, line => Measure(line, pixelSize, bold)));
+        layout = NewLayout(text, pixelSize, wrapWidth, bold);
         _layouts[key] = layout;
         return layout;
     }
@@ -57,6 +56,13 @@ internal sealed class UiFonts : IDisposable
             Raylib.UnloadFont(regular);
         if (_boldIsOwnFont && _bold is { } bold)
             Raylib.UnloadFont(bold);
+    }
+
+    // Apart from Layout, so that only a layout not kept yet makes the measuring closures.
+    private TextLayout NewLayout(string text, float pixelSize, float wrapWidth, bool bold)
+    {
+        var lines = TextWrapper.Wrap(text, wrapWidth, line => Measure(line, pixelSize, bold)).ToArray();
+        return new TextLayout(lines, Array.ConvertAll(lines, line => Measure(line, pixelSize, bold)));
     }
 
     private static Font? Load(string path, int[] codepoints, Log log)

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Tamsel.Platform.Components;
+using Tamsel.Platform.Navigation;
+using Tamsel.Platform.Testing;
+
+namespace Tamsel.Platform.Tests.Navigation;
+
+public class NavCrowdTests
+{
+    // What the plain scan of every pair gave for this crowd: agents keeping apart must end exactly there,
+    // whatever the search for neighbours, since each push is summed in the order the agents joined.
+    private const ulong PositionsOfTheFullScan = 17336334277057780181;
+
+    [Fact]
+    public void ACrowdPressingTogetherEndsWhereTheFullScanOfEveryPairPutIt()
+    {
+        using var host = new TestHost();
+        NavigationService.Of(host.Engine).Mesh = NavTestMaps.Field();
+        var random = new Random(7);
+        var agents = new List<NavMeshAgent>();
+        for (int i = 0; i < 60; i++)
+            agents.Add(AddAgent(host, new Vector3(random.NextSingle() * 6f - 3f, 0f, random.NextSingle() * 6f - 3f), 0.3f + (i % 3 * 0.2f)));
+        // Made after the agents, so its changes fall between their updates.
+        var director = host.Engine.Scene.CreateObject("director").AddComponent<CrowdDirector>();
+        director.agents = agents;
+
+        host.RunFrames(180);
+
+        Assert.Equal(PositionsOfTheFullScan, Fingerprint(agents));
+    }
+
+    private static ulong Fingerprint(List<NavMeshAgent> agents)
+    {
+        ulong hash = 14695981039346656037;
+        foreach (var agent in agents)
+        {
+            var p = agent.Transform.Position;
+            foreach (float value in new[] { p.X, p.Y, p.Z })
+                hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(value)) * 1099511628211;
+        }
+        return hash;
+    }
+
+    private static NavMeshAgent AddAgent(TestHost host, Vector3 position, float radius)
+    {
+        var sceneObject = host.Engine.Scene.CreateObject("Agent");
+        sceneObject.Transform.Position = position;
+        var agent = sceneObject.AddComponent<NavMeshAgent>();
+        agent.speed = 3f;
+        agent.acceleration = 20f;
+        agent.radius = radius;
+        return agent;
+    }
+
+    /// <summary>Sends the crowd through itself, and in between its updates adds, disables, re-enables and warps agents.</summary>
+    private sealed class CrowdDirector : Component
+    {
+        public List<NavMeshAgent> agents = [];
+
+        protected internal override void OnUpdate()
+        {
+            long frame = Engine.Time.FrameCount;
+            for (int i = 0; i < agents.Count; i++)
+            {
+                var agent = agents[i];
+                if (agent.Enabled)
+                    agent.SetDestination(new Vector3(i % 2 == 0 ? 6f : -6f, 0f, (i % 5) - 2f));
+            }
+            if (frame % 30 == 10)
+                agents.Add(AddLateAgent(new Vector3(0f, 0f, (frame % 60) / 30f)));
+            if (frame % 40 == 5)
+                agents[(int)(frame % agents.Count)].Enabled = false;
+            if (frame % 40 == 25)
+                agents[(int)((frame - 20) % agents.Count)].Enabled = true;
+            if (frame == 90)
+                agents[3].Warp(agents[4].Transform.Position + new Vector3(0.1f, 0f, 0f));
+        }
+
+        private NavMeshAgent AddLateAgent(Vector3 position)
+        {
+            var sceneObject = Engine.Scene.CreateObject("Late");
+            sceneObject.Transform.Position = position;
+            var agent = sceneObject.AddComponent<NavMeshAgent>();
+            agent.speed = 3f;
+            agent.acceleration = 20f;
+            agent.radius = 0.6f;
+            return agent;
+        }
+    }
+}
