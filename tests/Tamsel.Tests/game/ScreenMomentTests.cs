@@ -15,6 +15,8 @@ public class ScreenMomentTests
     public void AMomentPutsTheGameInItsStateAtItsLevelWithItsMenuShown(string moment, Game.States state, int level)
     {
         using var game = new GameHost(settings: new Dictionary<string, string> { [ScreenMoment.SETTING] = moment }).WithInstantAds();
+        if (ScreenMoment.Parse(moment) is null)
+            game.Host.ExpectWarnings("Unknown moment");
         game.Host.RunFrames(2);
         game.Host.RunSeconds(ScreenMoment.SETTLE_SECONDS + 0.1f);
 
