@@ -61,6 +61,12 @@ internal sealed class DesktopCommandLine
         });
         root.Validators.Add(result =>
         {
+            // A moment sets the saved level and may win or lose it, so it never runs on the player's own save.
+            if (result.GetResult(_moment) is not null && result.GetResult(_dataDir) is null)
+                result.AddError("--moment changes the saved progress; give it a --data-dir of its own.");
+        });
+        root.Validators.Add(result =>
+        {
             // The token, not the value: reading the value of an option given without one throws.
             if (result.GetResult(_screenshot)?.Tokens.FirstOrDefault()?.Value is not { } file)
                 return;
