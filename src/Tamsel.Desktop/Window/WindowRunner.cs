@@ -16,11 +16,13 @@ internal sealed class WindowRunner
     private const double TargetFrameSeconds = 1.0 / 60.0;
     private const float LongestFrameDelta = 0.1f;
     private const int ReadoutRefreshFrames = 15;
+    private const int FirstSecondFrames = 60;
 
     private readonly Engine _engine;
     private readonly LaunchSettings _settings;
     private readonly PointerFeed _pointer = new();
     private readonly FrameTimes _times = new();
+    private readonly FrameTimes _afterFirstSecond = new();
     private bool _paused;
     private float _timeScaleBeforePause = 1f;
     private bool _showReadout;
@@ -72,11 +74,15 @@ internal sealed class WindowRunner
             bool last = frames == _settings.Frames;
             DrawFrame(drawer, last ? _settings.Screenshot : null);
             _times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (frames > FirstSecondFrames)
+                _afterFirstSecond.Add(_times.Last);
             if (frames == 1)
-                _engine.Log.Info($"First frame drawn {StartupClock.SinceProcessStart():0} ms after the process started ({_times.Last:0} ms of work).");
+                _engine.Log.Info($"First frame drawn {StartupClock.SinceProcessStart():0} ms after the process started ({_times.Last:0} ms of work), resident memory {StartupClock.ResidentMegabytes()} MB.");
             Pace(start);
         }
         _engine.Log.Info($"Frame work time over the last {_times.Summary()}.");
+        if (_afterFirstSecond.Count > 0)
+            _engine.Log.Info($"Frame work time after the first second, over the last {_afterFirstSecond.Summary()}.");
         return ExitCodes.Done;
     }
 
