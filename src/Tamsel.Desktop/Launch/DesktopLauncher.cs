@@ -82,11 +82,13 @@ internal static class DesktopLauncher
         Haptics.Of(engine).Backend = new NoHaptics();
         // Sound is ready before the game loads, so that what it starts while loading plays on the device.
         using var audio = options.Headless ? null : new DesktopAudio(engine);
-        if (options.BenchScene)
-            BenchScene.Build(engine.Scene);
-        else
-            GameStarter.Start(engine, settings.ContentRoot);
-        return options.Headless ? HeadlessRunner.Run(engine, settings) : new WindowRunner(engine, settings).Run();
+        Action load = options.BenchScene
+            ? () => BenchScene.Build(engine.Scene)
+            : () => GameStarter.Start(engine, settings.ContentRoot);
+        if (!options.Headless)
+            return new WindowRunner(engine, settings).Run(load);
+        load();
+        return HeadlessRunner.Run(engine, settings);
     }
 
     private static Dictionary<string, string> EngineSettings(DesktopOptions options)

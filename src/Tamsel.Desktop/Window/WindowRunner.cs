@@ -35,12 +35,33 @@ internal sealed class WindowRunner
         _settings = settings;
     }
 
-    public int Run()
+    /// <summary>
+    /// Runs <paramref name="loadGame"/> on a worker while this thread opens the window and makes the drawer's
+    /// GPU resources, then loops. This thread leaves the engine alone until the load is done.
+    /// </summary>
+    public int Run(Action loadGame)
+    {
+        var loading = Task.Run(loadGame);
+        try
+        {
+            return OpenAndLoop(loading);
+        }
+        catch
+        {
+            // The load's fault (a content error) is the one to report, as when the load came before the window;
+            // and the engine must not be disposed under a load still running.
+            loading.GetAwaiter().GetResult();
+            throw;
+        }
+    }
+
+    private int OpenAndLoop(Task loading)
     {
         WindowOpener.Open(_settings.Window, _engine.Log);
         try
         {
             using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log);
+            loading.GetAwaiter().GetResult();
             return Loop(drawer);
         }
         finally
