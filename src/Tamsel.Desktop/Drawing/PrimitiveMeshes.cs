@@ -52,6 +52,16 @@ internal sealed class PrimitiveMeshes : IDisposable
         _ => 0.5f,
     };
 
+    /// <summary>The radius, before scaling, of the smallest sphere about the primitive's origin that holds it.</summary>
+    public static float BoundingRadius(PrimitiveMesh kind) => kind switch
+    {
+        PrimitiveMesh.Cube => MathF.Sqrt(0.75f),
+        PrimitiveMesh.Sphere => 0.5f,
+        PrimitiveMesh.Capsule => 1f,
+        PrimitiveMesh.Plane => MathF.Sqrt(50f),
+        _ => MathF.Sqrt(0.5f),
+    };
+
     public void Dispose()
     {
         foreach (var instanced in _instanced)
