@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Start-up and frame-time figures of the game against a bare raylib window, read from their log lines.
 
-Builds the game and the window probe in Release, then runs them as whole processes under a virtual screen,
+Publishes the game for linux-x64 (ahead-of-time compiled, as a release ships) and builds the window probe, then runs them as whole processes under a virtual screen,
 interleaved, for several rounds, and prints each run's figures and the medians:
 
     tools/startup/measure.py startup [--rounds 7]        first drawn frame and resident memory, game against probe
@@ -19,7 +19,8 @@ import sys
 import tempfile
 
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-GAME = os.path.join(ROOT, "src/Tamsel.Desktop/bin/Release/net10.0/Tamsel.Desktop")
+PUBLISHED = os.path.join(ROOT, "tools/startup/bin/game")
+GAME = os.path.join(PUBLISHED, "Tamsel.Desktop")
 PROBE = os.path.join(ROOT, "tools/startup/WindowProbe/bin/Release/net10.0/WindowProbe")
 SCREEN = ["xvfb-run", "-a", "-s", "-screen 0 1280x1400x24"]
 FIRST_FRAME = re.compile(r"First frame drawn (\d+) ms after the process started(?: \((\d+) ms of work\))?, resident memory (\d+) MB")
@@ -28,9 +29,11 @@ WORK = re.compile(r"(?:Frame work time|frame work time)( after the first second)
 
 
 def build():
-    for project in ("src/Tamsel.Desktop", "tools/startup/WindowProbe"):
-        subprocess.run(["dotnet", "build", "-c", "Release", "-v", "q", "--nologo", os.path.join(ROOT, project)],
-                       check=True, stdout=subprocess.DEVNULL)
+    # The game as a release is shipped: published for the platform, compiled ahead of time.
+    subprocess.run(["dotnet", "publish", "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-v", "q", "--nologo",
+                    "-o", PUBLISHED, os.path.join(ROOT, "src/Tamsel.Desktop")], check=True, stdout=subprocess.DEVNULL)
+    subprocess.run(["dotnet", "build", "-c", "Release", "-v", "q", "--nologo", os.path.join(ROOT, "tools/startup/WindowProbe")],
+                   check=True, stdout=subprocess.DEVNULL)
 
 
 def run_game(window, *options):
