@@ -16,7 +16,7 @@ public sealed class CommandLineTests : IDisposable
         var outcome = Run("--help");
 
         Assert.True(outcome.ExitCode == 0, outcome.ToString());
-        foreach (var option in new[] { "--data-dir", "--window", "--seed", "--frames", "--screenshot", "--headless", "--autoplay", "--mute", "--reset-progress", "--lang", "--offline", "--log-level", "--content", "--ab-sample" })
+        foreach (var option in new[] { "--data-dir", "--window", "--seed", "--frames", "--screenshot", "--headless", "--autoplay", "--autoplay-report", "--mute", "--reset-progress", "--lang", "--offline", "--log-level", "--content", "--ab-sample" })
             Assert.Contains(option, outcome.Output, StringComparison.Ordinal);
     }
 

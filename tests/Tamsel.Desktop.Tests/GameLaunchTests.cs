@@ -85,6 +85,36 @@ public sealed class GameLaunchTests : IDisposable
         Assert.Equal(2, new PrefsStore(Path.Combine(data, "prefs.json"), log).GetInt("KEL_PLAYER_LAUNCH_COUNT", -1));
     }
 
+    [Fact]
+    public void AQuitWhoseSaveFailedEndsWithTheSaveFailureCode()
+    {
+        string data = _scratch.File("data");
+        Directory.CreateDirectory(Path.Combine(data, "prefs.json.tmp"));
+
+        var outcome = Run("--headless", "--frames", "5", "--data-dir", data);
+
+        Assert.True(outcome.ExitCode == 4, outcome.ToString());
+        Assert.Contains("Quit without saving", outcome.Error.TrimEnd().Split('\n')[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASecondInstanceOnTheSameDataDirectoryIsRefusedAndTouchesNothing()
+    {
+        string data = _scratch.File("data");
+        Directory.CreateDirectory(data);
+
+        using (DataDirectoryLock.Acquire(data, out _))
+        {
+            var refused = Run("--headless", "--frames", "5", "--data-dir", data);
+
+            Assert.True(refused.ExitCode == 5, refused.ToString());
+            Assert.Contains("in use by another running instance", refused.Error, StringComparison.Ordinal);
+            Assert.False(File.Exists(Path.Combine(data, "prefs.json")));
+        }
+
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", data).ExitCode);
+    }
+
     private string CopyContent() => _scratch.CopyOfContent();
 
     private ProcessOutcome Run(params string[] arguments) =>

@@ -30,6 +30,23 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void InASquareWindowTheBannerCoversTheBandsBesideIt()
+    {
+        string shot = _scratch.File("shots/square.png");
+
+        var outcome = DesktopProcess.Run(["--frames", "200", "--seed", "1", "--window", "900x900", "--screenshot", shot, "--data-dir", _scratch.File("data")]);
+
+        Assert.True(outcome.ExitCode == 0, outcome.ToString());
+        var image = PngImage.Read(shot);
+        // The banner's light grey, not the field, in both side bands of its rows (the reference area spans 241–659 px).
+        foreach (int x in new[] { 10, 120, 780, 890 })
+        {
+            var (r, g, b, _) = image.Pixel(x, 885);
+            Assert.True(r > 225 && Math.Abs(r - g) < 8 && Math.Abs(g - b) < 8, $"Band pixel at ({x}, 885) is ({r}, {g}, {b}).");
+        }
+    }
+
+    [WindowFact]
     public void DamagedFontsGiveWayToTheBuiltInFontAndTheGameRuns()
     {
         string content = _scratch.CopyOfContent();

@@ -25,8 +25,10 @@ import wave
 import zlib
 
 SR = 22050                 # output sample rate (Hz)
-PEAK = 0.89                # normalisation peak (about -1 dBFS)
-RMS_MAX = 0.22             # loudness ceiling (about -13 dBFS RMS) for sustained tones
+PEAK = 0.89                # sample ceiling (about -1 dBFS)
+LOUDNESS_DB = -14.0        # every effect's loudness: RMS of its loudest 400 ms window
+LOUDNESS_TOLERANCE = 1.5   # dB either side that the check accepts
+WINDOW = 0.4               # seconds; shorter effects are measured whole
 MAX_SECONDS = 2.5
 TAU = 2.0 * math.pi
 NYQ = SR / 2.0
@@ -954,19 +956,53 @@ def egg_alive(rng):
 
 # ------------------------------------------------------------- output
 
+def loudness_db(x):
+    """RMS of the loudest WINDOW-long stretch (100 ms steps), in dBFS: how loud the effect sounds."""
+    w = min(len(x), ns(WINDOW))
+    hop = max(1, ns(0.1))
+    sq = [v * v for v in x]
+    acc = sum(sq[:w])
+    best = acc
+    for start in range(hop, len(x) - w + 1, hop):
+        acc = sum(sq[start:start + w])
+        best = max(best, acc)
+    return 10.0 * math.log10(best / w) if best > 0 else -120.0
+
+
+def limit(x):
+    """Soft ceiling: samples above half the ceiling bend smoothly towards PEAK and never pass it."""
+    knee = PEAK * 0.5
+    out = []
+    for v in x:
+        a = abs(v)
+        if a > knee:
+            a = knee + (PEAK - knee) * math.tanh((a - knee) / (PEAK - knee))
+        out.append(math.copysign(a, v))
+    return out
+
+
 def finalize(x):
     x = hp1(x, 25)                      # remove DC / sub rumble
     if len(x) > ns(MAX_SECONDS):
         x = x[:ns(MAX_SECONDS)]
-    fi, fo = min(ns(0.002), len(x) // 4), min(ns(0.025), len(x) // 4)
+    fi, fo = min(ns(0.004), len(x) // 4), min(ns(0.03), len(x) // 4)
     for i in range(fi):                 # raised-cosine fades: no clicks
         x[i] *= 0.5 - 0.5 * math.cos(math.pi * i / fi)
     for i in range(fo):
         x[len(x) - 1 - i] *= 0.5 - 0.5 * math.cos(math.pi * i / fo)
     peak = max((abs(v) for v in x), default=0.0)
-    rms = math.sqrt(sum(v * v for v in x) / len(x))
-    g = min(PEAK / peak, RMS_MAX / rms) if peak > 0 else 0.0
-    return [v * g for v in x]
+    if peak == 0:
+        return x
+    x = [v * (PEAK * 0.5 / peak) for v in x]
+    # The limiter takes away some loudness from peaky sounds, so the gain is found in a few rounds.
+    gain = 1.0
+    for _ in range(6):
+        y = limit([v * gain for v in x])
+        miss = LOUDNESS_DB - loudness_db(y)
+        if abs(miss) < 0.2:
+            break
+        gain *= 10 ** (miss / 20.0)
+    return y
 
 
 def write_wav(path, x):
@@ -994,12 +1030,17 @@ def check(names):
             ok = False
             continue
         sec = nf / rate
-        peak = max(abs(v) for v in struct.unpack("<%dh" % nf, raw)) / 32767.0 if nf else 0.0
+        samples = [v / 32767.0 for v in struct.unpack("<%dh" % nf, raw)]
+        peak = max((abs(v) for v in samples), default=0.0)
+        loud = loudness_db(samples) if nf else -120.0
+        # Fades: the first and last samples sit at silence, so starting or stopping one never clicks.
+        ends = max(abs(samples[0]), abs(samples[-1])) if nf else 0.0
         size = os.path.getsize(path)
         total += size
-        good = ch == 1 and sw == 2 and rate in (22050, 44100) and lo <= sec <= hi and sec <= MAX_SECONDS
+        good = (ch == 1 and sw == 2 and rate in (22050, 44100) and lo <= sec <= hi and sec <= MAX_SECONDS
+                and peak <= PEAK + 0.001 and abs(loud - LOUDNESS_DB) <= LOUDNESS_TOLERANCE and ends < 0.002)
         ok &= good
-        print("%s %-22s %5.2f s  peak %.2f  %6d bytes" % ("ok  " if good else "FAIL", name, sec, peak, size))
+        print("%s %-22s %5.2f s  peak %.2f  loud %6.1f dB  %6d bytes" % ("ok  " if good else "FAIL", name, sec, peak, loud, size))
     print("%d files, total %d bytes (%.2f MB)" % (len(names), total, total / 1e6))
     return ok
 

@@ -20,7 +20,7 @@ public class AutoplayLevelBenchmarks
     public void StartFreshGame()
     {
         _directory = Path.Combine(Path.GetTempPath(), "tamsel-soak-" + Guid.NewGuid().ToString("N"));
-        _host = new TestHost(seed: 1, _directory, settings: new Dictionary<string, string> { [Autoplay.SETTING] = "1" });
+        _host = new TestHost(seed: 1, _directory, settings: new Dictionary<string, string> { [Tamsel.Autoplay.AutoplayStart.SETTING] = "1" });
         string root = ContentRoot.Locate(AppContext.BaseDirectory) ?? throw new InvalidOperationException("The content folder was not found.");
         TamselGame.Start(_host.Engine, root);
         _host.RunFrames(1);

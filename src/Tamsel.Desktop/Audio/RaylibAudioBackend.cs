@@ -6,33 +6,44 @@ namespace Tamsel.Desktop.Audio;
 /// <summary>
 /// Plays the audio system's voices on the raylib audio device. Each clip becomes one sound, loaded on its
 /// first play; each voice is an alias of it, so that one-shots of the same clip overlap. A looping voice
-/// is replayed when it reaches its end (seen when the audio system asks whether it is still active, every frame).
+/// (the music) is a <see cref="StreamedLoop"/> instead, refilled when the audio system asks whether it is
+/// still active, every frame.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> _sounds = [];
     private readonly Dictionary<int, PlayingVoice> _voices = [];
+    private readonly Dictionary<int, StreamedLoop> _loops = [];
     private int _nextId = 1;
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
+        if (loop)
+        {
+            _loops[_nextId] = new StreamedLoop(clip, volume, PlayablePitch(pitch));
+            return _nextId++;
+        }
         var alias = Raylib.LoadSoundAlias(SoundOf(clip));
         Raylib.SetSoundVolume(alias, volume);
         Raylib.SetSoundPitch(alias, PlayablePitch(pitch));
         Raylib.PlaySound(alias);
         int id = _nextId++;
-        _voices[id] = new PlayingVoice(alias, loop);
+        _voices[id] = new PlayingVoice(alias);
         return id;
     }
 
     public void Stop(int voice)
     {
+        if (_loops.Remove(voice, out var streamed))
+            streamed.Dispose();
         if (_voices.Remove(voice, out var playing))
             Release(playing);
     }
 
     public void Pause(int voice)
     {
+        if (_loops.TryGetValue(voice, out var streamed))
+            streamed.Pause();
         if (_voices.TryGetValue(voice, out var playing) && !playing.Paused)
         {
             Raylib.PauseSound(playing.Alias);
@@ -42,6 +53,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Resume(int voice)
     {
+        if (_loops.TryGetValue(voice, out var streamed))
+            streamed.Resume();
         if (_voices.TryGetValue(voice, out var playing) && playing.Paused)
         {
             Raylib.ResumeSound(playing.Alias);
@@ -51,27 +64,32 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetVolume(int voice, float volume)
     {
+        if (_loops.TryGetValue(voice, out var streamed))
+            streamed.SetVolume(volume);
         if (_voices.TryGetValue(voice, out var playing))
             Raylib.SetSoundVolume(playing.Alias, volume);
     }
 
     public void SetPitch(int voice, float pitch)
     {
+        if (_loops.TryGetValue(voice, out var streamed))
+            streamed.SetPitch(PlayablePitch(pitch));
         if (_voices.TryGetValue(voice, out var playing))
             Raylib.SetSoundPitch(playing.Alias, PlayablePitch(pitch));
     }
 
     public bool IsActive(int voice)
     {
+        if (_loops.TryGetValue(voice, out var streamed))
+        {
+            if (!streamed.Paused)
+                streamed.Update();
+            return true;
+        }
         if (!_voices.TryGetValue(voice, out var playing))
             return false;
         if (playing.Paused || Raylib.IsSoundPlaying(playing.Alias))
             return true;
-        if (playing.Loop)
-        {
-            Raylib.PlaySound(playing.Alias);
-            return true;
-        }
         _voices.Remove(voice);
         Release(playing);
         return false;
@@ -79,6 +97,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        foreach (var streamed in _loops.Values)
+            streamed.Dispose();
+        _loops.Clear();
         foreach (var playing in _voices.Values)
             Release(playing);
         _voices.Clear();
@@ -117,5 +138,5 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>raylib resamples by the pitch; a pitch of zero or less would stall the mixer.</summary>
     private static float PlayablePitch(float pitch) => float.IsFinite(pitch) ? Math.Clamp(pitch, 0.05f, 8f) : 1f;
 
-    private readonly record struct PlayingVoice(Sound Alias, bool Loop, bool Paused = false);
+    private readonly record struct PlayingVoice(Sound Alias, bool Paused = false);
 }

@@ -15,6 +15,7 @@ internal sealed class DesktopCommandLine
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write the last frame to this PNG file", HelpName = "FILE" };
     private readonly Option<bool> _headless = new("--headless") { Description = "No window: the same loop with a fixed 1/60 s frame delta" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a built-in player play" };
+    private readonly Option<string?> _autoplayReport = new("--autoplay-report") { Description = "With --autoplay: write one line per game (level, map, result, seconds, throws) to this file", HelpName = "FILE" };
     private readonly Option<bool> _mute = new("--mute") { Description = "No sound" };
     private readonly Option<bool> _resetProgress = new("--reset-progress") { Description = "Delete every saved value before starting" };
     private readonly Option<string?> _lang = new("--lang") { Description = "Language code, e.g. EN", HelpName = "XX" };
@@ -45,7 +46,7 @@ internal sealed class DesktopCommandLine
     {
         var root = new RootCommand("Tamsel: catch monsters and make them fight.")
         {
-            _dataDir, _window, _seed, _frames, _screenshot, _headless, _autoplay, _mute, _resetProgress, _lang, _offline, _logLevel, _content, _abSample, _benchScene, _benchBare,
+            _dataDir, _window, _seed, _frames, _screenshot, _headless, _autoplay, _autoplayReport, _mute, _resetProgress, _lang, _offline, _logLevel, _content, _abSample, _benchScene, _benchBare,
         };
         _lang.Validators.Add(result =>
         {
@@ -75,6 +76,7 @@ internal sealed class DesktopCommandLine
         Screenshot = parsed.GetValue(_screenshot),
         Headless = parsed.GetValue(_headless),
         Autoplay = parsed.GetValue(_autoplay),
+        AutoplayReport = parsed.GetValue(_autoplayReport),
         Mute = parsed.GetValue(_mute),
         ResetProgress = parsed.GetValue(_resetProgress),
         Language = parsed.GetValue(_lang)?.ToUpperInvariant(),

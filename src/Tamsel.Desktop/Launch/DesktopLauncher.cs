@@ -1,3 +1,4 @@
+using Tamsel.Autoplay;
 using Tamsel.Desktop.Audio;
 using Tamsel.Desktop.Benchmarking;
 using Tamsel.Desktop.Window;
@@ -5,6 +6,7 @@ using Tamsel.Ovrel;
 using Tamsel.Platform.Audio;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Device;
+using Tamsel.Platform.Storage;
 using GameContentException = Tamsel.Platform.Content.ContentException;
 
 namespace Tamsel.Desktop.Launch;
@@ -30,6 +32,19 @@ internal static class DesktopLauncher
             return ExitCodes.Content;
         }
 
+        DataDirectoryLock? dataLock;
+        string? lockUnavailable;
+        try
+        {
+            dataLock = DataDirectoryLock.Acquire(settings.DataDirectory, out lockUnavailable);
+        }
+        catch (DataDirectoryInUseException error)
+        {
+            Console.Error.WriteLine($"tamsel: {error.Message}; close it first, or start with another --data-dir.");
+            return ExitCodes.DataDirectoryInUse;
+        }
+
+        using var heldLock = dataLock;
         using var engine = new Engine(new EngineOptions
         {
             DataDirectory = settings.DataDirectory,
@@ -39,9 +54,15 @@ internal static class DesktopLauncher
             ScreenHeight = (options.Window ?? WindowSize.Fallback).Height,
             Settings = EngineSettings(options),
         });
+        if (lockUnavailable is not null)
+            engine.Log.Warning($"No lock file in {settings.DataDirectory} ({lockUnavailable}); a second instance on it would not be refused.");
         try
         {
-            return Run(engine, settings);
+            int code = Run(engine, settings);
+            if (code != ExitCodes.Done || !engine.IsStoreSaveFailing)
+                return code;
+            engine.Log.Error($"Quit without saving: {engine.Store.SaveError}; the progress of this run is lost.");
+            return ExitCodes.SaveFailed;
         }
         catch (ContentException error)
         {
@@ -73,8 +94,10 @@ internal static class DesktopLauncher
         if (options.ResetProgress)
         {
             engine.Store.DeleteAll();
-            engine.Store.Save();
-            engine.Log.Info("Progress reset: every saved value deleted.");
+            if (engine.Store.Save())
+                engine.Log.Info("Progress reset: every saved value deleted.");
+            else
+                engine.Log.Warning("Progress reset in memory only: the save could not be written.");
         }
         if (options.BenchBare)
             return BareRaylibLoop.Run(options.Window ?? WindowSize.Fallback, options.Frames ?? 300, engine.Log);
@@ -97,7 +120,9 @@ internal static class DesktopLauncher
         if (options.AbSample is { } sample)
             settings[ABTestingManager.FORCED_SAMPLE_SETTING] = sample;
         if (options.Autoplay)
-            settings[Tamsel.Autoplay.SETTING] = "1";
+            settings[AutoplayStart.SETTING] = "1";
+        if (options.AutoplayReport is { } report)
+            settings[AutoplayStart.REPORT_SETTING] = report;
         // LANG reads like "fr_FR.UTF-8"; "C", "POSIX" and other values without a language code are left out.
         string environmentLanguage = (Environment.GetEnvironmentVariable("LANG") ?? "").Split('_', '.', '@')[0];
         if (options.Language is { } language)

@@ -22,6 +22,8 @@ internal sealed record DesktopOptions
 
     public bool Autoplay { get; init; }
 
+    public string? AutoplayReport { get; init; }
+
     public bool Mute { get; init; }
 
     public bool ResetProgress { get; init; }

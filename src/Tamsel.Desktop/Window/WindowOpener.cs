@@ -4,12 +4,12 @@ using Tamsel.Platform.Logging;
 
 namespace Tamsel.Desktop.Window;
 
-/// <summary>Opens the portrait window: at the asked size, or fitted to the screen it opens on.</summary>
+/// <summary>Opens the portrait window: at the asked size, else where it was last time, else fitted to the screen it opens on.</summary>
 internal static class WindowOpener
 {
     public const string Title = "Tamsel";
 
-    public static void Open(WindowSize? asked, Log log)
+    public static void Open(WindowSize? asked, WindowPlacement? remembered, Log log)
     {
         // raylib crashes instead of failing when it finds no display, so look first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -25,9 +25,41 @@ internal static class WindowOpener
             throw new StartupException("The window could not be opened; --headless runs without one.");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.Smallest, WindowSize.Smallest);
-        if (asked is null)
+        if (asked is null && remembered is { } placement)
+            Restore(placement.ClampTo(Screens()));
+        else if (asked is null)
             FitToScreen();
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
+    }
+
+    /// <summary>The window's current place and windowed size (the caller knows whether it is fullscreen).</summary>
+    public static WindowPlacement Current(bool fullscreen)
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullscreen);
+    }
+
+    private static List<ScreenArea> Screens()
+    {
+        var screens = new List<ScreenArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            int width = Raylib.GetMonitorWidth(i);
+            int height = Raylib.GetMonitorHeight(i);
+            if (width > 0 && height > 0)
+                screens.Add(new ScreenArea((int)origin.X, (int)origin.Y, width, height));
+        }
+        return screens;
+    }
+
+    private static void Restore(WindowPlacement placement)
+    {
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (placement.Fullscreen)
+            Raylib.ToggleBorderlessWindowed();
     }
 
     private static void FitToScreen()

@@ -9,7 +9,8 @@ namespace Tamsel.Desktop.Window;
 
 /// <summary>
 /// The windowed loop: input into the engine, one engine frame, then the drawing, paced to 60 frames a second.
-/// Keys: F11 fullscreen, F12 screenshot into the data directory, Esc pause, F3 frame-time readout.
+/// Keys: F11 fullscreen, F12 screenshot into the data directory, F3 frame-time readout; the game's own
+/// keys (Esc, Enter, Space, Backspace, 1–9) go to the engine.
 /// </summary>
 internal sealed class WindowRunner
 {
@@ -23,8 +24,8 @@ internal sealed class WindowRunner
     private readonly PointerFeed _pointer = new();
     private readonly FrameTimes _times = new();
     private readonly FrameTimes _afterFirstSecond = new();
-    private bool _paused;
-    private float _timeScaleBeforePause = 1f;
+    private bool _hadFocus;
+    private WindowPlacement? _windowed;
     private bool _showReadout;
     private string _readout = "";
     private bool _screenshotRequested;
@@ -57,7 +58,8 @@ internal sealed class WindowRunner
 
     private int OpenAndLoop(Task loading)
     {
-        WindowOpener.Open(_settings.Window, _engine.Log);
+        string placementFile = WindowPlacementFile.PathIn(_settings.DataDirectory);
+        WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log);
         try
         {
             using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log);
@@ -66,6 +68,8 @@ internal sealed class WindowRunner
         }
         finally
         {
+            if (_windowed is { } windowed)
+                WindowPlacementFile.Save(placementFile, windowed with { Fullscreen = IsFullscreen() }, _engine.Log);
             Raylib.CloseWindow();
         }
     }
@@ -83,11 +87,18 @@ internal sealed class WindowRunner
             }
             long start = Stopwatch.GetTimestamp();
             HandleKeys();
+            KeyFeed.Feed(_engine.Keyboard);
             _pointer.Feed(_engine.Pointer);
             if (Raylib.IsWindowResized())
                 _engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            // A minimised window is the desktop's form of an application sent to the background.
-            _engine.SetApplicationPaused(Raylib.IsWindowMinimized());
+            if (!IsFullscreen() && !Raylib.IsWindowMinimized())
+                _windowed = WindowOpener.Current(fullscreen: false);
+            // A minimised window, or one that lost the focus it had, is the desktop's form of an application sent to the background.
+            // A run bounded by --frames is scripted and shares its display with other windows, so focus does not pause it.
+            bool focused = Raylib.IsWindowFocused();
+            _hadFocus |= focused;
+            bool lostFocus = _hadFocus && !focused && _settings.Frames is null;
+            _engine.SetApplicationPaused(Raylib.IsWindowMinimized() || lostFocus);
             _engine.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrameDelta));
             if (_engine.HasQuit)
                 break;
@@ -114,8 +125,6 @@ internal sealed class WindowRunner
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         drawer.Draw(_engine, width, height);
-        if (_paused)
-            Overlay.DrawPaused(width, height);
         if (_showReadout)
             Overlay.DrawReadout(Readout());
         if (finalScreenshot is not null)
@@ -137,23 +146,9 @@ internal sealed class WindowRunner
             _screenshotRequested = true;
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
             _showReadout = !_showReadout;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            TogglePause();
     }
 
-    private void TogglePause()
-    {
-        _paused = !_paused;
-        if (_paused)
-        {
-            _timeScaleBeforePause = _engine.Time.TimeScale;
-            _engine.Time.TimeScale = 0f;
-        }
-        else
-        {
-            _engine.Time.TimeScale = _timeScaleBeforePause;
-        }
-    }
+    private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     private string Readout()
     {

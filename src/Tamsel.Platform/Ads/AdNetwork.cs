@@ -11,13 +11,15 @@ namespace Tamsel.Platform.Ads;
 /// </summary>
 public sealed class AdNetwork : IFrameSystem
 {
+    /// <summary>The name of the time hold taken while a full-screen ad is on screen.</summary>
+    public const string TimeHold = "ad";
+
     private readonly Engine _engine;
     private readonly AdNetworkView _view;
     private bool _initializing;
     private float _initRemaining;
     private long _initRequestFrame;
     private AdUnit? _showing;
-    private float _timeScaleBeforeAd = 1f;
 
     private AdNetwork(Engine engine)
     {
@@ -117,7 +119,7 @@ public sealed class AdNetwork : IFrameSystem
         _showing = null;
         Overlay.Shut();
         unit.State = AdUnitState.Empty;
-        _engine.Time.TimeScale = _timeScaleBeforeAd;
+        _engine.Time.Holds.Set(TimeHold, false);
         _view.Refresh();
         unit.Hidden.Invoke();
     }
@@ -168,8 +170,7 @@ public sealed class AdNetwork : IFrameSystem
         unit.State = AdUnitState.Showing;
         _showing = unit;
         Overlay.Open(unit.Format, Settings.adLengthSeconds);
-        _timeScaleBeforeAd = _engine.Time.TimeScale;
-        _engine.Time.TimeScale = 0f;
+        _engine.Time.Holds.Set(TimeHold, true);
         _view.Refresh();
         unit.Displayed.Invoke();
     }

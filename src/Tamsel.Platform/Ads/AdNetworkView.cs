@@ -60,7 +60,9 @@ internal sealed class AdNetworkView
             return;
         var root = NewCanvas("Ad Overlay", OverlaySortOrder);
         var backdrop = AddRect(root, "Backdrop", new UiRectangle(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
-        backdrop.SceneObject.AddComponent<Image>().color = Backdrop;
+        var backdropImage = backdrop.SceneObject.AddComponent<Image>();
+        backdropImage.color = Backdrop;
+        backdropImage.reachWindowEdges = true;
         AddText(root, "Label", new UiRectangle(48f, 2530f, 900f, 80f), AdOverlay.Label, 60f, Color.White, UiAlignment.UpperLeft, bold: true);
         AddText(root, "Network", new UiRectangle(48f, 2460f, 900f, 60f), AdOverlay.NetworkName, 42f, Muted, UiAlignment.UpperLeft, bold: false);
 
@@ -89,7 +91,9 @@ internal sealed class AdNetworkView
             return;
         var root = NewCanvas("Ad Banner", BannerSortOrder);
         _bannerRect = AddRect(root, "Banner", _network.Banner.Rect);
-        _bannerRect.SceneObject.AddComponent<Image>().color = BannerColor;
+        var bannerImage = _bannerRect.SceneObject.AddComponent<Image>();
+        bannerImage.color = BannerColor;
+        bannerImage.reachWindowEdges = true;
         _bannerRect.SceneObject.AddComponent<Button>().onClick.AddListener(_network.ClickBanner);
         AddText(_bannerRect.SceneObject, "Label", new UiRectangle(0f, 0f, AdBanner.Width, AdBanner.Height), AdBanner.Label, 46f, Ink, UiAlignment.MiddleCenter, bold: true);
         _banner = root;

@@ -15,5 +15,7 @@ public sealed class Haptics
 
     public RecordingHaptics? Recording => Backend as RecordingHaptics;
 
+    public bool IsAvailable => Backend.IsAvailable;
+
     public void Play(HapticKind kind) => Backend.Play(kind);
 }

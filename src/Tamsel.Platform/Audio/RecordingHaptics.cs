@@ -7,6 +7,8 @@ public sealed class RecordingHaptics : IHapticsBackend
 
     public IReadOnlyList<HapticKind> Played => _played;
 
+    public bool IsAvailable => true;
+
     public void Play(HapticKind kind) => _played.Add(kind);
 
     public void Clear() => _played.Clear();

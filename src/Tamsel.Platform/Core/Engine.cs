@@ -55,10 +55,15 @@ public sealed class Engine : IDisposable
 
     public PointerInput Pointer { get; }
 
+    public KeyboardInput Keyboard { get; } = new();
+
     public ScreenInfo Screen { get; }
 
     /// <summary>The player's saved values, in <c>prefs.json</c> of the data directory; flushed at the end of every frame.</summary>
     public PrefsStore Store => _store ??= OpenStore();
+
+    /// <summary>True while the store's last write failed: what is on disk is older than the play.</summary>
+    public bool IsStoreSaveFailing => _store?.IsSaveFailing ?? false;
 
     public bool IsQuitting { get; private set; }
 
@@ -130,6 +135,7 @@ public sealed class Engine : IDisposable
         if (steps > 0)
             RunSystems(FramePhase.AfterFixedSteps);
         Pointer.BeginFrame();
+        Keyboard.BeginFrame();
         RunSystems(FramePhase.Input);
         RunSystems(FramePhase.Ui);
         Lifecycle.Dispatch(UpdatePhase.Update, UpdateHook);
@@ -202,7 +208,7 @@ public sealed class Engine : IDisposable
     {
         var directory = Options.DataDirectory
             ?? throw new InvalidOperationException("The store needs a data directory (EngineOptions.DataDirectory).");
-        return new PrefsStore(Path.Combine(directory, "prefs.json"), Log);
+        return new PrefsStore(Path.Combine(directory, "prefs.json"), Log, Options.WallClock);
     }
 
     private void RunSystems(FramePhase phase)

@@ -5,7 +5,7 @@ namespace Tamsel.Platform.Storage;
 /// content at the target, never a mix: the bytes go to <c>&lt;file&gt;.tmp</c>, reach the disk,
 /// and only then is the temporary file renamed over the target.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     public static string TempPathFor(string path) => path + ".tmp";
 

@@ -16,6 +16,8 @@ internal static class PrefsJson
     private const string PositiveInfinityText = "Infinity";
     private const string NegativeInfinityText = "-Infinity";
 
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -41,10 +43,19 @@ internal static class PrefsJson
         return buffer.ToArray();
     }
 
-    /// <summary>Parses a whole prefs file; any fault throws <see cref="InvalidDataException"/> naming it.</summary>
-    public static SortedDictionary<string, PrefsEntry> Parse(Stream stream)
+    /// <summary>
+    /// Parses a prefs file member by member: a member that cannot be read (or repeats an earlier key) is
+    /// listed with its reason and the others still load. A file that is not a JSON object at all throws
+    /// <see cref="InvalidDataException"/> naming the fault.
+    /// </summary>
+    public static PrefsFileContent Parse(ReadOnlyMemory<byte> content)
     {
-        using var document = ParseDocument(stream);
+        if (content.Span.StartsWith(Utf8ByteOrderMark))
+        {
+            content = content[Utf8ByteOrderMark.Length..];
+        }
+
+        using var document = ParseDocument(content);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -52,22 +63,52 @@ internal static class PrefsJson
         }
 
         var entries = new SortedDictionary<string, PrefsEntry>(StringComparer.Ordinal);
+        var unreadable = new List<UnreadableMember>();
+        int position = 0;
         foreach (var member in root.EnumerateObject())
         {
-            if (!entries.TryAdd(member.Name, ReadEntry(member.Name, member.Value)))
+            position++;
+            if (!TryGetName(member, out var key))
             {
-                throw new InvalidDataException($"key \"{member.Name}\" appears more than once");
+                unreadable.Add(new UnreadableMember($"member {position}", "its name is not valid UTF-8"));
+                continue;
+            }
+
+            try
+            {
+                if (!entries.TryAdd(key, ReadEntry(key, member.Value)))
+                {
+                    unreadable.Add(new UnreadableMember(key, "the key appears more than once; the first is used"));
+                }
+            }
+            catch (InvalidDataException fault)
+            {
+                unreadable.Add(new UnreadableMember(key, fault.Message));
             }
         }
 
-        return entries;
+        return new PrefsFileContent(entries, unreadable);
     }
 
-    private static JsonDocument ParseDocument(Stream stream)
+    private static bool TryGetName(JsonProperty member, out string name)
     {
         try
         {
-            return JsonDocument.Parse(stream);
+            name = member.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    private static JsonDocument ParseDocument(ReadOnlyMemory<byte> content)
+    {
+        try
+        {
+            return JsonDocument.Parse(content);
         }
         catch (JsonException ex)
         {
@@ -112,13 +153,13 @@ internal static class PrefsJson
             throw new InvalidDataException($"key \"{key}\" is not an object with exactly \"type\" and \"value\"");
         }
 
-        var typeName = type.ValueKind == JsonValueKind.String ? type.GetString() : null;
+        var typeName = ReadString(type, out var name) ? name : null;
         return typeName switch
         {
             "int" => ReadInt(value, out var i) ? PrefsEntry.OfInt(i) : throw WrongValue(key, "an int"),
             "float" => ReadFloat(value, out var f) ? PrefsEntry.OfFloat(f) : throw WrongValue(key, "a float"),
-            "string" => value.ValueKind == JsonValueKind.String ? PrefsEntry.OfString(value.GetString()!) : throw WrongValue(key, "a string"),
-            _ => throw new InvalidDataException($"key \"{key}\" has unknown type {type.GetRawText()}"),
+            "string" => ReadString(value, out var text) ? PrefsEntry.OfString(text) : throw WrongValue(key, "a string of valid UTF-8"),
+            _ => throw new InvalidDataException($"key \"{key}\" has no known type (int, float or string)"),
         };
     }
 
@@ -126,6 +167,25 @@ internal static class PrefsJson
     {
         result = 0;
         return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out result);
+    }
+
+    private static bool ReadString(JsonElement value, out string result)
+    {
+        result = "";
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+
+        try
+        {
+            result = value.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static bool ReadFloat(JsonElement value, out float result)
@@ -136,7 +196,8 @@ internal static class PrefsJson
                 // A number too large for a float parses as infinity; the writer never produces one.
                 return value.TryGetSingle(out result) && float.IsFinite(result);
             case JsonValueKind.String:
-                return TryParseNonFinite(value.GetString(), out result);
+                result = 0f;
+                return ReadString(value, out var text) && TryParseNonFinite(text, out result);
             default:
                 result = 0f;
                 return false;

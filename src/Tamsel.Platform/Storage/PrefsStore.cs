@@ -7,27 +7,49 @@ namespace Tamsel.Platform.Storage;
 /// Writes land in memory at once and on disk at <see cref="FlushIfDirty"/> or <see cref="Save"/>.
 /// </summary>
 /// <remarks>
-/// Values are strictly typed: a getter of another type than the stored one returns its default,
-/// and a setter replaces the value and its type. A file that cannot be read is set aside whole and
-/// untouched, so one bad member never costs the good ones; the store then starts empty.
+/// Nothing the file holds is dropped unseen. A member that cannot be read is logged by key and kept in a
+/// copy of the file (<c>&lt;file&gt;.broken-N</c>) while the other members load. A getter of another type
+/// than the stored one converts the value where nothing is lost (the string "12" reads as the int 12, and is
+/// stored as that int from then on); otherwise the value moves to the side key <c>&lt;key&gt;.aside</c>,
+/// logged, and the getter returns its default. A file that is not a JSON object at all, or larger than
+/// <see cref="MaxFileBytes"/>, is set aside whole and untouched; the store then starts empty.
 /// </remarks>
 public sealed class PrefsStore
 {
+    /// <summary>The largest file read; far above what the game writes, and it keeps a device file or a runaway file from being read without end.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>Appended to a key whose value has another type than the one read and does not convert.</summary>
+    public const string AsideSuffix = ".aside";
+
+    private const long FirstRetryMilliseconds = 1000;
+    private const long LongestRetryMilliseconds = 60_000;
+
     private readonly string _filePath;
     private readonly Log _log;
+    private readonly Func<long> _clockMilliseconds;
     private readonly SortedDictionary<string, PrefsEntry> _entries;
-    private bool _saveFailing;
+    private long _retryDelayMilliseconds;
+    private long _nextRetryAt;
 
-    public PrefsStore(string filePath, Log log)
+    /// <param name="clockMilliseconds">Time for spacing out the retries of a failing save; the system clock by default.</param>
+    public PrefsStore(string filePath, Log log, Func<long>? clockMilliseconds = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         ArgumentNullException.ThrowIfNull(log);
         _filePath = filePath;
         _log = log;
+        _clockMilliseconds = clockMilliseconds ?? Core.WallClock.SystemUnixMilliseconds;
         _entries = Load();
     }
 
     public bool IsDirty { get; private set; }
+
+    /// <summary>True from a failed write until a write succeeds: the values on disk are not the ones in memory.</summary>
+    public bool IsSaveFailing { get; private set; }
+
+    /// <summary>Why the last write failed; null while writes succeed.</summary>
+    public string? SaveError { get; private set; }
 
     /// <summary>The keys in ordinal order, as a snapshot.</summary>
     public IEnumerable<string> Keys => _entries.Keys.ToArray();
@@ -77,45 +99,103 @@ public sealed class PrefsStore
     }
 
     /// <summary>
-    /// Writes the file if there are unsaved changes or the file does not exist. A failure is logged
-    /// (once until a write succeeds again) and leaves the store dirty so the next flush retries.
+    /// Writes the file now if there are unsaved changes or the file does not exist. A failure is logged
+    /// (once until a write succeeds again), sets <see cref="IsSaveFailing"/> and leaves the store dirty.
     /// </summary>
-    public void Save()
+    /// <returns>Whether the values in memory are on disk.</returns>
+    public bool Save()
     {
-        if (!IsDirty && File.Exists(_filePath))
+        if (!IsDirty && !IsSaveFailing && File.Exists(_filePath))
         {
-            return;
+            return true;
         }
 
         try
         {
             AtomicFile.Write(_filePath, PrefsJson.Serialize(_entries));
-            IsDirty = false;
-            _saveFailing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            IsDirty = true;
-            if (!_saveFailing)
-            {
-                _saveFailing = true;
-                _log.Warning($"{_filePath} could not be saved ({ex.Message}); keeping the values in memory and retrying on the next flush");
-            }
+            RecordFailure(ex.Message);
+            return false;
         }
+
+        IsDirty = false;
+        if (IsSaveFailing)
+        {
+            _log.Info($"{_filePath} saved again.");
+        }
+
+        IsSaveFailing = false;
+        SaveError = null;
+        _retryDelayMilliseconds = 0;
+        return true;
     }
 
+    /// <summary>Saves unsaved changes; after a failure, the next tries wait 1 s, then twice as long each time, up to a minute.</summary>
     public void FlushIfDirty()
     {
-        if (IsDirty)
+        if (IsDirty && (!IsSaveFailing || _clockMilliseconds() >= _nextRetryAt))
         {
             Save();
         }
     }
 
+    private void RecordFailure(string reason)
+    {
+        IsDirty = true;
+        SaveError = reason;
+        _retryDelayMilliseconds = Math.Clamp(_retryDelayMilliseconds * 2, FirstRetryMilliseconds, LongestRetryMilliseconds);
+        _nextRetryAt = _clockMilliseconds() + _retryDelayMilliseconds;
+        if (IsSaveFailing)
+        {
+            return;
+        }
+
+        IsSaveFailing = true;
+        _log.Warning($"{_filePath} could not be saved ({reason}); the progress is kept in memory only, retrying with growing pauses");
+    }
+
     private bool TryGet(string key, PrefsType type, out PrefsEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _entries.TryGetValue(key, out entry) && entry.Type == type;
+        if (!_entries.TryGetValue(key, out entry))
+        {
+            return false;
+        }
+
+        return entry.Type == type || ReadAs(key, type, ref entry);
+    }
+
+    private bool ReadAs(string key, PrefsType type, ref PrefsEntry entry)
+    {
+        var name = Path.GetFileName(_filePath);
+        if (PrefsConversion.TryConvert(entry, type, out var converted))
+        {
+            _log.Warning($"{name}: key \"{key}\" held {PrefsConversion.Name(entry.Type)} where {PrefsConversion.Name(type)} is read; converted it and stored it as {PrefsConversion.Name(type)}");
+            _entries[key] = converted;
+            IsDirty = true;
+            entry = converted;
+            return true;
+        }
+
+        var asideKey = FreeAsideKey(key);
+        _entries.Remove(key);
+        _entries[asideKey] = entry;
+        IsDirty = true;
+        _log.Warning($"{name}: key \"{key}\" holds {PrefsConversion.Name(entry.Type)} that does not read as {PrefsConversion.Name(type)}; moved it to key \"{asideKey}\" and used the default");
+        return false;
+    }
+
+    private string FreeAsideKey(string key)
+    {
+        var candidate = key + AsideSuffix;
+        for (var number = 2; _entries.ContainsKey(candidate); number++)
+        {
+            candidate = $"{key}{AsideSuffix}-{number}";
+        }
+
+        return candidate;
     }
 
     private void Set(string key, PrefsEntry entry)
@@ -139,14 +219,43 @@ public sealed class PrefsStore
 
         try
         {
-            using var stream = new FileStream(_filePath, FileMode.Open, FileAccess.Read, FileShare.Read);
-            return PrefsJson.Parse(stream);
+            var bytes = BoundedFile.Read(_filePath, MaxFileBytes)
+                ?? throw new InvalidDataException($"it holds more than {MaxFileBytes} bytes, far more than a save");
+            var content = PrefsJson.Parse(bytes);
+            if (content.Unreadable.Count > 0)
+            {
+                KeepUnreadableMembers(content.Unreadable);
+            }
+
+            return content.Entries;
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             SetAside(ex.Message);
             return new SortedDictionary<string, PrefsEntry>(StringComparer.Ordinal);
         }
+    }
+
+    // The copy keeps the unreadable members byte for byte; the next save rewrites the file without them.
+    private void KeepUnreadableMembers(IReadOnlyList<UnreadableMember> unreadable)
+    {
+        var name = Path.GetFileName(_filePath);
+        string keptIn;
+        try
+        {
+            keptIn = "kept in " + AsideFile.Copy(_filePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            keptIn = $"not copied aside ({ex.Message}), left in {name} until the next save";
+        }
+
+        foreach (var member in unreadable)
+        {
+            _log.Warning($"{name}: {member.Key} could not be read ({member.Reason}); {keptIn}; the other values are loaded");
+        }
+
+        IsDirty = true;
     }
 
     private void SetAside(string reason)

@@ -8,7 +8,7 @@ namespace Tamsel.Platform.Testing;
 
 /// <summary>
 /// A headless engine for tests: a fresh data directory that is deleted afterwards, a fixed frame delta,
-/// component exceptions rethrown, and pointer input injected in screen pixels.
+/// component exceptions rethrown, pointer input injected in screen pixels and key presses.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
@@ -69,6 +69,13 @@ public sealed class TestHost : IDisposable
     {
         Press(at);
         Release(at);
+    }
+
+    /// <summary>Presses a key and runs one frame.</summary>
+    public void PressKey(Key key)
+    {
+        Engine.Keyboard.Queue(key);
+        RunFrames(1);
     }
 
     public void Dispose()

@@ -11,7 +11,13 @@ public sealed class GameClock
     private double _gameTime;
     private double _realTime;
 
+    /// <summary>The chosen speed of game time; while any of <see cref="Holds"/> is taken, time stands still whatever it says.</summary>
     public float TimeScale { get; set; } = 1f;
+
+    public TimeHolds Holds { get; } = new();
+
+    /// <summary>The speed game time runs at now: 0 while held, else the chosen <see cref="TimeScale"/>.</summary>
+    public float EffectiveTimeScale => Holds.Any ? 0f : Math.Max(0f, TimeScale);
 
     /// <summary>Most fixed steps one frame may run; time beyond that is dropped so a slow frame cannot snowball.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
@@ -40,7 +46,7 @@ public sealed class GameClock
     {
         FrameCount++;
         UnscaledDeltaTime = Math.Max(0f, realDelta);
-        FrameDelta = UnscaledDeltaTime * Math.Max(0f, TimeScale);
+        FrameDelta = UnscaledDeltaTime * EffectiveTimeScale;
         _realTime += UnscaledDeltaTime;
         _gameTime += FrameDelta;
         _accumulator += FrameDelta;

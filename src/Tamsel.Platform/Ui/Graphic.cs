@@ -14,6 +14,12 @@ public abstract class Graphic : Component
     /// <summary>When set, the graphic takes the pointer: it receives presses and hides what lies under it.</summary>
     public bool raycastTarget = true;
 
+    /// <summary>
+    /// On a screen-space canvas, the sides of the graphic that lie on the reference area's edges are carried
+    /// out to the window's edges, so a backdrop or a bar covers the letterbox bands beside it too.
+    /// </summary>
+    public bool reachWindowEdges;
+
     public Color Color
     {
         get => color;

@@ -129,7 +129,7 @@ public sealed class UiSystem : IFrameSystem
     }
 
     /// <summary>The nearest enabled control on the graphic's object or above it: the one a press on the graphic goes to.</summary>
-    private static Selectable? ControlOf(Graphic? graphic)
+    internal static Selectable? ControlOf(Graphic? graphic)
     {
         for (var t = graphic?.Transform; t is not null; t = t.Parent)
         {

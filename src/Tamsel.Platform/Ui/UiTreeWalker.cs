@@ -97,12 +97,25 @@ internal sealed class UiTreeWalker
         _into!.Add(new UiDrawItem(
             graphic,
             canvasRect,
-            _screenSpace ? Canvas.ReferenceToScreen(canvasRect, _screen) : default,
+            _screenSpace ? ScreenRectOf(graphic, canvasRect) : default,
             color,
             greyscale,
             _screenSpace ? scale * Canvas.ScaleFor(_screen) : scale,
             graphic.raycastTarget && inherited.BlocksRaycasts,
             outline));
+    }
+
+    private UiRectangle ScreenRectOf(Graphic graphic, UiRectangle canvasRect)
+    {
+        var rect = Canvas.ReferenceToScreen(canvasRect, _screen);
+        if (!graphic.reachWindowEdges)
+            return rect;
+        const float onEdge = 0.5f;
+        float left = canvasRect.X <= onEdge ? 0f : rect.X;
+        float right = canvasRect.XMax >= Canvas.ReferenceWidth - onEdge ? _screen.Width : rect.XMax;
+        float top = canvasRect.YMax >= Canvas.ReferenceHeight - onEdge ? 0f : rect.Y;
+        float bottom = canvasRect.Y <= onEdge ? _screen.Height : rect.YMax;
+        return new UiRectangle(left, top, right - left, bottom - top);
     }
 
     private Selectable? ControlTinting(Graphic graphic)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Navigation;
 using Tamsel.Platform.Scenes;
+using Tamsel.Platform.Tweening;
 
 namespace Tamsel;
 
@@ -137,6 +138,8 @@ public partial class Map : KelBehaviour
         if (!PLAYER.IsLive())
             return;
         player.Reset();
+        // A jump of the previous map may still be under way: the new map starts with the avatar at its place.
+        Tweener.Of(Engine).Kill(player.Transform);
         player.Transform.Position = Vector3.Zero;
         if (player.character.IsLive())
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Tweening;
 
@@ -6,7 +7,7 @@ namespace Tamsel;
 /// <summary>
 /// The progression through a level's steps: a step whose only child left is its standing point is cleared;
 /// 1.5 s later the player jumps to the next one (allies recalled) and its monsters wake when the jump
-/// lands; 1.5 s after the last one is cleared the level is won.
+/// lands, the avatar turned during the jump to face them; 1.5 s after the last one is cleared the level is won.
 /// </summary>
 public sealed class Steps : KelBehaviour
 {
@@ -29,6 +30,7 @@ public sealed class Steps : KelBehaviour
         var standingPoint = landing.Transform.GetChild(0).Position;
         Tweener.Of(Engine).Jump(player.Transform, standingPoint, landing.jumpPower, 1, landing.jumpDuration)
             .OnComplete(() => ActivateMonsters(landing));
+        TurnTowardsMonsters(landing, standingPoint);
         if (game.map.IsLive())
             game.map!.RetrieveAllMonsters();
     }
@@ -68,6 +70,26 @@ public sealed class Steps : KelBehaviour
     {
         if (game.state == Game.States.Playing)
             ActivateMonsters(StepAt(_actualStep));
+    }
+
+    /// <summary>Turns the avatar during the jump so that it lands level, facing the middle of the step's monsters.</summary>
+    private void TurnTowardsMonsters(Step landing, Vector3 standingPoint)
+    {
+        var avatar = player.character;
+        if (!avatar.IsLive())
+            return;
+        _wakeList.Clear();
+        landing.SceneObject.GetComponentsInChildren(false, _wakeList);
+        if (_wakeList.Count == 0)
+            return;
+        var centre = Vector3.Zero;
+        foreach (var monster in _wakeList)
+            centre += monster.Transform.Position;
+        var toward = (centre / _wakeList.Count) - standingPoint;
+        if (toward.X == 0f && toward.Z == 0f)
+            return;
+        float yaw = MathF.Atan2(toward.X, toward.Z) * (180f / MathF.PI);
+        Tweener.Of(Engine).Rotate(avatar!.Transform, new Vector3(0f, yaw, 0f), landing.jumpDuration);
     }
 
     private void ActivateMonsters(Step? target)

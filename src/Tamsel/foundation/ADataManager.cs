@@ -11,13 +11,25 @@ public abstract class ADataManager : KelBehaviour
     private readonly int _version = 1;
     private readonly string _prefix = "";
 
+    // Stored keys by caller key: reads happen every frame (the aim hint, the egg countdown), so a read
+    // must not build a new string.
+    private readonly Dictionary<string, string> _storedKeys = new(StringComparer.Ordinal);
+
     protected ADataManager(string p, int v)
     {
         _prefix = p;
         _version = v;
     }
 
-    public string GetKey(string key) => _prefix + key + _version.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string GetKey(string key)
+    {
+        if (!_storedKeys.TryGetValue(key, out var stored))
+        {
+            stored = _prefix + key + _version.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _storedKeys.Add(key, stored);
+        }
+        return stored;
+    }
 
     public bool HasKey(string key) => Engine.Store.HasKey(GetKey(key));
 

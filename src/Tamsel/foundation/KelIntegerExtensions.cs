@@ -19,6 +19,9 @@ public static class KelIntegerExtensions
         };
     }
 
+    /// <summary>The number plus one, staying at <see cref="int.MaxValue"/> instead of wrapping negative.</summary>
+    public static int SaturatingIncrement(this int num) => num == int.MaxValue ? num : num + 1;
+
     /// <summary>Grouped thousands in US English: 12000 gives 12,000.</summary>
     public static string ToDisplay(this int num) => num.ToString("N0", CultureInfo.GetCultureInfo("en-US"));
 }

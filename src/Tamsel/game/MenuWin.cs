@@ -1,15 +1,54 @@
+using System.Globalization;
+using Tamsel.Platform.Core;
 using Tamsel.Platform.Ui;
 
 namespace Tamsel;
 
-/// <summary>The win screen: its next button goes home to the next level.</summary>
+/// <summary>The win screen: what the level brought (monsters caught, a team slot opening), and its next button going home to the next level.</summary>
 public sealed class MenuWin : AMenu
 {
+    public const string CAUGHT_KEY = "WIN_CAUGHT";
+    public const string NEW_SLOT_KEY = "WIN_NEW_SLOT";
+
     public Button? bNext;
+    public Text? gained;
+
+    private int _teamAtStart;
+
+    /// <summary>Team slots holding a monster.</summary>
+    private int TeamCount => PLAYER.IsLive() && player.monsterInventory is { } inventory ? inventory.monstersTeam.Count(m => m is not null) : 0;
+
+    public override void Display()
+    {
+        base.Display();
+        if (gained is null)
+            return;
+        var lines = new List<string>();
+        int caught = Math.Max(TeamCount - _teamAtStart, 0);
+        if (caught > 0)
+            lines.Add(Translate(CAUGHT_KEY).Replace("{0}", caught.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        if (PLAYER.IsLive() && player.monsterInventory is { } inventory && inventory.slotUnlockLevels.Contains(dataManager.GetLevel()))
+            lines.Add(Translate(NEW_SLOT_KEY));
+        gained.text = string.Join("\n", lines);
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        game.onStateChange.AddListener(OnStateChanged, this);
+    }
 
     protected override void OnStart()
     {
         base.OnStart();
         WireLeaving(bNext, () => game.state = Game.States.Home);
     }
+
+    private void OnStateChanged(Game.States state)
+    {
+        if (state == Game.States.Playing)
+            _teamAtStart = TeamCount;
+    }
+
+    private string Translate(string key) => kelManager.i18nManager?.GetString(key) ?? key;
 }

@@ -10,7 +10,8 @@ public sealed partial class ResourcesManager : IContentRules
     /// <summary>
     /// What the catalog's answers rely on, checked when the scene that holds the catalog is read, before
     /// anything runs: a map, a monster and a trainer numbered 0; monster templates whose ids are their
-    /// numbers; spawn points whose ids are monsters of the series; a first random map among the maps;
+    /// numbers; spawn points whose ids are monsters of the series; first random maps (also those of the
+    /// windows) among the maps;
     /// every throwable and template the game asks for by name.
     /// </summary>
     public void CheckContent(ContentCheck check)
@@ -21,6 +22,8 @@ public sealed partial class ResourcesManager : IContentRules
         Series<EnemyTrainer>(library, "EnemyTrainers/EnemyTrainer", "enemy trainer");
         if (ignoreFirstMapRandom < 0 || ignoreFirstMapRandom >= maps.Count)
             throw check.Field(nameof(ignoreFirstMapRandom), $"{ignoreFirstMapRandom} is not a map number: there are maps 0 to {maps.Count - 1}");
+        foreach (var window in randomMapWindows.Where(w => w.firstMap < 0 || w.firstMap >= maps.Count))
+            throw check.Field(nameof(randomMapWindows), $"the window from level {window.fromLevel} starts at {window.firstMap}, which is not a map number: there are maps 0 to {maps.Count - 1}");
         for (int i = 0; i < monsters.Count; i++)
         {
             if (monsters[i].monsterId != i)

@@ -14,6 +14,12 @@ public sealed partial class ResourcesManager : AResourcesManager
     public Map? safariMap;
     public Map? stadiumMap;
     public int ignoreFirstMapRandom;
+
+    /// <summary>
+    /// From each window's level on, the random choice past the numbered maps starts at the window's first map
+    /// instead of <see cref="ignoreFirstMapRandom"/>; the maps being in order of difficulty, later levels draw harder maps.
+    /// </summary>
+    public RandomMapWindow[] randomMapWindows = [];
     public SceneObject? rageEffect;
     public SceneObject? potionEclat;
     public Throwables[] throwable = [];
@@ -37,8 +43,24 @@ public sealed partial class ResourcesManager : AResourcesManager
         else if (level - 1 < n)
             mapLast = _maps[level - 1];
         else
-            mapLast = _maps[Engine.Random.Next(ignoreFirstMapRandom, n)];
+            mapLast = _maps[Engine.Random.Next(FirstRandomMap(level, n), n)];
         return mapLast;
+    }
+
+    /// <summary>The first map number that the random choice may pick at <paramref name="level"/> among <paramref name="n"/> maps.</summary>
+    public int FirstRandomMap(int level, int n)
+    {
+        int first = ignoreFirstMapRandom;
+        int from = int.MinValue;
+        foreach (var window in randomMapWindows)
+        {
+            if (window.fromLevel <= level && window.fromLevel >= from)
+            {
+                from = window.fromLevel;
+                first = window.firstMap;
+            }
+        }
+        return Math.Clamp(first, 0, Math.Max(n - 1, 0));
     }
 
     public EnemyTrainer GetEnemyTrainer()
@@ -66,6 +88,13 @@ public sealed partial class ResourcesManager : AResourcesManager
         _maps = LoadIterator<Map>("Maps/Map");
         _monsters = LoadIterator<Monster>("Monsters/Monster");
         _enemyTrainers = LoadIterator<EnemyTrainer>("EnemyTrainers/EnemyTrainer");
+    }
+
+    [Authored]
+    public sealed class RandomMapWindow
+    {
+        public int fromLevel;
+        public int firstMap;
     }
 
     [Authored]

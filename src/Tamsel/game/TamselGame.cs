@@ -1,9 +1,10 @@
+using Tamsel.Autoplay;
 using Tamsel.Platform.Content;
 using Tamsel.Platform.Core;
 
 namespace Tamsel;
 
-/// <summary>Starts the game in an engine: opens the content, registers the game's components and loads the game scene.</summary>
+/// <summary>Starts the game in an engine: opens the content, registers the game's components, loads the game scene and, when asked, adds the bot.</summary>
 public static class TamselGame
 {
     public const string SCENE_PATH = "Scene/Game";
@@ -13,6 +14,7 @@ public static class TamselGame
         var content = ContentLibrary.Open(engine, contentRoot);
         content.ComponentTypes.Register(typeof(Game).Assembly);
         content.LoadScene(SCENE_PATH);
+        AutoplayStart.AttachIfEnabled(engine);
         return content;
     }
 }

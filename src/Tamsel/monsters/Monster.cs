@@ -20,6 +20,12 @@ public sealed partial class Monster : AMonster
     private static readonly Color EnemyDiskColor = new(1f, 0f, 0f, 0.5f);
     private static readonly Color RageDiskColor = new(1f, 0f, 0f, 1f);
 
+    /// <summary>Reach up to which a monster fights in close combat; beyond it (and on the trainer) its blows fly as bolts.</summary>
+    public const float MELEE_REACH = 3f;
+
+    /// <summary>Seconds from the start of the attack animation to its blow (the animation's hit event).</summary>
+    public const float BLOW_LANDS_AFTER = 0.2f;
+
     public int monsterId;
     public MonsterCustomization monsterCustomization = new();
     public Evolution evolutions = new();
@@ -45,8 +51,14 @@ public sealed partial class Monster : AMonster
 
     public override void Attack()
     {
+        bool striking = isActive && hp > 0f;
         base.Attack();
         _animator?.SetTrigger("attack");
+        if (striking && aMonsterBehaviour?.target is { } target && target.IsLive() && (range > MELEE_REACH || IsTrainer(target)))
+        {
+            float speed = _animator is { speed: > 0f } animator ? animator.speed : 1f;
+            StrikeBolt.Fire(Engine, GAME.IsLive() && game.map.IsLive() ? game.map!.Transform : null, Transform.Position, target, BLOW_LANDS_AFTER / speed, isEnemy);
+        }
     }
 
     public override void TakeDamage(float damage)
@@ -74,6 +86,9 @@ public sealed partial class Monster : AMonster
         _animator?.SetBool("walk", false);
     }
 
+    /// <summary>Whether <paramref name="target"/> is the trainer, whom every blow reaches from afar.</summary>
+    private static bool IsTrainer(Platform.Scenes.Transform target) => PLAYER.IsLive() && ReferenceEquals(target, PLAYER!.Transform);
+
     /// <summary>Removes a captured monster from the field at once: no death, no sound, no knock-out mark.</summary>
     public void Captured() => Engine.DestroyImmediate(SceneObject);
 
@@ -91,7 +106,7 @@ public sealed partial class Monster : AMonster
         damages = (int)MathF.Floor(damages * attackMultiplier);
         hp *= hpMultiplier;
         maxHp = hp;
-        if (range <= 3f && agentController is not null)
+        if (range <= MELEE_REACH && agentController is not null)
             agentController.SetSpeed(agentController.GetSpeed() * speedMultiplier, true, -1f);
     }
 

@@ -219,7 +219,11 @@ public sealed class AdsManager : BaseManager
         _delayInterstitial = InterstitialInterval();
         var unit = Ads.Interstitial;
         unit.LoadFailed.AddListener(_ => Invoke(nameof(LoadInterstitial), LOAD_RETRY_DELAY), this);
-        unit.DisplayFailed.AddListener(_ => LoadInterstitial(), this);
+        unit.DisplayFailed.AddListener(_ =>
+        {
+            ReleaseMusicAfterFailedDisplay();
+            LoadInterstitial();
+        }, this);
         unit.Hidden.AddListener(OnInterstitialHidden, this);
         unit.Displayed.AddListener(OnInterstitialDisplayed, this);
         unit.Clicked.AddListener(() => kelManager.analyticsManager?.InterstitialClick(), this);
@@ -235,7 +239,11 @@ public sealed class AdsManager : BaseManager
         unit.RewardReceived.AddListener(() => _finishRewarded = true, this);
         unit.Hidden.AddListener(OnRewardedHidden, this);
         unit.LoadFailed.AddListener(_ => Invoke(nameof(LoadRewardedAd), LOAD_RETRY_DELAY), this);
-        unit.DisplayFailed.AddListener(_ => LoadRewardedAd(), this);
+        unit.DisplayFailed.AddListener(_ =>
+        {
+            ReleaseMusicAfterFailedDisplay();
+            LoadRewardedAd();
+        }, this);
         unit.Displayed.AddListener(OnRewardedDisplayed, this);
         unit.Clicked.AddListener(() => kelManager.analyticsManager?.RewardedClick(), this);
         LoadRewardedAd();
@@ -249,6 +257,13 @@ public sealed class AdsManager : BaseManager
     private void LoadRewardedAd() => Ads.LoadRewarded(Config.AndroidRewarded);
 
     private void ShowInterstitialNow() => Ads.ShowInterstitial(Config.AndroidInterstitial);
+
+    /// <summary>The music was held for an ad that never came up; unless another ad is on screen, no close will let go of it.</summary>
+    private void ReleaseMusicAfterFailedDisplay()
+    {
+        if (!Ads.Overlay.IsShowing)
+            kelManager.soundManager?.UnPauseMusic();
+    }
 
     private void OnInterstitialHidden()
     {
@@ -265,7 +280,7 @@ public sealed class AdsManager : BaseManager
     {
         kelManager.analyticsManager?.InterstitialShow();
         var data = kelManager.dataManager;
-        data?.SetInterstitialsNb(data.GetInterstitialsNb() + 1);
+        data?.SetInterstitialsNb(data.GetInterstitialsNb().SaturatingIncrement());
     }
 
     private void OnRewardedHidden()
@@ -282,7 +297,7 @@ public sealed class AdsManager : BaseManager
     {
         kelManager.analyticsManager?.RewardedShow();
         var data = kelManager.dataManager;
-        data?.SetRewardedsNb(data.GetRewardedsNb() + 1);
+        data?.SetRewardedsNb(data.GetRewardedsNb().SaturatingIncrement());
         rewardedVisible = true;
     }
 

@@ -46,7 +46,7 @@ public sealed class KelManager : BaseManager
             return;
         HasGameStarted = true;
         analyticsManager?.OnGameStarted(level);
-        Engine.Store.SetInt(PLAYER_GAME_COUNT, Engine.Store.GetInt(PLAYER_GAME_COUNT, 0) + 1);
+        Engine.Store.SetInt(PLAYER_GAME_COUNT, Engine.Store.GetInt(PLAYER_GAME_COUNT, 0).SaturatingIncrement());
     }
 
     public void OnGameFinished(bool levelComplete, float score)
@@ -83,7 +83,7 @@ public sealed class KelManager : BaseManager
         settingManager = root.GetComponentInChildren<SettingManager>(includeInactive: true);
         soundManager = root.GetComponentInChildren<SoundManager>();
         vibrationManager = root.GetComponentInChildren<VibrationManager>();
-        Engine.Store.SetInt(PLAYER_LAUNCH_COUNT, GetPlayerLaunchCount() + 1);
+        Engine.Store.SetInt(PLAYER_LAUNCH_COUNT, GetPlayerLaunchCount().SaturatingIncrement());
         Engine.Log.Info("KelManager : Initialize !");
     }
 }

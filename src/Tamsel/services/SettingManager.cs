@@ -1,3 +1,4 @@
+using Tamsel.Platform.Audio;
 using Tamsel.Platform.Components;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Scenes;
@@ -54,8 +55,10 @@ public sealed class SettingManager : BaseManager
         base.OnCreate();
         SetShown(bSoundEffect, Config.SoundEffect);
         SetShown(bSoundMusic, Config.SoundMusic);
-        SetShown(bVibration, Config.Vibration);
+        SetShown(bVibration, Config.Vibration && Haptics.Of(Engine).IsAvailable);
         SetShown(bLang, false);
+        if (!IsShown(bVibration))
+            MoveIntoPlaceOf(bLang, bVibration);
     }
 
     protected override void OnStart()
@@ -120,6 +123,15 @@ public sealed class SettingManager : BaseManager
     {
         if (element.IsLive())
             element.SceneObject.SetActive(shown);
+    }
+
+    /// <summary>Puts a button where a hidden one stood, so that the column of buttons keeps no gap.</summary>
+    private static void MoveIntoPlaceOf(Component? button, Component? hidden)
+    {
+        var rect = button.IsLive() ? button.GetComponent<UiRect>() : null;
+        var place = hidden.IsLive() ? hidden.GetComponent<UiRect>() : null;
+        if (rect.IsLive() && place.IsLive())
+            rect.anchoredPosition = place.anchoredPosition;
     }
 
     private static bool IsShown(Component? element) => element.IsLive() && element.SceneObject.ActiveSelf;

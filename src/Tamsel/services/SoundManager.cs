@@ -1,17 +1,27 @@
+using System.Globalization;
 using Tamsel.Platform.Audio;
 using Tamsel.Platform.Core;
+using Tamsel.Platform.Logging;
 using Tamsel.Platform.Scenes;
 
 namespace Tamsel.Ovrel;
 
 /// <summary>
 /// Sound effects by name, each effect key throttled to once per delta seconds, on one audio source per
-/// key; and the music source, which this game never uses.
+/// key; and the music: one looping source, cross-faded from the loop before, paused by the player's
+/// setting or by a hold (the paused game, an advertisement).
 /// </summary>
 public sealed class SoundManager : BaseManager
 {
+    /// <summary>How long one loop takes to fade in while the one before fades out.</summary>
+    public const float MUSIC_FADE_SECONDS = 0.6f;
+
     private readonly Dictionary<string, SoundElement> _effects = [];
+    private readonly List<AudioSource> _fadingMusics = [];
     private AudioSource? _audioSourceMusics;
+    private AudioClip? _musicClip;
+    private float _musicVolume = 1f;
+    private bool _musicHeld;
     private SoundResourcesManager? _rc;
 
     public void PlayEffect(string song, float volume = 1f, string key = "", float delta = 0.03f) =>
@@ -30,46 +40,84 @@ public sealed class SoundManager : BaseManager
 
     public void UnPauseEffect(string song) => SetEffectPaused(song, paused: false);
 
+    /// <summary>
+    /// Plays a loop of "Sounds/Musics" on the music source, fading the one that played before out while it fades
+    /// in. The same loop again keeps playing where it is. With music off or held, the loop is only remembered:
+    /// it starts when music is on and released again.
+    /// </summary>
     public void PlayMusic(string song, float volume = 1f)
     {
-        if (!MusicAllowed())
+        if (!kelManager.kelConfig.SoundMusic)
             return;
         if (_rc is null || !_rc.musics.TryGetValue(song, out var clip))
         {
             Engine.Log.Info("[SOUNDMANAGER] MUSIC NOT FOUND " + song);
             return;
         }
-        if (!_audioSourceMusics.IsLive())
-        {
-            _audioSourceMusics = SceneObject.AddGameObject<AudioSource>("AudioSourceMusics");
-            _audioSourceMusics.loop = true;
-        }
-        _audioSourceMusics.clip = clip;
-        _audioSourceMusics.volume = volume;
-        _audioSourceMusics.Play();
+        _musicClip = clip;
+        _musicVolume = volume;
+        if (_audioSourceMusics.IsLive() && _audioSourceMusics.clip == clip)
+            return;
+        if (MusicShouldPlay())
+            StartMusic();
+        else
+            DropMusicSources();
     }
 
+    /// <summary>Holds the music (with the game or an advertisement) until <see cref="UnPauseMusic"/>.</summary>
     public void PauseMusic()
     {
-        if (_audioSourceMusics.IsLive())
-            _audioSourceMusics.Pause();
+        _musicHeld = true;
+        LogMusic("HELD");
+        CheckStartStopMusic();
     }
 
+    /// <summary>Releases the hold; the music resumes if the player's setting allows it.</summary>
     public void UnPauseMusic()
     {
-        if (_audioSourceMusics.IsLive() && MusicAllowed())
-            _audioSourceMusics.UnPause();
+        _musicHeld = false;
+        LogMusic("RELEASED");
+        CheckStartStopMusic();
     }
 
-    /// <summary>Pauses or resumes the music to match the player's music setting.</summary>
+    /// <summary>Pauses or resumes the music at once to match the player's music setting and the hold.</summary>
     public void CheckStartStopMusic()
     {
-        if (!_audioSourceMusics.IsLive())
-            return;
-        if (MusicAllowed())
+        if (!MusicShouldPlay())
+        {
+            if (_audioSourceMusics.IsLive())
+                _audioSourceMusics.Pause();
+            foreach (var fading in _fadingMusics)
+                fading.Pause();
+        }
+        else if (_audioSourceMusics.IsLive())
+        {
             _audioSourceMusics.UnPause();
-        else
-            _audioSourceMusics.Pause();
+            foreach (var fading in _fadingMusics)
+                fading.UnPause();
+        }
+        else if (_musicClip is not null)
+        {
+            StartMusic();
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        float step = Engine.Time.UnscaledDeltaTime / MUSIC_FADE_SECONDS;
+        if (_audioSourceMusics.IsLive())
+            _audioSourceMusics.volume = Math.Min(_musicVolume, _audioSourceMusics.volume + (step * _musicVolume));
+        for (int i = _fadingMusics.Count - 1; i >= 0; i--)
+        {
+            var fading = _fadingMusics[i];
+            fading.volume -= step * _musicVolume;
+            if (fading.volume > 0f && fading.IsLive())
+                continue;
+            _fadingMusics.RemoveAt(i);
+            if (fading.IsLive())
+                Engine.Destroy(fading.SceneObject);
+        }
     }
 
     protected override void OnCreate()
@@ -100,6 +148,8 @@ public sealed class SoundManager : BaseManager
         }
         var source = element.audioSource;
         element.time = now + setup.delta;
+        if (Engine.Log.MinimumLevel == LogLevel.Debug)
+            Engine.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"[SOUNDMANAGER] PLAY {song} at {Engine.Time.RealTime:0.000} s"));
         source.volume = setup.volume;
         source.pitch = setup.pitch;
         if (setup.spacialParent.IsLive())
@@ -133,6 +183,36 @@ public sealed class SoundManager : BaseManager
         }
         Engine.Log.Info("[SOUNDMANAGER] EFFECT NOT FOUND OR NOT LOOPING " + song);
     }
+
+    private void StartMusic()
+    {
+        if (_audioSourceMusics.IsLive())
+            _fadingMusics.Add(_audioSourceMusics);
+        _audioSourceMusics = SceneObject.AddGameObject<AudioSource>("AudioSourceMusics");
+        _audioSourceMusics.loop = true;
+        _audioSourceMusics.clip = _musicClip;
+        _audioSourceMusics.volume = 0f;
+        _audioSourceMusics.Play();
+        LogMusic("MUSIC " + _musicClip?.Name);
+    }
+
+    private void LogMusic(string what) =>
+        Engine.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"[SOUNDMANAGER] {what} at {Engine.Time.RealTime:0.000} s"));
+
+    private void DropMusicSources()
+    {
+        if (_audioSourceMusics.IsLive())
+            _fadingMusics.Add(_audioSourceMusics);
+        foreach (var fading in _fadingMusics)
+        {
+            if (fading.IsLive())
+                Engine.Destroy(fading.SceneObject);
+        }
+        _fadingMusics.Clear();
+        _audioSourceMusics = null;
+    }
+
+    private bool MusicShouldPlay() => !_musicHeld && MusicAllowed();
 
     private bool MusicAllowed()
     {

@@ -23,16 +23,25 @@ public sealed class UtilsAds : BaseManager
     }
 
     /// <summary>Asks for an advertisement; <paramref name="action"/> hears it, or null after a failure. Nothing is asked without a game key.</summary>
+    /// <remarks>Nothing is asked without a game key, nor when the player refused analytics: every request carries the device's keys.</remarks>
     public void RequestAd(Action<AdJson?> action)
     {
-        if (kelManager.kelConfig.gameKelId.Length == 0)
+        if (kelManager.kelConfig.gameKelId.Length == 0 || AnalyticsRefused("request"))
             return;
         kelManager.requestManager?.SendGet(GetUrl("request"), text => action(text is null ? null : JsonToObject(text)));
     }
 
-    public void DisplayAd() => kelManager.requestManager?.SendGet(GetUrl("display"), null);
+    public void DisplayAd()
+    {
+        if (!AnalyticsRefused("display"))
+            kelManager.requestManager?.SendGet(GetUrl("display"), null);
+    }
 
-    public void ClickAd() => kelManager.requestManager?.SendGet(GetUrl("click"), null);
+    public void ClickAd()
+    {
+        if (!AnalyticsRefused("click"))
+            kelManager.requestManager?.SendGet(GetUrl("click"), null);
+    }
 
     /// <summary>The advertisement under "data" of an answer; null (logged) when the answer is not one.</summary>
     public AdJson? JsonToObject(string text)
@@ -46,6 +55,14 @@ public sealed class UtilsAds : BaseManager
             Engine.Log.Warning("[CROSSPROMO] unreadable advertisement answer: " + error.Message);
             return null;
         }
+    }
+
+    private bool AnalyticsRefused(string what)
+    {
+        if (kelManager.dataManager?.GetGdprAnalytics() != false)
+            return false;
+        Engine.Log.Info("[CROSSPROMO] " + what + " not sent: the player refused analytics");
+        return true;
     }
 
     private sealed class Answer

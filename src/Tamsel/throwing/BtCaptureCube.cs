@@ -40,12 +40,13 @@ public sealed class BtCaptureCube : KelBehaviour
 
     private Monster? SlotMonster => BtID < Inventory.monstersTeam.Count ? Inventory.monstersTeam[BtID] : null;
 
-    /// <summary>Re-reads the slot for a new map: delete button, evolve banner, lock by level, KO flag.</summary>
+    /// <summary>Re-reads the slot for a new map: delete button, evolve banner, lock by level (for an empty slot), KO flag.</summary>
     public void Reset()
     {
         ResetDelButton();
         ResetEvolveBanner();
-        bool locked = dataManager.GetLevel() < levelUnlock;
+        // A slot that already holds a monster (a team saved before the locks) stays open.
+        bool locked = dataManager.GetLevel() < levelUnlock && SlotMonster is null;
         bannerUnlock?.SetActive(locked);
         isUnlock = !locked;
         if (bAction is not null)

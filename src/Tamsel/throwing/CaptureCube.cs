@@ -179,7 +179,7 @@ public sealed class CaptureCube : AThrowable
         if (CanBeCaptured(monster))
         {
             CancelInvoke(nameof(ComeBack));
-            InvokeCallback(CAPTURE_DELAY, () => Capture(monster));
+            InvokeCallback(CAPTURE_DELAY, () => CaptureOrComeBack(monster));
             return;
         }
         var hitPoint = collision.ContactPoints.Count > 0 ? collision.ContactPoints[0] : Transform.Position;
@@ -191,6 +191,15 @@ public sealed class CaptureCube : AThrowable
         base.OnDestroyNotQuitting();
         Tweener.Of(Engine).Kill(Transform);
         CancelInvoke();
+    }
+
+    // The target may have died or gone during the capture delay: the cube then returns empty to the hand.
+    private void CaptureOrComeBack(Monster monster)
+    {
+        if (monster.IsLive() && monster.isAlive)
+            Capture(monster);
+        else
+            ComeBack();
     }
 
     private bool CanBeCaptured(Monster monster) => (monster.evolutions.previousEvolution is null || _isGolden) && game.map is not Stadium;

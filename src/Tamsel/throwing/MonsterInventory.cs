@@ -14,9 +14,15 @@ public sealed class MonsterInventory : AMenu
     public const int NB_MAX_MONSTERS = 5;
     public const int ID_NONE = -1;
 
+    /// <summary>The most slots a team can have: the unlock button goes once the row is full.</summary>
+    public const int MAX_SLOTS = 100;
+
     public Transform? tButtons;
     public SceneObject? pfBtCapture;
     public SceneObject? pfBUnlockSlot;
+
+    /// <summary>Level from which each of the first slots opens, by slot; slots past the list are open from the start.</summary>
+    public int[] slotUnlockLevels = [];
 
     private Button? _btUnlockSlot;
 
@@ -29,8 +35,8 @@ public sealed class MonsterInventory : AMenu
     {
         int placed = tButtons!.ChildCount;
         for (int index = placed; index < monstersTeam.Count; index++)
-            AddCaptureButton(index, 0, false);
-        if (game.AbUnlockSlots())
+            AddCaptureButton(index, UnlockLevel(index), false);
+        if (game.AbUnlockSlots() && monstersTeam.Count < MAX_SLOTS)
             _btUnlockSlot = AddButton(pfBUnlockSlot!, tButtons);
     }
 
@@ -51,14 +57,23 @@ public sealed class MonsterInventory : AMenu
     /// <summary>Appends a slot holding monster <paramref name="id"/>, or an empty one for −1, and saves the team at once.</summary>
     public void UnlockSlot(int id)
     {
+        if (monstersTeam.Count >= MAX_SLOTS)
+        {
+            Engine.Log.Warning($"The team already has the most slots ({MAX_SLOTS}); no slot added.");
+            return;
+        }
         monstersTeam.Add(id == -1 ? null : resourcesManager.GetMonster(id));
         SaveMonsterTeam();
         game.map?.myMonsters.Add(null);
         if (_btUnlockSlot.IsLive())
             Engine.DestroyImmediate(_btUnlockSlot!.SceneObject);
         AddCaptureButton(monstersTeam.Count - 1, 0, true);
-        _btUnlockSlot = AddButton(pfBUnlockSlot!, tButtons!);
+        if (monstersTeam.Count < MAX_SLOTS)
+            _btUnlockSlot = AddButton(pfBUnlockSlot!, tButtons!);
     }
+
+    /// <summary>The level from which slot <paramref name="index"/> opens.</summary>
+    public int UnlockLevel(int index) => index >= 0 && index < slotUnlockLevels.Length ? slotUnlockLevels[index] : 0;
 
     /// <summary>Puts the catalog template <paramref name="kind"/> (none to empty it) in slot <paramref name="index"/> and saves the team at once.</summary>
     public void SetSlot(int index, Monster? kind)
@@ -92,11 +107,19 @@ public sealed class MonsterInventory : AMenu
         InitPanel();
     }
 
+    /// <summary>Loads the saved team; an id that names no monster of the catalog is kept aside by the store and its slot is empty.</summary>
     private void LoadMonsterTeam()
     {
         monstersTeam = [];
-        foreach (int id in dataManager.GetMonsters())
-            monstersTeam.Add(id == ID_NONE ? null : resourcesManager.GetMonster(id));
+        var ids = dataManager.GetMonsters();
+        for (int slot = 0; slot < ids.Length; slot++)
+        {
+            int id = ids[slot];
+            bool known = id >= 0 && id < resourcesManager.GetNbMonsters();
+            if (id != ID_NONE && !known)
+                dataManager.KeepSlotAside(slot, id);
+            monstersTeam.Add(known ? resourcesManager.GetMonster(id) : null);
+        }
     }
 
     private void SaveMonsterTeam() => dataManager.SetMonsters([.. monstersTeam.Select(m => m?.monsterId ?? ID_NONE)]);

@@ -54,13 +54,6 @@ public sealed class Player : KelBehaviour
         return new Vector3(ClampAngle(turned.X, -PITCH_LIMIT, PITCH_LIMIT), turned.Y, turned.Z);
     }
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        if (Engine.Options.Settings.TryGetValue(Autoplay.SETTING, out var autoplay) && autoplay == "1")
-            SceneObject.AddComponent<Autoplay>();
-    }
-
     protected override void OnStart()
     {
         base.OnStart();
@@ -81,7 +74,8 @@ public sealed class Player : KelBehaviour
 
     private void OnPan(PanGesture pan)
     {
-        if (game.state != Game.States.Playing)
+        // While time stands still (paused, an ad on screen) a drag that began before does not aim or throw.
+        if (game.state != Game.States.Playing || Engine.Time.EffectiveTimeScale == 0f)
             return;
         switch (pan.State)
         {

@@ -1,7 +1,12 @@
+using System.Text;
+using Tamsel.Platform.Storage;
+
 namespace Tamsel.Platform.Tests.Storage;
 
 public sealed class PrefsBrokenFileTests : IDisposable
 {
+    private const string Good = "\"good\": {\"type\": \"int\", \"value\": 7}";
+
     private readonly PrefsFixture _fx = new();
 
     public void Dispose() => _fx.Dispose();
@@ -9,22 +14,10 @@ public sealed class PrefsBrokenFileTests : IDisposable
     [Theory]
     [InlineData("not json at all {")]
     [InlineData("")]
+    [InlineData("{\"good\": {\"type\": \"int\", \"value\": 7},")]
     [InlineData("[1, 2, 3]")]
     [InlineData("\"just a string\"")]
-    [InlineData("{\"k\": 5}")]
-    [InlineData("{\"k\": {\"type\": \"bool\", \"value\": true}}")]
-    [InlineData("{\"k\": {\"type\": 1, \"value\": 1}}")]
-    [InlineData("{\"k\": {\"value\": 1}}")]
-    [InlineData("{\"k\": {\"type\": \"int\", \"value\": 1.5}}")]
-    [InlineData("{\"k\": {\"type\": \"int\", \"value\": 3000000000}}")]
-    [InlineData("{\"k\": {\"type\": \"int\", \"value\": \"1\"}}")]
-    [InlineData("{\"k\": {\"type\": \"float\", \"value\": \"fast\"}}")]
-    [InlineData("{\"k\": {\"type\": \"float\", \"value\": 1e40}}")]
-    [InlineData("{\"k\": {\"type\": \"string\", \"value\": null}}")]
-    [InlineData("{\"k\": {\"type\": \"int\", \"value\": 1, \"note\": \"x\"}}")]
-    [InlineData("{\"k\": {\"type\": \"int\", \"value\": 1}, \"k\": {\"type\": \"int\", \"value\": 2}}")]
-    [InlineData("{\"good\": {\"type\": \"int\", \"value\": 1}, \"bad\": {\"type\": \"int\", \"value\": 1.5}}")]
-    public void Unreadable_file_is_set_aside_untouched_with_one_warning_and_defaults(string content)
+    public void File_that_is_no_json_object_is_set_aside_untouched_with_one_warning_and_defaults(string content)
     {
         File.WriteAllText(_fx.PrefsPath, content);
         var asidePath = _fx.PrefsPath + ".broken-1";
@@ -37,8 +30,93 @@ public sealed class PrefsBrokenFileTests : IDisposable
         Assert.StartsWith("prefs.json could not be read (", warning);
         Assert.Contains(asidePath, warning);
         Assert.Empty(store.Keys);
-        Assert.Equal(-1, store.GetInt("good", -1));
         Assert.False(store.IsDirty);
+    }
+
+    [Theory]
+    [InlineData("\"bad\": 5", "bad")]
+    [InlineData("\"bad\": {\"type\": \"bool\", \"value\": true}", "bad")]
+    [InlineData("\"bad\": {\"type\": 1, \"value\": 1}", "bad")]
+    [InlineData("\"bad\": {\"value\": 1}", "bad")]
+    [InlineData("\"bad\": {\"type\": \"int\", \"value\": 1.5}", "bad")]
+    [InlineData("\"bad\": {\"type\": \"int\", \"value\": 3000000000}", "bad")]
+    [InlineData("\"bad\": {\"type\": \"int\", \"value\": \"1\"}", "bad")]
+    [InlineData("\"bad\": {\"type\": \"float\", \"value\": \"fast\"}", "bad")]
+    [InlineData("\"bad\": {\"type\": \"float\", \"value\": 1e39}", "bad")]
+    [InlineData("\"bad\": {\"type\": \"string\", \"value\": null}", "bad")]
+    [InlineData("\"bad\": {\"type\": \"int\", \"value\": 1, \"note\": \"x\"}", "bad")]
+    [InlineData("\"good\": {\"type\": \"int\", \"value\": 2}", "good")]
+    public void Unreadable_member_is_logged_by_key_and_kept_in_a_copy_while_the_rest_loads(string badMember, string key)
+    {
+        var content = "{" + Good + ", " + badMember + "}";
+        File.WriteAllText(_fx.PrefsPath, content);
+
+        var store = _fx.Open();
+
+        Assert.Equal(7, store.GetInt("good"));
+        Assert.Equal(["good"], store.Keys);
+        var warning = Assert.Single(_fx.Warnings);
+        Assert.StartsWith($"prefs.json: {key} could not be read (", warning);
+        Assert.Contains(_fx.PrefsPath + ".broken-1", warning);
+        Assert.Equal(content, File.ReadAllText(_fx.PrefsPath + ".broken-1"));
+        Assert.True(store.IsDirty);
+    }
+
+    [Fact]
+    public void Invalid_utf8_in_a_value_or_a_key_is_one_unreadable_member_each()
+    {
+        // Latin-1 turns each char below 256 into that one byte, so \xFF and \xC3 land as bytes that are not UTF-8.
+        var content = Encoding.Latin1.GetBytes("{" + Good + ", \"name\": {\"type\": \"string\", \"value\": \"B\xFF\xFEo\"}, \"\xC3\": {\"type\": \"int\", \"value\": 1}}");
+        File.WriteAllBytes(_fx.PrefsPath, content);
+
+        var store = _fx.Open();
+
+        Assert.Equal(["good"], store.Keys);
+        Assert.Equal(2, _fx.Warnings.Count);
+        Assert.StartsWith("prefs.json: name could not be read (", _fx.Warnings[0]);
+        Assert.StartsWith("prefs.json: member 3 could not be read (its name is not valid UTF-8)", _fx.Warnings[1]);
+        Assert.Equal(content, File.ReadAllBytes(_fx.PrefsPath + ".broken-1"));
+    }
+
+    [Fact]
+    public void Next_save_after_a_member_was_set_aside_writes_the_rest_and_the_next_start_is_clean()
+    {
+        File.WriteAllText(_fx.PrefsPath, "{" + Good + ", \"bad\": {\"type\": \"float\", \"value\": 1e39}}");
+        _fx.Open().FlushIfDirty();
+        _fx.Warnings.Clear();
+
+        var again = _fx.Open();
+
+        Assert.Empty(_fx.Warnings);
+        Assert.Equal(7, again.GetInt("good"));
+        Assert.False(File.Exists(_fx.PrefsPath + ".broken-2"));
+    }
+
+    [Fact]
+    public void File_larger_than_the_bound_is_set_aside_unread()
+    {
+        File.WriteAllText(_fx.PrefsPath, "{" + Good + new string(' ', PrefsStore.MaxFileBytes) + "}");
+
+        var store = _fx.Open();
+
+        Assert.Empty(store.Keys);
+        Assert.Contains("more than", Assert.Single(_fx.Warnings));
+        Assert.True(File.Exists(_fx.PrefsPath + ".broken-1"));
+    }
+
+    [Fact]
+    public void Link_to_an_endless_device_is_set_aside_and_the_device_left_alone()
+    {
+        File.CreateSymbolicLink(_fx.PrefsPath, "/dev/zero");
+
+        var store = _fx.Open();
+
+        Assert.Empty(store.Keys);
+        Assert.Contains("more than", Assert.Single(_fx.Warnings));
+        Assert.Equal("/dev/zero", new FileInfo(_fx.PrefsPath + ".broken-1").LinkTarget);
+        store.SetInt("k", 1);
+        Assert.True(store.Save());
+        Assert.Null(new FileInfo(_fx.PrefsPath).LinkTarget);
     }
 
     [Fact]

@@ -27,11 +27,14 @@ public sealed class PrefsFixture : IDisposable
 
     public List<string> Warnings { get; } = [];
 
+    /// <summary>The clock the stores opened here space their save retries by, in milliseconds.</summary>
+    public long Now { get; set; }
+
     public string File(params string[] parts) => _directory.File(parts);
 
-    public PrefsStore Open() => new(PrefsPath, Log);
+    public PrefsStore Open() => Open(PrefsPath);
 
-    public PrefsStore Open(string path) => new(path, Log);
+    public PrefsStore Open(string path) => new(path, Log, () => Now);
 
     public void Dispose()
     {

@@ -1,3 +1,5 @@
+using Tamsel.Platform.Storage;
+
 namespace Tamsel.Platform.Tests.Storage;
 
 public sealed class PrefsRoundTripTests : IDisposable
@@ -78,19 +80,59 @@ public sealed class PrefsRoundTripTests : IDisposable
         Assert.Equal(["", "level", "name", "volume"], loaded.Keys);
     }
 
-    [Fact]
-    public void Getter_of_another_type_returns_its_default()
+    public static TheoryData<Action<PrefsStore>, Func<PrefsStore, object>, object> Convertible => new()
+    {
+        { s => s.SetString("k", "12"), s => s.GetInt("k", -1), 12 },
+        { s => s.SetString("k", "-3"), s => s.GetInt("k", -1), -3 },
+        { s => s.SetString("k", "2.5"), s => s.GetFloat("k", -1f), 2.5f },
+        { s => s.SetFloat("k", 4f), s => s.GetInt("k", -1), 4 },
+        { s => s.SetInt("k", 5), s => s.GetFloat("k", -1f), 5f },
+        { s => s.SetInt("k", 5), s => s.GetString("k", "d"), "5" },
+        { s => s.SetFloat("k", 0.5f), s => s.GetString("k", "d"), "0.5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Convertible))]
+    public void Value_of_another_type_that_converts_is_read_logged_once_and_stored_converted(Action<PrefsStore> set, Func<PrefsStore, object> get, object expected)
     {
         var store = _fx.Open();
-        store.SetInt("i", 5);
-        store.SetFloat("f", 2.5f);
-        store.SetString("s", "7");
+        set(store);
+        store.Save();
+        var reopened = _fx.Open();
 
-        Assert.Equal(-1f, store.GetFloat("i", -1f));
-        Assert.Equal("d", store.GetString("i", "d"));
-        Assert.Equal(-1, store.GetInt("f", -1));
-        Assert.Equal(-1, store.GetInt("s", -1));
-        Assert.True(store.HasKey("i"));
+        Assert.Equal(expected, get(reopened));
+        Assert.Equal(expected, get(reopened));
+        Assert.Contains("key \"k\"", Assert.Single(_fx.Warnings));
+        reopened.Save();
+        Assert.Equal(expected, get(_fx.Open()));
+        Assert.Single(_fx.Warnings);
+    }
+
+    public static TheoryData<Action<PrefsStore>, Func<PrefsStore, object>, object> NotConvertible => new()
+    {
+        { s => s.SetString("k", "twelve"), s => s.GetInt("k", -1), -1 },
+        { s => s.SetString("k", "12.5"), s => s.GetInt("k", -1), -1 },
+        { s => s.SetString("k", " "), s => s.GetFloat("k", -1f), -1f },
+        { s => s.SetFloat("k", 2.5f), s => s.GetInt("k", -1), -1 },
+        { s => s.SetFloat("k", 3e9f), s => s.GetInt("k", -1), -1 },
+        { s => s.SetFloat("k", float.NaN), s => s.GetString("k", "d"), "d" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotConvertible))]
+    public void Value_of_another_type_that_does_not_convert_moves_to_a_side_key_and_reads_as_the_default(Action<PrefsStore> set, Func<PrefsStore, object> get, object expected)
+    {
+        var store = _fx.Open();
+        set(store);
+
+        Assert.Equal(expected, get(store));
+        Assert.False(store.HasKey("k"));
+        Assert.Equal(["k.aside"], store.Keys);
+        Assert.Contains("\"k.aside\"", Assert.Single(_fx.Warnings));
+
+        set(store);
+        get(store);
+        Assert.Equal(["k.aside", "k.aside-2"], store.Keys);
     }
 
     [Fact]

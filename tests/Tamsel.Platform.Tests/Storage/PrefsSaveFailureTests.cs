@@ -13,40 +13,85 @@ public sealed class PrefsSaveFailureTests : IDisposable
         var store = _fx.Open(path);
         store.SetInt("k", 1);
 
-        store.Save();
+        Assert.True(store.Save());
 
         Assert.Equal(1, _fx.Open(path).GetInt("k"));
     }
 
-    [Fact]
-    public void Failing_saves_warn_once_per_streak_keep_values_and_retry()
+    public static TheoryData<string> Blockers => ["a file where the directory is", "prefs.json is a directory", "prefs.json.tmp is a directory"];
+
+    [Theory]
+    [MemberData(nameof(Blockers))]
+    public void Failed_write_is_never_reported_as_saved_and_keeps_the_values(string blocker)
     {
-        var blocker = _fx.File("blocker");
-        var path = _fx.File("blocker", "prefs.json");
-        File.WriteAllText(blocker, "a file where the directory should be");
+        var path = Block(blocker);
         var store = _fx.Open(path);
         store.SetInt("k", 1);
 
-        store.FlushIfDirty();
-        store.FlushIfDirty();
-        store.Save();
+        Assert.False(store.Save());
 
-        var warning = Assert.Single(_fx.Warnings);
-        Assert.Contains(path, warning);
+        Assert.True(store.IsSaveFailing);
+        Assert.NotNull(store.SaveError);
         Assert.True(store.IsDirty);
         Assert.Equal(1, store.GetInt("k"));
+        Assert.Contains(path, Assert.Single(_fx.Warnings));
+    }
 
-        File.Delete(blocker);
-        store.FlushIfDirty();
+    [Theory]
+    [InlineData(500, 1000)]
+    [InlineData(1500, 3000)]
+    [InlineData(5000, 7000)]
+    [InlineData(100_000, 123_000)]
+    public void Failing_flushes_wait_ever_longer_up_to_a_minute_warn_once_and_clear_once_a_write_lands(long unblockAt, long savedAt)
+    {
+        var path = Block("a file where the directory is");
+        var store = _fx.Open(path);
+        store.SetInt("k", 1);
 
-        Assert.False(store.IsDirty);
+        for (_fx.Now = 0; store.IsDirty; _fx.Now += 250)
+        {
+            if (_fx.Now == unblockAt)
+                File.Delete(_fx.File("blocker"));
+            store.FlushIfDirty();
+            if (store.IsDirty)
+                Assert.True(store.IsSaveFailing);
+        }
+
+        Assert.Equal(savedAt, _fx.Now - 250);
+        Assert.Single(_fx.Warnings);
+        Assert.False(store.IsSaveFailing);
+        Assert.Null(store.SaveError);
         Assert.Equal(1, _fx.Open(path).GetInt("k"));
+    }
 
-        Directory.Delete(_fx.File("blocker"), recursive: true);
-        File.WriteAllText(blocker, "blocked again");
-        store.SetInt("k", 2);
+    [Fact]
+    public void Explicit_save_tries_at_once_whatever_the_pause()
+    {
+        var path = Block("a file where the directory is");
+        var store = _fx.Open(path);
+        store.SetInt("k", 1);
         store.FlushIfDirty();
 
-        Assert.Equal(2, _fx.Warnings.Count);
+        File.Delete(_fx.File("blocker"));
+
+        Assert.True(store.Save());
+        Assert.False(store.IsSaveFailing);
+    }
+
+    private string Block(string blocker)
+    {
+        var path = _fx.PrefsPath;
+        switch (blocker)
+        {
+            case "a file where the directory is":
+                File.WriteAllText(_fx.File("blocker"), "x");
+                return _fx.File("blocker", "prefs.json");
+            case "prefs.json is a directory":
+                Directory.CreateDirectory(path);
+                return path;
+            default:
+                Directory.CreateDirectory(path + ".tmp");
+                return path;
+        }
     }
 }

@@ -56,6 +56,33 @@ public class LayoutGroupTests
         Assert.Equal(new UiRectangle(x, y, 100f, 100f), OffsetInGroup(group, children[childIndex]));
     }
 
+    [Fact]
+    public void ARowThatShrinksToFitScalesChildrenAndSpacingAlikeOnlyWhenTooWide()
+    {
+        using var ui = new UiFixture();
+        var group = ui.AddRect("row", null, 0f, 0f, 1000f, 200f);
+        var row = group.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 20f;
+        row.shrinkToFit = true;
+        row.childAlignment = UiAlignment.MiddleCenter;
+        var children = Enumerable.Range(0, 4).Select(i => Child(ui, group, "c" + i, 300f, 100f)).ToList();
+        children[3].pivot = new Vector2(0f, 1f);
+
+        ui.Host.RunFrames(1);
+
+        float fit = 1000f / 1260f;
+        for (int i = 0; i < 4; i++)
+        {
+            var expected = new UiRectangle(Round(i * 320f * fit), Round((200f - (100f * fit)) / 2f), Round(300f * fit), Round(100f * fit));
+            Assert.Equal(expected, OffsetInGroup(group, children[i]));
+        }
+
+        children[3].SceneObject.SetActive(false);
+        children[2].SceneObject.SetActive(false);
+        row.Arrange();
+        Assert.Equal(new UiRectangle(190f, 50f, 300f, 100f), OffsetInGroup(group, children[0]));
+    }
+
     private static UiRect Child(UiFixture ui, UiRect group, string name, float width, float height) =>
         ui.AddRect(name, group.Transform, 0f, 0f, width, height);
 

@@ -30,27 +30,57 @@ public class FieldContentTests
     }
 
     [Fact]
-    public void TenMapsOfTwoToFourStepsAlongZGrowHarderAndTheFirstHoldsOnlyBaseForms()
+    public void TenMapsOfOneToFourStepsAlongZGrowHarderByTheStepMeasure()
     {
         using var field = new FieldHost();
         var maps = Enumerable.Range(0, 10).Select(i => field.Catalog.Load<SceneObject>("Maps/Map" + i)!).ToList();
-        var strengths = new List<float>();
+        var difficulties = new List<float>();
         foreach (var map in maps)
         {
             var steps = map.Transform.GetChild(0);
             Assert.NotNull(steps.SceneObject.GetComponent<Steps>());
-            Assert.InRange(steps.ChildCount, 2, 4);
+            Assert.InRange(steps.ChildCount, 1, 4);
             for (int s = 1; s < steps.ChildCount; s++)
                 Assert.True(steps.GetChild(s).Position.Z > steps.GetChild(s - 1).Position.Z);
-            var wild = steps.SceneObject.GetComponentsInChildren<GenerateMonster>(includeInactive: true).Select(g => field.Kind(g.id)).ToList();
             Assert.All(Enumerable.Range(0, steps.ChildCount), s => Assert.True(steps.GetChild(s).ChildCount > 1));
-            strengths.Add(wild.Sum(k => k.hp * k.damages / k.attackSpeed));
-            if (map == maps[0])
-                Assert.All(wild, k => Assert.Null(k.evolutions.previousEvolution));
+            difficulties.Add(StepDifficulty.OfMap(map.GetComponent<Map>()!, field.Kind));
         }
-        for (int i = 1; i < strengths.Count; i++)
-            Assert.True(strengths[i] > strengths[i - 1], $"Map{i} is not harder than Map{i - 1}");
-        Assert.Contains(maps[1].GetComponentsInChildren<GenerateMonster>(includeInactive: true), g => field.Kind(g.id).evolutions.previousEvolution is not null);
+        for (int i = 1; i < difficulties.Count; i++)
+            Assert.True(difficulties[i] > difficulties[i - 1], $"Map{i} ({difficulties[i]:0}) is not harder than Map{i - 1} ({difficulties[i - 1]:0})");
+    }
+
+    [Fact]
+    public void TheFirstMapsBringOneNewIdeaEach()
+    {
+        using var field = new FieldHost();
+        List<List<Monster>> StepsOf(int map) =>
+            [.. field.Catalog.Load<SceneObject>("Maps/Map" + map)!.GetComponentsInChildren<Step>(includeInactive: true).Select(step => StepDifficulty.MonstersOf(step, field.Kind))];
+        int FirstMapWith(Func<Monster, bool> idea) => Enumerable.Range(0, 10).First(map => StepsOf(map).SelectMany(step => step).Any(idea));
+
+        var first = Assert.Single(StepsOf(0));
+        Assert.Null(Assert.Single(first).evolutions.previousEvolution);
+        Assert.Equal(1, Enumerable.Range(0, 10).First(map => StepsOf(map).Count > 1));
+        Assert.Equal(3, FirstMapWith(kind => kind.range > Monster.MELEE_REACH));
+        Assert.Equal(4, FirstMapWith(kind => kind.evolutions.previousEvolution is not null));
+    }
+
+    [Fact]
+    public void TheStepMeasureGrowsWithEveryStatAndWithTheCrowd()
+    {
+        float baseline = StepDifficulty.OfMonster(hp: 4f, damage: 1f, attackSpeed: 1f, range: 2f, speed: 1.5f);
+        float[] stronger =
+        [
+            StepDifficulty.OfMonster(8f, 1f, 1f, 2f, 1.5f),
+            StepDifficulty.OfMonster(4f, 2f, 1f, 2f, 1.5f),
+            StepDifficulty.OfMonster(4f, 1f, 0.5f, 2f, 1.5f),
+            StepDifficulty.OfMonster(4f, 1f, 1f, 6f, 1.5f),
+            StepDifficulty.OfMonster(4f, 1f, 1f, 2f, 3f),
+        ];
+        Assert.All(stronger, value => Assert.True(value > baseline));
+
+        using var field = new FieldHost();
+        var kind = field.Kind(0);
+        Assert.True(StepDifficulty.OfGroup([kind, kind]) > 2f * StepDifficulty.OfGroup([kind]));
     }
 
     [Fact]

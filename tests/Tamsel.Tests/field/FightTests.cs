@@ -96,18 +96,24 @@ public class FightTests
         Assert.Same(field.Player.Transform, enemy.aMonsterBehaviour.target);
     }
 
-    [Fact]
-    public void TheBlowOfAnEnemyOnThePlayerDoesNothingOnceTheLevelIsWonAndAnAllyNeverHarmsThePlayer()
+    [Theory]
+    [InlineData(Game.States.Win)]
+    [InlineData(Game.States.Home)]
+    public void TheBlowOfAnEnemyOnThePlayerDoesNothingOncePlayIsOver(Game.States over)
     {
         using var field = new FieldHost().Level([0], [(0, new Vector3(0f, 0f, 3f))]).Play();
         var enemy = field.Enemies()[0];
         field.Host.RunFrames(1);
-        field.Game.state = Game.States.Win;
-        enemy.HitTarget();
-        Assert.Equal(Game.States.Win, field.Game.state);
+        Assert.Same(field.Player.Transform, enemy.aMonsterBehaviour!.target);
+        Assert.True(enemy.IsTargetInRange());
+        field.Game.state = over;
+        var changes = new List<Game.States>();
+        field.Game.onStateChange.AddListener(changes.Add);
 
-        field.Player.Lose();
-        Assert.Equal(Game.States.Win, field.Game.state);
+        // The blow of an attack begun during play lands after the level has been won or left.
+        enemy.HitTarget();
+        Assert.Equal(over, field.Game.state);
+        Assert.Empty(changes);
     }
 
     [Fact]

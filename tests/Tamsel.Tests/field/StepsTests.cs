@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamsel.Platform.Cameras;
 using Tamsel.Platform.Core;
 using Tamsel.Tests.Support;
 
@@ -98,5 +99,57 @@ public class StepsTests
         field.Play();
         Assert.All(wild, m => Assert.True(m.isActive));
         Assert.All(wild, m => Assert.True(m.MonsterAnimator!.GetBool("walk")));
+    }
+
+    [Fact]
+    public void LeavingDuringTheJumpStartsTheNextLevelWithTheAvatarAtItsPlace()
+    {
+        using var field = new FieldHost().Level([0], [(3, Ahead)], [(6, Ahead)]).Play();
+        field.Enemies()[0].Captured();
+        field.Host.RunSeconds(1.5f + 0.5f);
+        Assert.InRange(field.Player.Transform.Position.Z, 1f, 21f);
+
+        field.Game.state = Game.States.Home;
+        field.Host.RunFrames(1);
+        Assert.Equal(Vector3.Zero, field.Player.Transform.Position);
+        field.Game.state = Game.States.Playing;
+        field.Host.RunSeconds(1f);
+
+        Assert.Equal(Game.States.Playing, field.Game.state);
+        Assert.Equal(Vector3.Zero, field.Player.Transform.Position);
+        AssertFramed(field, field.Enemies());
+    }
+
+    [Fact]
+    public void AfterEveryJumpTheCameraFramesTheMonstersOfTheNewStep()
+    {
+        var aside = new Vector3(12f, 0f, 14f);
+        using var field = new FieldHost().Level([0], [(3, Ahead)], [(6, aside), (6, aside + new Vector3(2f, 0f, 0f))], [(6, -aside)]);
+        field.Play();
+        for (int step = 1; step <= 2; step++)
+        {
+            // Aiming has turned the avatar far off, as throws do.
+            field.Player.character!.Transform.LocalEulerAngles = new Vector3(30f, 150f, 0f);
+            field.Enemies().ForEach(m => m.Captured());
+            field.Host.RunSeconds(1.5f + 1f + 0.1f);
+
+            Assert.Equal(step, field.Map.steps!.ActualStep);
+            AssertFramed(field, field.Enemies());
+        }
+    }
+
+    /// <summary>Each monster stands in front of the live camera, inside the middle of the picture.</summary>
+    private static void AssertFramed(FieldHost field, List<Monster> monsters)
+    {
+        var camera = Camera.Main(field.Host.Engine)!;
+        var screen = field.Host.Engine.Screen;
+        Assert.NotEmpty(monsters);
+        foreach (var monster in monsters)
+        {
+            var pixel = camera.WorldToScreenPoint(monster.Transform.Position);
+            Assert.True(pixel.Z > 0f, $"{monster.SceneObject.Name} is behind the camera");
+            Assert.InRange(pixel.X, screen.Width * 0.1f, screen.Width * 0.9f);
+            Assert.InRange(pixel.Y, screen.Height * 0.1f, screen.Height * 0.9f);
+        }
     }
 }

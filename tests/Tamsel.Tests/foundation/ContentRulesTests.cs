@@ -68,6 +68,7 @@ public sealed class ContentRulesTests
         { "no map 0", "Maps/Map0", null, "", "Maps/Map0.json", null, "the game needs map 0" },
         { "no trainer 0", "EnemyTrainers/EnemyTrainer0", null, "", "EnemyTrainers/EnemyTrainer0.json", null, "the game needs enemy trainer 0" },
         { "a first random map past the maps", "Scene/Game", "\"ignoreFirstMapRandom\": 0", "\"ignoreFirstMapRandom\": 1", "Scene/Game.json", Catalog + ".ignoreFirstMapRandom", "there are maps 0 to 0" },
+        { "a random map window past the maps", "Scene/Game", "\"ignoreFirstMapRandom\": 0", "\"ignoreFirstMapRandom\": 0, \"randomMapWindows\": [ { \"fromLevel\": 11, \"firstMap\": 1 } ]", "Scene/Game.json", Catalog + ".randomMapWindows", "starts at 1, which is not a map number" },
         { "a negative first random map", "Scene/Game", "\"ignoreFirstMapRandom\": 0", "\"ignoreFirstMapRandom\": -1", "Scene/Game.json", Catalog + ".ignoreFirstMapRandom", "-1 is not a map number" },
         { "no Potion throwable", "Scene/Game", "\"name\": \"Potion\"", "\"name\": \"Potions\"", "Scene/Game.json", Catalog + ".throwable", "no entry named 'Potion'" },
         { "no Egg template", "Scene/Game", "\"name\": \"Egg\"", "\"name\": \"egg\"", "Scene/Game.json", Catalog + ".templates", "no entry named 'Egg'" },

@@ -71,4 +71,78 @@ public class DataManagerTests
         Assert.Equal("[-1,-1,-1,-1,-1]", host.Engine.Store.GetString("MONSTERS1"));
         Assert.Contains(host.Engine.Log.Recent, line => line.Contains("MONSTERS1.unreadable", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-7)]
+    [InlineData(int.MinValue)]
+    public void ALevelBelowOneReadsAsTheFirstLevelLoggedOnce(int stored)
+    {
+        using var host = new TestHost();
+        var data = host.Engine.Scene.CreateObject("data").AddComponent<DataManager>();
+        host.Engine.Store.SetInt("LEVEL1", stored);
+
+        Assert.Equal(1, data.GetLevel());
+        Assert.Equal(1, data.GetLevel());
+        Assert.Single(host.Engine.Log.Recent, line => line.Contains("LEVEL1", StringComparison.Ordinal));
+        Assert.Equal(2, data.NextLevel());
+    }
+
+    [Fact]
+    public void TheHighestLevelStaysTheHighestAfterAWin()
+    {
+        using var host = new TestHost();
+        var data = host.Engine.Scene.CreateObject("data").AddComponent<DataManager>();
+        host.Engine.Store.SetInt("LEVEL1", int.MaxValue);
+
+        Assert.Equal(int.MaxValue, data.NextLevel());
+        Assert.Equal(int.MaxValue, data.GetLevel());
+    }
+
+    [Fact]
+    public void ALevelStoredAsTextStillReads()
+    {
+        using var host = new TestHost();
+        var data = host.Engine.Scene.CreateObject("data").AddComponent<DataManager>();
+        host.Engine.Store.SetString("LEVEL1", "12");
+
+        Assert.Equal(12, data.GetLevel());
+    }
+
+    [Fact]
+    public void ATeamLongerThanATeamCanBeIsCutAndItsTextKeptAside()
+    {
+        using var host = new TestHost();
+        var data = host.Engine.Scene.CreateObject("data").AddComponent<DataManager>();
+        string stored = "[" + string.Join(",", Enumerable.Range(0, 100_000)) + "]";
+        host.Engine.Store.SetString("MONSTERS1", stored);
+
+        Assert.Equal(Enumerable.Range(0, MonsterInventory.MAX_SLOTS), data.GetMonsters());
+        Assert.Equal(stored, host.Engine.Store.GetString("MONSTERS1.unreadable"));
+        Assert.Equal(stored, host.Engine.Store.GetString("MONSTERS1"));
+    }
+
+    [Fact]
+    public void EachUnreadableTeamIsKeptUnderAKeyOfItsOwn()
+    {
+        using var host = new TestHost();
+        var data = host.Engine.Scene.CreateObject("data").AddComponent<DataManager>();
+        host.Engine.Store.SetString("MONSTERS1", "[1,");
+        data.GetMonsters();
+        host.Engine.Store.SetString("MONSTERS1", "oops");
+        data.GetMonsters();
+
+        Assert.Equal("[1,", host.Engine.Store.GetString("MONSTERS1.unreadable"));
+        Assert.Equal("oops", host.Engine.Store.GetString("MONSTERS1.unreadable-2"));
+    }
+
+    [Fact]
+    public void AStoredKeyIsBuiltOnceAndReusedByLaterReads()
+    {
+        using var host = new TestHost();
+        var data = host.Engine.Scene.CreateObject("data").AddComponent<DataManager>();
+
+        Assert.Same(data.GetKey(DataManager.LEVEL), data.GetKey(DataManager.LEVEL));
+        Assert.Equal("NUMCHARACTER31", data.GetKey(DataManager.NUMCHARACTER + "3"));
+    }
 }

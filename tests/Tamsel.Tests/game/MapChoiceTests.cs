@@ -27,6 +27,29 @@ public class MapChoiceTests
     }
 
     [Theory]
+    [InlineData(11, 2)]
+    [InlineData(13, 4)]
+    [InlineData(14, 4)]
+    [InlineData(17, 4)]
+    [InlineData(18, 7)]
+    [InlineData(40, 7)]
+    public void PastTheNumberedMapsTheRandomChoiceStartsAtTheLatestWindowReached(int level, int first)
+    {
+        using var scene = new CatalogScene(storedSample: "1-egg").Start();
+        var catalog = scene.Catalog;
+        catalog.randomMapWindows = [new() { fromLevel = 18, firstMap = 7 }, new() { fromLevel = 13, firstMap = 4 }];
+        scene.Host.Engine.Store.SetInt("LEVEL1", level);
+        var drawn = new HashSet<int>();
+        for (int draw = 0; draw < 200; draw++)
+        {
+            drawn.Add(int.Parse(catalog.GetMap().SceneObject.Name["Map".Length..], System.Globalization.CultureInfo.InvariantCulture));
+            catalog.mapLast = null;
+        }
+
+        Assert.Equal(Enumerable.Range(first, 10 - first), drawn.Order());
+    }
+
+    [Theory]
     [InlineData(1, "Map0")]
     [InlineData(5, "Stadium")]
     [InlineData(6, "Map5")]

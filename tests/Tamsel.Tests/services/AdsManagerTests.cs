@@ -29,7 +29,7 @@ public class AdsManagerTests
         game.Click(home.bPlay!);
         Assert.True(game.Ads.Overlay.IsShowing);
         Assert.Equal(Game.States.Home, game.Game.state);
-        Assert.Equal(0f, game.Host.Engine.Time.TimeScale);
+        Assert.Equal(0f, game.Host.Engine.Time.EffectiveTimeScale);
 
         game.Ads.WatchToEnd();
         game.Host.RunFrames(1);
@@ -37,7 +37,7 @@ public class AdsManagerTests
 
         Assert.False(game.Ads.Overlay.IsShowing);
         Assert.Equal(Game.States.Playing, game.Game.state);
-        Assert.Equal(1f, game.Host.Engine.Time.TimeScale);
+        Assert.Equal(1f, game.Host.Engine.Time.EffectiveTimeScale);
         Assert.Equal(1, game.Services.dataManager!.GetInterstitialsNb());
         Assert.Equal(1, game.Services.analyticsManager!.GetSession().events.GetValueOrDefault("interstitial_show"));
 

@@ -55,6 +55,28 @@ public class CrossPromoTests
     }
 
     [Fact]
+    public void WithAnalyticsRefusedTheBoxSendsNothingThatCarriesTheDevicesKeys()
+    {
+        using (var refusedFromStart = WithAnswers(AdAnswer))
+        {
+            refusedFromStart.Data.SetGdprAnalytics(false);
+            refusedFromStart.Host.RunFrames(3);
+            Assert.Empty(refusedFromStart.Transport.Sent);
+        }
+
+        using var refusedLater = WithAnswers(AdAnswer);
+        refusedLater.Host.RunFrames(3);
+        refusedLater.Data.SetGdprAnalytics(false);
+        refusedLater.CrossPromo.Show();
+        refusedLater.Host.RunFrames(1);
+        refusedLater.CrossPromo.button!.onClick.Invoke();
+        refusedLater.CrossPromo.Hide();
+
+        Assert.Equal(["/v6/ads/request"], refusedLater.Transport.Sent.Where(r => r.Url.Host != "cdn.test").Select(r => r.Url.AbsolutePath));
+        Assert.Contains("[CROSSPROMO] display not sent", refusedLater.Host.Console.ToString());
+    }
+
+    [Fact]
     public void TheVideoIsKeptUnderAFixedNameInTheDataDirectory()
     {
         using var scene = WithAnswers(AdAnswer, videoBytes: "frames");

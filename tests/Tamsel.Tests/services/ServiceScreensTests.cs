@@ -95,6 +95,21 @@ public class ServiceScreensTests
         Assert.True(overlay.IsShown);
     }
 
+    [Fact]
+    public void WithoutHapticsTheVibrationToggleIsHiddenAndTheLanguageButtonTakesItsPlace()
+    {
+        using var game = new GameHost();
+        Haptics.Of(game.Host.Engine).Backend = new NoHaptics();
+        game.Host.RunFrames(2);
+        game.Click(game.Game.menuHome!.bSetting!);
+        game.Host.RunFrames(1);
+        var panel = game.Services.settingManager!;
+
+        Assert.False(panel.bVibration!.SceneObject.ActiveSelf);
+        Assert.True(panel.bLang!.SceneObject.ActiveSelf);
+        Assert.Equal(panel.bVibration.GetComponent<UiRect>()!.GetScreenRect(), panel.bLang.GetComponent<UiRect>()!.GetScreenRect());
+    }
+
     private static GameHost OpenSettings(bool storedConsent = true)
     {
         var game = new GameHost().WithInstantAds();

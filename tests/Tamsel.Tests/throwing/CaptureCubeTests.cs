@@ -131,6 +131,32 @@ public class CaptureCubeTests
         Assert.Equal(0, cube.cubeId);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACubeWhoseTargetDiesOrGoesBeforeTheCaptureComesBackAndAimingResumes(bool dies)
+    {
+        using var field = new ThrowingField();
+        field.StartPlaying();
+        var wild = field.PlaceEnemy(field.PredictedLanding() + new Vector3(0f, 0f, 0.5f));
+        var cube = field.Throw();
+        Assert.True(field.Host.RunUntil(() => SoundPlayed("Hit2"), 120));
+
+        if (dies)
+            wild.TakeDamage(wild.hp + 1f);
+        else
+            field.Host.Engine.Destroy(wild.SceneObject);
+        field.Host.RunSeconds(CaptureCube.CAPTURE_DELAY + 0.6f);
+
+        Assert.Same(cube, field.Held);
+        Assert.True(field.Avatar.IsHoldingThrowable);
+        Assert.Equal(Vector3.Zero, cube.Transform.LocalPosition);
+        Assert.Null(field.Team.monstersTeam[0]);
+        Assert.True(field.Player.canAim);
+        Assert.True(field.Slot(0).bAction!.IsInteractableInHierarchy);
+        field.Throw();
+    }
+
     private static bool SoundPlayed(string name) =>
         KelManager.instance!.soundManager!.SceneObject.Transform.Children.Any(c => c.SceneObject.Name == "AudioSourceEffects-" + name);
 }

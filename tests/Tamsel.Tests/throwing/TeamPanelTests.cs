@@ -1,3 +1,5 @@
+using Tamsel.Platform.Testing;
+using Tamsel.Platform.Ui;
 using Tamsel.Tests.Support;
 
 namespace Tamsel.Tests.Throwing;
@@ -19,6 +21,42 @@ public class TeamPanelTests
         Assert.NotNull(row[^1].GetComponent<BtUnlockSlot>());
         Assert.Equal(team, KelBehaviour.DATAMANAGER!.GetMonsters());
         Assert.Equal(team.Length, field.Map.myMonsters.Count);
+    }
+
+    [Theory]
+    [InlineData(new[] { 3, 4, -2, 5, 6 }, 2, -2)]
+    [InlineData(new[] { 3, 4, 18, 5, 6 }, 2, 18)]
+    [InlineData(new[] { 3, 4, int.MinValue, 5, 6 }, 2, int.MinValue)]
+    public void AnIdThatNamesNoMonsterEmptiesOnlyItsSlotAndIsKeptAside(int[] stored, int slot, int id)
+    {
+        using var field = new ThrowingField(storedTeam: stored);
+        var expected = stored.Select((s, i) => i == slot ? -1 : s).ToArray();
+
+        Assert.Equal(expected, field.Team.monstersTeam.Select(m => m?.monsterId ?? -1));
+        Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), field.Host.Engine.Store.GetString($"MONSTERS1.slot{slot}.unreadable"));
+        Assert.Contains(field.Host.Engine.Log.Recent, line => line.Contains($"MONSTERS1.slot{slot}.unreadable", StringComparison.Ordinal));
+
+        field.Game.state = Game.States.Playing;
+        field.Game.state = Game.States.Lose;
+        field.Game.state = Game.States.Home;
+        Assert.Equal(expected, KelBehaviour.DATAMANAGER!.GetMonsters());
+    }
+
+    [Fact]
+    public void AFullTeamOffersNoUnlockAndTakesNoFurtherSlot()
+    {
+        using (var saved = new ThrowingField(storedTeam: Enumerable.Repeat(-1, MonsterInventory.MAX_SLOTS).ToArray()))
+            Assert.Null(saved.Team.UnlockButton);
+
+        using var field = new ThrowingField(storedTeam: Enumerable.Repeat(-1, MonsterInventory.MAX_SLOTS - 1).ToArray());
+        Assert.NotNull(field.Team.UnlockButton);
+
+        field.Team.UnlockSlot(-1);
+        Assert.Null(field.Team.UnlockButton);
+        field.Team.UnlockSlot(0);
+
+        Assert.Equal(MonsterInventory.MAX_SLOTS, field.Team.monstersTeam.Count);
+        Assert.Equal(MonsterInventory.MAX_SLOTS, field.Team.tButtons!.ChildCount);
     }
 
     [Fact]
@@ -95,11 +133,36 @@ public class TeamPanelTests
     }
 
     [Theory]
-    [InlineData(6, false)]
-    [InlineData(7, true)]
-    public void ASlotOpensAtExactlyItsLevel(int level, bool open)
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(5, 3)]
+    [InlineData(9, 5)]
+    public void TheContentLocksEmptySlotsUntilTheirLevelAndTheBannerSaysWhich(int level, int open)
     {
-        using var field = new ThrowingField();
+        using var host = new TestHost(seed: 1);
+        host.Engine.Store.SetInt("LEVEL1", level);
+        TamselGame.Start(host.Engine, GameHost.ContentFolder);
+        host.RunFrames(2);
+        var slots = KelBehaviour.GAME!.SceneObject.GetComponentsInChildren<BtCaptureCube>().OrderBy(s => s.BtID).ToList();
+
+        Assert.Equal([1, 2, 3, 6, 9], slots.Select(s => s.levelUnlock));
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < open), slots.Select(s => s.isUnlock));
+        foreach (var slot in slots.Where(s => !s.isUnlock))
+        {
+            Assert.True(slot.bannerUnlock!.ActiveInHierarchy);
+            Assert.False(slot.bAction!.interactable);
+            Assert.Equal($"LEVEL {slot.levelUnlock}", slot.bannerUnlock.GetComponentInChildren<Text>()!.text);
+        }
+    }
+
+    [Theory]
+    [InlineData(6, false, false)]
+    [InlineData(7, false, true)]
+    [InlineData(6, true, true)]
+    public void ASlotOpensAtExactlyItsLevelOrAtOnceWhenItHoldsAMonster(int level, bool holdsMonster, bool open)
+    {
+        const int none = MonsterInventory.ID_NONE;
+        using var field = new ThrowingField(storedTeam: holdsMonster ? [none, none, 0, none, none] : null);
         KelBehaviour.DATAMANAGER!.SetInt(DataManager.LEVEL, level);
         var slot = field.Slot(2);
         slot.levelUnlock = 7;

@@ -20,6 +20,9 @@ internal sealed class ThrowingField : IDisposable
             Host.Engine.Store.SetString("MONSTERS1", "[" + string.Join(",", storedTeam) + "]");
         TamselGame.Start(Host.Engine, GameHost.ContentFolder);
         Host.RunFrames(1);
+        // Every slot is open here: the locks by level have tests of their own.
+        foreach (var slot in Game.SceneObject.GetComponentsInChildren<BtCaptureCube>())
+            slot.levelUnlock = 0;
         UseEmptyMap();
         if (ground)
             AddGround();

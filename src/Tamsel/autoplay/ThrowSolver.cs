@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Timing;
 
-namespace Tamsel;
+namespace Tamsel.Autoplay;
 
 /// <summary>
 /// Aims a throw from the avatar's hand at a ground point: faces it, then tries the pitches the player may take

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Tamsel.Ovrel;
+using Tamsel.Platform.Effects;
+using Tamsel.Platform.Rendering;
+using Tamsel.Platform.Ui;
+using Tamsel.Tests.Support;
+
+namespace Tamsel.Tests.Monsters;
+
+public class BlowReadingTests
+{
+    private const int None = MonsterInventory.ID_NONE;
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(0)]
+    public void ABlowOnTheTrainerFliesAsABoltFromTheStrikerThatArrivesAsTheLevelIsLost(int kind)
+    {
+        using var field = new FieldHost().Level([None, None, None, None, None], [(kind, new Vector3(0f, 0f, 9f))]).Play();
+        var enemy = field.Enemies().Single();
+        var trainer = field.Player.Transform.Position;
+        StrikeBolt? seen = null;
+
+        Assert.True(field.Host.RunUntil(() => (seen = field.Host.Engine.Scene.FindComponent<StrikeBolt>()) is not null || field.Game.state == Game.States.Lose, 900));
+        Assert.NotNull(seen);
+        var striker = enemy.Transform.Position;
+        Assert.True(Vector2.Distance(new(seen.BoltPosition.X, seen.BoltPosition.Z), new(striker.X, striker.Z)) < 0.5f);
+        Assert.All(seen.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.SceneObject.ActiveInHierarchy || r.SceneObject.Name == "Trail"));
+        Assert.Equal(Game.States.Playing, field.Game.state);
+
+        Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Lose, 60));
+        Assert.True(Vector2.Distance(new(seen.BoltPosition.X, seen.BoltPosition.Z), new(trainer.X, trainer.Z)) < 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void BetweenMonstersOnlyARangedKindsBlowFlies(int allyKind, bool bolt)
+    {
+        using var field = new FieldHost().Level([allyKind, None, None, None, None], [(0, new Vector3(0f, 0f, 12f))]).Play();
+        var ally = field.Release(0, new Vector3(0f, 0f, 9f));
+
+        Assert.True(field.Host.RunUntil(() => !ally.canAttack, 600));
+
+        var bolts = field.Host.Engine.Scene.FindComponents<StrikeBolt>();
+        Assert.Equal(bolt ? 1 : 0, bolts.Count);
+        Assert.Equal(Game.States.Playing, field.Game.state);
+    }
+
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("FR")]
+    [InlineData("DE")]
+    [InlineData("ES")]
+    public void TheLosingBlowFlashesTheScreenEdgesRedBurstsOnTheTrainerAndTheLoseScreenSaysWhy(string language)
+    {
+        using var field = new FieldHost().Level([None, None, None, None, None], [(0, new Vector3(0f, 0f, 12f))]);
+        var i18n = KelManager.instance!.i18nManager!;
+        for (int turn = 0; turn < i18n.LanguageCount && i18n.GetLanguage() != language; turn++)
+            i18n.NextLanguages();
+        Assert.Equal(language, i18n.GetLanguage());
+        field.Play();
+        Assert.True(field.Host.RunUntil(() => field.Game.state == Game.States.Lose, 900));
+        field.Host.RunFrames(1);
+
+        var flash = field.Game.SceneObject.GetComponentInChildren<BlowFlash>()!;
+        var items = new List<UiDrawItem>();
+        UiSystem.Of(field.Host.Engine).CollectDrawList(flash.GetComponent<Canvas>()!, items);
+        var screen = field.Host.Engine.Screen;
+        Assert.Equal(4, items.Count);
+        Assert.All(items, item =>
+        {
+            var r = item.ScreenRect;
+            Assert.True(r.X <= 0.5f || r.Y <= 0.5f || r.XMax >= screen.Width - 0.5f || r.YMax >= screen.Height - 0.5f);
+            Assert.True(item.Color.R > 0.9f && item.Color.G < 0.2f && item.Color.A > 0.3f);
+        });
+        var trainer = field.Player.character!.Transform.Position;
+        Assert.Contains(field.Map.SceneObject.GetComponentsInChildren<ParticleEffect>(), e => Vector3.Distance(e.Transform.Position, trainer) < 2f);
+
+        var reason = field.Game.menuLose!.SceneObject.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == "Reason");
+        Assert.True(reason.SceneObject.ActiveInHierarchy);
+        Assert.Equal(i18n.GetString("LOSE_REASON"), reason.text);
+        Assert.NotEqual("LOSE_REASON", reason.text);
+
+        field.Game.state = Game.States.Home;
+        field.Host.RunFrames(1);
+        UiSystem.Of(field.Host.Engine).CollectDrawList(flash.GetComponent<Canvas>()!, items);
+        Assert.Empty(items);
+    }
+}
