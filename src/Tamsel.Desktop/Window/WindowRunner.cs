@@ -38,14 +38,15 @@ internal sealed class WindowRunner
 
     /// <summary>
     /// Runs <paramref name="loadGame"/> on a worker while this thread opens the window and makes the drawer's
-    /// GPU resources, then loops. This thread leaves the engine alone until the load is done.
+    /// GPU resources, then <paramref name="loaded"/> on this thread, then loops. This thread leaves the engine
+    /// alone until the load is done; the load calls no raylib, so what needs raylib goes in <paramref name="loaded"/>.
     /// </summary>
-    public int Run(Action loadGame)
+    public int Run(Action loadGame, Action loaded)
     {
         var loading = Task.Run(loadGame);
         try
         {
-            return OpenAndLoop(loading);
+            return OpenAndLoop(loading, loaded);
         }
         catch
         {
@@ -56,7 +57,7 @@ internal sealed class WindowRunner
         }
     }
 
-    private int OpenAndLoop(Task loading)
+    private int OpenAndLoop(Task loading, Action loaded)
     {
         string placementFile = WindowPlacementFile.PathIn(_settings.DataDirectory);
         WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log);
@@ -64,6 +65,7 @@ internal sealed class WindowRunner
         {
             using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log);
             loading.GetAwaiter().GetResult();
+            loaded();
             return Loop(drawer);
         }
         finally
