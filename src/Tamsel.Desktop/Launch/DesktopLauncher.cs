@@ -103,6 +103,7 @@ internal static class DesktopLauncher
             return BareRaylibLoop.Run(options.Window ?? WindowSize.Fallback, options.Frames ?? 300, engine.Log);
         AudioSystem.Of(engine).Muted = options.Mute;
         Haptics.Of(engine).Backend = new NoHaptics();
+        Network.Of(engine).UseSystemState();
         if (options.Headless)
         {
             if (options.BenchScene)
@@ -129,6 +130,8 @@ internal static class DesktopLauncher
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);
         if (options.AbSample is { } sample)
             settings[ABTestingManager.FORCED_SAMPLE_SETTING] = sample;
+        if (Environment.GetEnvironmentVariable("TAMSEL_DEVELOPMENT") == "1")
+            settings[ABTestingManager.DEVELOPMENT_SETTING] = "1";
         if (options.Autoplay)
             settings[AutoplayStart.SETTING] = "1";
         if (options.AutoplayReport is { } report)

@@ -41,6 +41,11 @@ public sealed partial class AutoPlayer
 
     private void Play()
     {
+        if (game.map is MapTrade { bExchange: { } exchange } && IsTappable(exchange))
+        {
+            _script.Tap(exchange);
+            return;
+        }
         if (!player.canAim || player.character is not { } avatar || game.map is not { } map || !IsStanding(map))
             return;
         ReadEnemies(map);

@@ -20,6 +20,9 @@ public partial class Map : KelBehaviour
 
     public Steps? steps { get; set; }
 
+    /// <summary>Whether clearing the last step wins the level; a map that ends its level itself says no.</summary>
+    public virtual bool WonByClearedSteps => true;
+
     public List<Monster?> myMonsters { get; set; } = [];
 
     public void AddAllyMonsterAt(Monster m, int i) => myMonsters[i] = m;

@@ -16,6 +16,7 @@ public sealed class Steps : KelBehaviour
     private readonly List<Monster> _wakeList = new(16);
     private int _actualStep;
     private bool _winActivation;
+    private Map? _map;
 
     public Step? step { get; set; }
 
@@ -46,6 +47,7 @@ public sealed class Steps : KelBehaviour
         base.OnCreate();
         game.onStateChange.AddListener(OnGameStateChanged, this);
         step = StepAt(_actualStep);
+        _map = Transform.Parent?.SceneObject.GetComponent<Map>();
     }
 
     protected override void OnUpdate()
@@ -59,7 +61,7 @@ public sealed class Steps : KelBehaviour
             Invoke(nameof(NextStep), STEP_DELAY);
             return;
         }
-        if (!_winActivation && game.state == Game.States.Playing)
+        if (!_winActivation && game.state == Game.States.Playing && _map?.WonByClearedSteps != false)
         {
             _winActivation = true;
             Invoke(nameof(LevelWin), STEP_DELAY);

@@ -107,6 +107,7 @@ public sealed class Game : KelBehaviour
                 break;
             case States.Playing:
                 kelManager.OnGameStarted(dataManager.GetLevel());
+                menuWin?.NoteLevelStart();
                 HideAllMenus();
                 menuGame?.Display();
                 break;

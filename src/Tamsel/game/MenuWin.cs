@@ -32,23 +32,14 @@ public sealed class MenuWin : AMenu
         gained.text = string.Join("\n", lines);
     }
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        game.onStateChange.AddListener(OnStateChanged, this);
-    }
-
     protected override void OnStart()
     {
         base.OnStart();
         WireLeaving(bNext, () => game.state = Game.States.Home);
     }
 
-    private void OnStateChanged(Game.States state)
-    {
-        if (state == Game.States.Playing)
-            _teamAtStart = TeamCount;
-    }
+    /// <summary>Counts the team as a level starts; called by the game, since this menu stays inactive (and hears nothing) until its first win.</summary>
+    public void NoteLevelStart() => _teamAtStart = TeamCount;
 
     private string Translate(string key) => kelManager.i18nManager?.GetString(key) ?? key;
 }

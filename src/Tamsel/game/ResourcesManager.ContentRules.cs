@@ -22,6 +22,8 @@ public sealed partial class ResourcesManager : IContentRules
         Series<EnemyTrainer>(library, "EnemyTrainers/EnemyTrainer", "enemy trainer");
         if (ignoreFirstMapRandom < 0 || ignoreFirstMapRandom >= maps.Count)
             throw check.Field(nameof(ignoreFirstMapRandom), $"{ignoreFirstMapRandom} is not a map number: there are maps 0 to {maps.Count - 1}");
+        if (tradeFirstLevel < 1 || tradeEvery < 1)
+            throw check.Field(tradeFirstLevel < 1 ? nameof(tradeFirstLevel) : nameof(tradeEvery), $"the trade schedule needs a first level and a period of at least 1, found {tradeFirstLevel} and {tradeEvery}");
         foreach (var window in randomMapWindows.Where(w => w.firstMap < 0 || w.firstMap >= maps.Count))
             throw check.Field(nameof(randomMapWindows), $"the window from level {window.fromLevel} starts at {window.firstMap}, which is not a map number: there are maps 0 to {maps.Count - 1}");
         for (int i = 0; i < monsters.Count; i++)
@@ -29,7 +31,7 @@ public sealed partial class ResourcesManager : IContentRules
             if (monsters[i].monsterId != i)
                 throw library.CheckOf(monsters[i]).Field(nameof(Monster.monsterId), $"Monster{i} must have the id {i}, found {monsters[i].monsterId}");
         }
-        foreach (var map in maps.Append(safariMap).Append(stadiumMap))
+        foreach (var map in maps.Append(safariMap).Append(stadiumMap).Append(tradeMap))
         {
             if (map is null)
                 continue;

@@ -13,6 +13,15 @@ public sealed partial class ResourcesManager : AResourcesManager
 
     public Map? safariMap;
     public Map? stadiumMap;
+
+    /// <summary>The trade map, played on the levels of the trade schedule (<see cref="IsTradeLevel"/>).</summary>
+    public Map? tradeMap;
+
+    /// <summary>The first level played on <see cref="tradeMap"/>.</summary>
+    public int tradeFirstLevel = 8;
+
+    /// <summary>Levels from one trade to the next.</summary>
+    public int tradeEvery = 7;
     public int ignoreFirstMapRandom;
 
     /// <summary>
@@ -40,12 +49,18 @@ public sealed partial class ResourcesManager : AResourcesManager
         int n = _maps.Length;
         if (level - 1 >= 1 && game.AbStadium() && level % LEVELS_BEFORE_STADIUM == 0 && stadiumMap is not null)
             mapLast = stadiumMap;
+        else if (tradeMap is not null && IsTradeLevel(level))
+            mapLast = tradeMap;
         else if (level - 1 < n)
             mapLast = _maps[level - 1];
         else
             mapLast = _maps[Engine.Random.Next(FirstRandomMap(level, n), n)];
         return mapLast;
     }
+
+    /// <summary>Whether <paramref name="level"/> is on the trade schedule: the first trade level and every <see cref="tradeEvery"/> levels after it.</summary>
+    public bool IsTradeLevel(int level) =>
+        tradeEvery > 0 && level >= tradeFirstLevel && (level - tradeFirstLevel) % tradeEvery == 0;
 
     /// <summary>The first map number that the random choice may pick at <paramref name="level"/> among <paramref name="n"/> maps.</summary>
     public int FirstRandomMap(int level, int n)

@@ -13,6 +13,9 @@ public sealed class ABTestingManager : BaseManager
     /// <summary>Command-line setting that forces a sample in development runs.</summary>
     public const string FORCED_SAMPLE_SETTING = "ab-sample";
 
+    /// <summary>Setting ("1") of a development run, in which the configuration's forced sample applies.</summary>
+    public const string DEVELOPMENT_SETTING = "development";
+
     private readonly Dictionary<string, bool> _results = [];
     private string? _sample;
 
@@ -38,7 +41,9 @@ public sealed class ABTestingManager : BaseManager
         if (!store.HasKey(PLAYER_SAMPLE))
             store.SetString(PLAYER_SAMPLE, Draw());
         _sample = store.GetString(PLAYER_SAMPLE);
-        string forced = Engine.Options.Settings.GetValueOrDefault(FORCED_SAMPLE_SETTING, kelManager.kelConfig.ABForcedSample);
+        var settings = Engine.Options.Settings;
+        bool development = settings.GetValueOrDefault(DEVELOPMENT_SETTING) == "1";
+        string forced = settings.GetValueOrDefault(FORCED_SAMPLE_SETTING, development ? kelManager.kelConfig.ABForcedSample : "");
         if (!string.IsNullOrEmpty(forced))
             _sample = ConvertSample(forced);
         return _sample;

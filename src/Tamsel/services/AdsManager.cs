@@ -18,6 +18,11 @@ public sealed class AdsManager : BaseManager
     public const string DATA_PRIVACY_URL = "https://tamsel.example/privacy";
     public const string SDK_KEY = "tamsel-standin-sdk";
     public const float LOAD_RETRY_DELAY = 2f;
+
+    /// <summary>Real seconds before a banner that failed to load is asked again; each further failure doubles the pause up to <see cref="BANNER_RETRY_LONGEST"/>.</summary>
+    public const float BANNER_RETRY_FIRST = 2f;
+
+    public const float BANNER_RETRY_LONGEST = 60f;
     public const float ADS15S_INTERVAL = 15f;
     public const float LOADER_SPIN_DEGREES_PER_SECOND = -270f;
 
@@ -41,6 +46,7 @@ public sealed class AdsManager : BaseManager
     private bool _isEnableInterstitial;
     private bool _isEnableBanner;
     private bool _bannerHide = true;
+    private float _bannerRetryDelay;
     private bool _hasDataPrivacy;
     private bool _canDisplayInterstitial;
     private AdNetworkConfiguration? _sdkConfiguration;
@@ -206,9 +212,16 @@ public sealed class AdsManager : BaseManager
         var unit = Ads.Banner.Unit;
         unit.Loaded.AddListener(() => kelManager.analyticsManager?.BannerShow(), this);
         unit.Clicked.AddListener(() => kelManager.analyticsManager?.BannerClick(), this);
+        unit.LoadFailed.AddListener(_ => RetryBanner(), this);
         Ads.CreateBanner(Config.AndroidBanner, BannerPosition.BottomCenter);
         if (Config.BannerDisplayOnInit)
             HideBanner(false);
+    }
+
+    private void RetryBanner()
+    {
+        _bannerRetryDelay = Math.Clamp(_bannerRetryDelay * 2f, BANNER_RETRY_FIRST, BANNER_RETRY_LONGEST);
+        Invoke(_bannerRetryDelay, () => Ads.CreateBanner(Config.AndroidBanner, BannerPosition.BottomCenter), realTime: true);
     }
 
     private void InitInterstitial()

@@ -82,7 +82,7 @@ public sealed class AnalyticsManager : BaseManager
     {
         if (_appData.session is null)
         {
-            _appData.session = new SessionData { key = RandomGuid.Next(Engine.Random).ToString("D") };
+            _appData.session = new SessionData { key = RandomGuid.Next().ToString("D") };
             _sessionPlaytime = Engine.Time.Time;
         }
         return _appData.session;

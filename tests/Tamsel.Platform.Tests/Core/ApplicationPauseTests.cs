@@ -21,15 +21,13 @@ public class ApplicationPauseTests
     }
 
     [Fact]
-    public void GuidsFromTheSameSeedRepeatAndAreVersionFour()
+    public void GuidsAreVersionFourAndDoNotRepeat()
     {
-        var first = RandomGuid.Next(new Random(7));
-        var again = RandomGuid.Next(new Random(7));
-        var other = RandomGuid.Next(new Random(8));
+        var one = RandomGuid.Next();
+        var two = RandomGuid.Next();
 
-        Assert.Equal(first, again);
-        Assert.NotEqual(first, other);
-        Assert.Equal('4', first.ToString("D")[14]);
-        Assert.Contains(first.ToString("D")[19], "89ab");
+        Assert.NotEqual(one, two);
+        Assert.Equal('4', one.ToString("D")[14]);
+        Assert.Contains(one.ToString("D")[19], "89ab");
     }
 }

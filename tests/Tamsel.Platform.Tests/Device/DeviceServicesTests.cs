@@ -21,4 +21,40 @@ public class DeviceServicesTests
         Assert.Equal(language, DeviceInfo.Of(host.Engine).SystemLanguage);
         Assert.Equal(reachable, Network.Of(host.Engine).IsReachable);
     }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("1", false)]
+    public void ReachabilityFollowsTheSystemStateLookingAtMostEveryPollPeriodAndOfflineWins(string? offline, bool onlineWhenUp)
+    {
+        var settings = new Dictionary<string, string>();
+        if (offline is not null)
+            settings[Network.OFFLINE_SETTING] = offline;
+        using var host = new TestHost(settings: settings);
+        var network = Network.Of(host.Engine);
+        bool up = true;
+        int looks = 0;
+        network.UseSystemState(() =>
+        {
+            looks++;
+            return up;
+        });
+        Assert.Equal(onlineWhenUp, network.IsReachable);
+
+        up = false;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            host.RunFrames(1);
+            _ = network.IsReachable;
+            _ = network.IsReachable;
+        }
+        Assert.Equal(onlineWhenUp, network.IsReachable);
+        host.RunSeconds(Network.SYSTEM_POLL_SECONDS);
+        Assert.False(network.IsReachable);
+        Assert.Equal(offline is null ? 2 : 0, looks);
+
+        up = true;
+        host.RunSeconds(Network.SYSTEM_POLL_SECONDS);
+        Assert.Equal(onlineWhenUp, network.IsReachable);
+    }
 }

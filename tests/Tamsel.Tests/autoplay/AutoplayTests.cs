@@ -85,6 +85,17 @@ public class AutoplayTests
         Assert.Equal(recalled, calledBack);
     }
 
+    [Fact]
+    public void OnTheTradeLevelTheBotExchangesAndGoesOnToTheNextLevel()
+    {
+        using var game = new GameHost(settings: AutoplayOn).WithInstantAds();
+        game.Host.Engine.Store.SetInt("LEVEL1", 8);
+        game.Host.Engine.Store.SetString("MONSTERS1", "[0,3,6,9,12]");
+
+        Assert.True(game.Host.RunUntil(() => game.Game.map is MapTrade { Exchanged: true }, 1200));
+        Assert.True(game.Host.RunUntil(() => game.Data.GetLevel() == 9 && game.Game.state == Game.States.Home, 1800));
+    }
+
     [Theory]
     [InlineData(6, 11f, true)]
     [InlineData(7, 11f, false)]
@@ -173,6 +184,7 @@ public class AutoplayTests
                 first.Host.Engine.Store.SetString(Tamsel.Ovrel.ABTestingManager.PLAYER_SAMPLE, "1-bonuses");
             }
             using var game = new GameHost(directory, settings: AutoplayOn);
+            game.Ads.Settings.fillRate = 1f;
             var none = BonusManager.Bonus.None;
             var granted = none;
 

@@ -56,27 +56,72 @@ public class TradeMapTests
         Assert.Equal(FullTeam.ToHashSet(), asked);
     }
 
-    [Fact]
-    public void TheExchangeButtonPutsACubeHoldingTheRequestedMonsterOfItsSlotInTheHand()
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(11, true)]
+    public void TheTradeLevelWaitsForTheExchangeThenSavesTheOfferedMonsterInTheSlotShowsTheSwapAndWins(int seed, bool emptyTeam)
     {
-        using var host = Start(FullTeam, 3);
-        var trade = EnterTrade(host);
-        var required = trade.RequiredMonster!;
-        int slot = Array.IndexOf(FullTeam, required.monsterId);
+        int[] team = emptyTeam ? [-1, -1, -1, -1, -1] : FullTeam;
+        using var host = Start(team, seed, level: 8);
+        var game = KelBehaviour.GAME!;
+        var trade = Assert.IsType<MapTrade>(game.map);
+        Assert.False(trade.trader!.Transform.IsChildOf(trade.steps!.Transform));
+        Assert.False(trade.bExchange!.SceneObject.ActiveInHierarchy);
+        game.state = Game.States.Playing;
+        host.RunSeconds(4f);
+        Assert.Equal(Game.States.Playing, game.state);
 
-        host.Click(trade.bExchange!.GetComponent<UiRect>()!.GetScreenRect().Center);
-        host.RunSeconds(Character.CHANGE_DELAY + 0.1f);
+        var offered = trade.OfferedMonster!.monsterId;
+        var required = trade.RequiredMonster;
+        int slot = trade.RequiredSlot;
+        host.Click(trade.bExchange.GetComponent<UiRect>()!.GetScreenRect().Center);
+        host.RunFrames(1);
 
-        var cube = Assert.IsType<CaptureCube>(KelBehaviour.PLAYER!.character!.throwable);
-        Assert.Same(required, cube.pfMonsterToSpawn);
-        Assert.Equal(slot, cube.cubeId);
-        Assert.True(KelBehaviour.PLAYER.character.IsHoldingThrowable);
+        int[] expected = [.. team];
+        expected[slot] = offered;
+        Assert.Equal(expected, KelBehaviour.DATAMANAGER!.GetMonsters());
+        Assert.Equal($"[{string.Join(",", expected)}]", host.Engine.Store.GetString("MONSTERS1"));
+        Assert.False(trade.bExchange.SceneObject.ActiveInHierarchy);
+        Assert.Equal(Game.States.Playing, game.state);
+
+        host.RunSeconds(MapTrade.SHOW_DURATION);
+
+        Assert.Equal(Game.States.Win, game.state);
+        Assert.Equal(9, KelBehaviour.DATAMANAGER.GetLevel());
+        Assert.Equal(Vector3.Zero, trade.OfferedMonster.Transform.LocalScale);
+        if (required is null)
+        {
+            Assert.Null(trade.TradedMonster);
+            return;
+        }
+        var traded = trade.TradedMonster!;
+        Assert.Equal(required.monsterId, traded.monsterId);
+        Assert.True(Vector3.Distance(trade.tMonster!.Position, traded.Transform.Position) < 0.01f);
+        Assert.True(CameraView.Frames(host.Engine, traded.Transform.Position));
     }
 
-    private static TestHost Start(int[] team, int seed)
+    [Theory]
+    [InlineData("EN", "WANTED", "EXCHANGE")]
+    [InlineData("FR", "RECHERCHÉ", "ÉCHANGER")]
+    [InlineData("DE", "GESUCHT", "TAUSCHEN")]
+    [InlineData("ES", "SE BUSCA", "CAMBIAR")]
+    public void TheTradeTextsShowInThePlayersLanguage(string language, string wanted, string exchange)
+    {
+        using var host = Start(FullTeam, seed: 3, level: 8, language: language);
+        var trade = Assert.IsType<MapTrade>(KelBehaviour.GAME!.map);
+
+        var texts = trade.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.text).ToList();
+        Assert.Contains(wanted, texts);
+        Assert.Equal(exchange, trade.bExchange!.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.text);
+    }
+
+    private static TestHost Start(int[] team, int seed, int level = 1, string? language = null)
     {
         var host = new TestHost(seed);
         host.Engine.Store.SetString("MONSTERS1", "[" + string.Join(",", team) + "]");
+        host.Engine.Store.SetInt("LEVEL1", level);
+        if (language is not null)
+            host.Engine.Store.SetString(Tamsel.Ovrel.KelDataManager.LANGUAGE + "1", language);
         TamselGame.Start(host.Engine, GameHost.ContentFolder);
         host.RunFrames(2);
         return host;

@@ -70,6 +70,8 @@ public sealed class ContentRulesTests
         { "a first random map past the maps", "Scene/Game", "\"ignoreFirstMapRandom\": 0", "\"ignoreFirstMapRandom\": 1", "Scene/Game.json", Catalog + ".ignoreFirstMapRandom", "there are maps 0 to 0" },
         { "a random map window past the maps", "Scene/Game", "\"ignoreFirstMapRandom\": 0", "\"ignoreFirstMapRandom\": 0, \"randomMapWindows\": [ { \"fromLevel\": 11, \"firstMap\": 1 } ]", "Scene/Game.json", Catalog + ".randomMapWindows", "starts at 1, which is not a map number" },
         { "a negative first random map", "Scene/Game", "\"ignoreFirstMapRandom\": 0", "\"ignoreFirstMapRandom\": -1", "Scene/Game.json", Catalog + ".ignoreFirstMapRandom", "-1 is not a map number" },
+        { "a trade every 0 levels", "Scene/Game", "\"ignoreFirstMapRandom\": 0", "\"ignoreFirstMapRandom\": 0, \"tradeEvery\": 0", "Scene/Game.json", Catalog + ".tradeEvery", "a period of at least 1" },
+        { "a trade before level 1", "Scene/Game", "\"ignoreFirstMapRandom\": 0", "\"ignoreFirstMapRandom\": 0, \"tradeFirstLevel\": 0", "Scene/Game.json", Catalog + ".tradeFirstLevel", "a first level and a period" },
         { "no Potion throwable", "Scene/Game", "\"name\": \"Potion\"", "\"name\": \"Potions\"", "Scene/Game.json", Catalog + ".throwable", "no entry named 'Potion'" },
         { "no Egg template", "Scene/Game", "\"name\": \"Egg\"", "\"name\": \"egg\"", "Scene/Game.json", Catalog + ".templates", "no entry named 'Egg'" },
     };

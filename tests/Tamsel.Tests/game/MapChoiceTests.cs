@@ -1,3 +1,4 @@
+using Tamsel.Platform.Content;
 using Tamsel.Platform.Scenes;
 using Tamsel.Tests.Support;
 
@@ -57,6 +58,27 @@ public class MapChoiceTests
     public void InTheStadiumSampleEveryFifthLevelIsTheStadium(int level, string expected)
     {
         using var scene = new CatalogScene(storedSample: "1-stadium").Start();
+        scene.Host.Engine.Store.SetInt("LEVEL1", level);
+
+        Assert.Equal(expected, scene.Catalog.GetMap().SceneObject.Name);
+    }
+
+    [Theory]
+    [InlineData("1-egg", 7, "Map6")]
+    [InlineData("1-egg", 8, "Trade")]
+    [InlineData("1-egg", 9, "Map8")]
+    [InlineData("1-egg", 15, "Trade")]
+    [InlineData("1-egg", 22, "Trade")]
+    [InlineData("1-stadium", 8, "Trade")]
+    [InlineData("1-stadium", 15, "Stadium")]
+    public void TheTradeMapComesOnItsScheduleAndTheStadiumGoesFirst(string sample, int level, string expected)
+    {
+        using var scene = new CatalogScene(storedSample: sample);
+        scene.Content.Map("Maps/Trade");
+        scene.Catalog.tradeMap = ContentLibrary.Of(scene.Host.Engine).Load<Map>("Maps/Trade");
+        scene.Catalog.tradeFirstLevel = 8;
+        scene.Catalog.tradeEvery = 7;
+        scene.Start();
         scene.Host.Engine.Store.SetInt("LEVEL1", level);
 
         Assert.Equal(expected, scene.Catalog.GetMap().SceneObject.Name);

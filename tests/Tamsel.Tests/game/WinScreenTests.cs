@@ -8,13 +8,16 @@ public class WinScreenTests
     private const int None = MonsterInventory.ID_NONE;
 
     [Theory]
-    [InlineData(1, true, "Caught: 1\nA new team slot opens!")]
-    [InlineData(3, true, "Caught: 1")]
-    [InlineData(5, false, "A new team slot opens!")]
-    [InlineData(3, false, "")]
-    public void TheWinScreenTellsWhatTheLevelBrought(int level, bool caught, string expected)
+    [InlineData(1, true, false, "Caught: 1\nA new team slot opens!")]
+    [InlineData(3, true, false, "Caught: 1")]
+    [InlineData(5, false, false, "A new team slot opens!")]
+    [InlineData(3, false, false, "")]
+    [InlineData(3, false, true, "")]
+    [InlineData(3, true, true, "Caught: 1")]
+    public void TheWinScreenTellsWhatTheLevelBrought(int level, bool caught, bool teamAtStart, string expected)
     {
-        using var field = new FieldHost().Level([None, None, None, None, None], [(0, new System.Numerics.Vector3(0f, 0f, 40f))]);
+        int[] team = teamAtStart ? [None, 3, 6, None, None] : [None, None, None, None, None];
+        using var field = new FieldHost().Level(team, [(0, new System.Numerics.Vector3(0f, 0f, 40f))]);
         KelBehaviour.DATAMANAGER!.SetInt(DataManager.LEVEL, level);
         field.Play();
         field.Host.RunFrames(1);

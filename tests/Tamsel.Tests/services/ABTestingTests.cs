@@ -65,4 +65,23 @@ public class ABTestingTests
         Assert.True(scene.KelManager.abTestingManager!.IsPlayerSample("stadium"));
         Assert.Equal("1-egg", scene.Host.Engine.Store.GetString(ABTestingManager.PLAYER_SAMPLE));
     }
+
+    [Theory]
+    [InlineData(null, null, "1-egg")]
+    [InlineData("1", null, "1-stadium")]
+    [InlineData("0", null, "1-egg")]
+    [InlineData(null, "bonuses", "1-bonuses")]
+    public void TheConfiguredForcedSampleAppliesOnlyInADevelopmentRunAndTheCommandLineGoesFirst(string? development, string? commandLine, string expected)
+    {
+        var settings = new Dictionary<string, string>();
+        if (development is not null)
+            settings[ABTestingManager.DEVELOPMENT_SETTING] = development;
+        if (commandLine is not null)
+            settings[ABTestingManager.FORCED_SAMPLE_SETTING] = commandLine;
+        using var scene = new CatalogScene(storedSample: "1-egg", settings: settings);
+        scene.KelManager.kelConfig.ABForcedSample = "stadium";
+        scene.Start();
+
+        Assert.Equal(expected, scene.KelManager.abTestingManager!.GetPlayerSample());
+    }
 }

@@ -178,6 +178,25 @@ public class AdsManagerTests
         Assert.Equal("", game.AdsManager.GetAppTrackingStatus());
     }
 
+    [Fact]
+    public void ABannerThatFailsToLoadIsAskedAgainWithPausesThatDoubleUpToAMinuteAndShowsOnceOneFills()
+    {
+        using var game = new GameHost();
+        game.Ads.Settings.latencySeconds = 0f;
+        game.Ads.Settings.fillRate = 0f;
+        var failures = new List<float>();
+        game.Ads.Banner.Unit.LoadFailed.AddListener(_ => failures.Add(game.Host.Engine.Time.RealTime));
+        game.Host.RunSeconds(200f);
+
+        float[] pauses = [.. failures.Zip(failures.Skip(1), (a, b) => b - a)];
+        Assert.Equal([2f, 4f, 8f, 16f, 32f, 60f, 60f], pauses.Take(7).Select(p => MathF.Round(p)));
+        Assert.False(game.Ads.Banner.IsDrawn);
+
+        game.Ads.Settings.fillRate = 1f;
+        game.Host.RunSeconds(AdsManager.BANNER_RETRY_LONGEST + 1f);
+        Assert.True(game.Ads.Banner.IsDrawn);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -16,6 +16,24 @@ public class AnalyticsSessionTests
     }
 
     [Fact]
+    public void TwoInstallationsStartedWithTheSameSeedOpenSessionsWithDifferentKeys()
+    {
+        var keys = new List<string>();
+        var draws = new List<int>();
+        for (int installation = 0; installation < 2; installation++)
+        {
+            using var scene = new ServicesScene();
+            scene.Host.RunFrames(1);
+            keys.Add(scene.Analytics.GetSession().key);
+            draws.Add(scene.Host.Engine.Random.Next());
+        }
+
+        Assert.Equal(draws[0], draws[1]);
+        Assert.NotEqual(keys[0], keys[1]);
+        Assert.All(keys, key => Assert.True(Guid.TryParseExact(key, "D", out _)));
+    }
+
+    [Fact]
     public void APauseAfterAWonAndAStartedGamePostsTheRecordInItsShape()
     {
         using var scene = new ServicesScene();
