@@ -125,7 +125,6 @@ internal sealed class WindowRunner
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         drawer.Draw(_engine, width, height);
         if (_showReadout)
             Overlay.DrawReadout(Readout());
