@@ -133,7 +133,7 @@ public partial class Map : KelBehaviour
         base.OnCreate();
         ResetAllyTeam();
         steps = Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject.GetComponent<Steps>() : null;
-        _bakedMesh = MapNavBaker.Bake(SceneObject);
+        _bakedMesh = MapNavBaker.Bake(SceneObject, MapNavCache.Of(Engine));
         if (_bakedMesh is not null)
             NavigationService.Of(Engine).Mesh = _bakedMesh;
         if (!PLAYER.IsLive())
