@@ -159,7 +159,9 @@ public partial class Map : KelBehaviour
     {
         base.OnDestroy();
         var navigation = NavigationService.Of(Engine);
-        if (_bakedMesh is not null && ReferenceEquals(navigation.Mesh, _bakedMesh))
+        // A map played again gets the mesh kept from its last visit, so the map that replaced this one may hold it now.
+        bool replaced = GAME?.map is { } current && !ReferenceEquals(current, this) && current.IsLive();
+        if (!replaced && _bakedMesh is not null && ReferenceEquals(navigation.Mesh, _bakedMesh))
             navigation.Mesh = null;
     }
 
