@@ -3,7 +3,7 @@ using Tamsel.Platform.Storage;
 
 namespace Tamsel.Desktop.Tests;
 
-/// <summary>The executable starting the real game from the content folder, headless.</summary>
+/// <summary>The executable starting the real game from the content folder.</summary>
 public sealed class GameLaunchTests : IDisposable
 {
     private readonly ScratchDirectory _scratch = new();
@@ -39,6 +39,18 @@ public sealed class GameLaunchTests : IDisposable
 
         AssertOneLineContentError(outcome, file);
         Assert.Contains(named, outcome.Error, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void BrokenContentMetWhileTheWindowOpensStopsTheStartTheSameWay()
+    {
+        string content = CopyContent();
+        File.WriteAllText(Path.Combine(content, "Maps/Map0.json"), "{ \"name\": ");
+
+        var outcome = Run("--window", "360x780", "--frames", "3", "--content", content, "--data-dir", _scratch.File("data"));
+
+        AssertOneLineContentError(outcome, "Maps/Map0.json");
+        Assert.DoesNotContain("First frame drawn", outcome.Error, StringComparison.Ordinal);
     }
 
     private static void AssertOneLineContentError(ProcessOutcome outcome, string file)

@@ -12,6 +12,7 @@ using UiImage = Tamsel.Platform.Ui.Image;
 namespace Tamsel.Desktop.Tests;
 
 /// <summary>One frame drawn by the scene drawer in a real window: what covers what.</summary>
+[Collection(InProcessWindow.Name)]
 public sealed class UiLayeringTests
 {
     private const int Width = 270;

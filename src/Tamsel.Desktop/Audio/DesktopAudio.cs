@@ -6,17 +6,18 @@ using Tamsel.Platform.Logging;
 namespace Tamsel.Desktop.Audio;
 
 /// <summary>
-/// The window's sound: opens the audio device and puts a raylib backend under the engine's audio system.
-/// Without a device (a virtual screen with no sound server) the recording backend stays and the game plays
-/// silently. Dispose it before the window closes: it hands the audio system back a recording backend first,
-/// so no voice outlives the device.
+/// The window's sound: opens the audio device, and on <see cref="Attach"/> puts a raylib backend under the
+/// engine's audio system. Both run on the window's thread: raylib is not to be called from a worker, so a game
+/// loading on one plays into the recording backend until it is done. Without a device (a virtual screen with no
+/// sound server) the recording backend stays and the game plays silently. Dispose it before the window closes:
+/// it hands the audio system back a recording backend first, so no voice outlives the device.
 /// </summary>
 internal sealed class DesktopAudio : IDisposable
 {
     public const string UnavailableMessage = "Audio device unavailable: playing silently.";
 
     private readonly Engine _engine;
-    private readonly RaylibAudioBackend? _backend;
+    private RaylibAudioBackend? _backend;
 
     public DesktopAudio(Engine engine)
     {
@@ -27,12 +28,16 @@ internal sealed class DesktopAudio : IDisposable
             Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(engine.Log.MinimumLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
-        {
             engine.Log.Warning(UnavailableMessage);
+    }
+
+    /// <summary>Sends the audio system's sound to the device from now on (a voice already started on the recording backend stops).</summary>
+    public void Attach()
+    {
+        if (_backend is not null || !Raylib.IsAudioDeviceReady())
             return;
-        }
         _backend = new RaylibAudioBackend();
-        AudioSystem.Of(engine).Backend = _backend;
+        AudioSystem.Of(_engine).Backend = _backend;
     }
 
     public void Dispose()

@@ -27,15 +27,21 @@ internal static class BenchScene
 
     private static readonly string[] Palette = ["#E5533D", "#3D7BE5", "#F2C14E", "#9B5DE5", "#00BBF9", "#F15BB5", "#00F5D4", "#FF924C"];
 
+    public const string GroundColor = "#8CC66B";
+
+    public static Vector3 GroundPosition => new(0f, 0f, 30f);
+
+    public static Vector3 GroundScale => new(8f, 1f, 8f);
+
     public static void Build(Scene scene)
     {
         var ground = scene.CreateObject("Ground");
-        ground.Transform.Position = new Vector3(0f, 0f, 30f);
-        ground.Transform.LocalScale = new Vector3(8f, 1f, 8f);
+        ground.Transform.Position = GroundPosition;
+        ground.Transform.LocalScale = GroundScale;
         var groundRenderer = ground.AddComponent<MeshRenderer>();
         groundRenderer.mesh = PrimitiveMesh.Plane;
         groundRenderer.castShadow = false;
-        groundRenderer.sharedMaterial = new Material(Hex("#8CC66B")) { Name = "Ground" };
+        groundRenderer.sharedMaterial = new Material(Hex(GroundColor)) { Name = "Ground" };
 
         for (int i = 0; i < PrimitiveCount - 1; i++)
             AddPrimitive(scene, i);
@@ -57,13 +63,16 @@ internal static class BenchScene
         return (kind, position, scale, Palette[index % Palette.Length]);
     }
 
+    /// <summary>The primitive's turn about the vertical, in degrees.</summary>
+    public static float Yaw(int index) => index * 17f % 360f;
+
     private static void AddPrimitive(Scene scene, int index)
     {
         var (kind, position, scale, color) = Primitive(index);
         var sceneObject = scene.CreateObject($"Primitive {index}");
         sceneObject.Transform.Position = position;
         sceneObject.Transform.LocalScale = scale;
-        sceneObject.Transform.LocalEulerAngles = new Vector3(0f, index * 17f % 360f, 0f);
+        sceneObject.Transform.LocalEulerAngles = new Vector3(0f, Yaw(index), 0f);
         var renderer = sceneObject.AddComponent<MeshRenderer>();
         renderer.mesh = kind;
         renderer.sharedMaterial = new Material(Hex(color)) { Name = color };

@@ -6,7 +6,8 @@ namespace Tamsel.Desktop.Drawing;
 
 /// <summary>
 /// One GPU mesh per primitive kind, made once, with the offset that centres it (raylib's cylinder and cone
-/// stand on their base). Low-poly on purpose: the software rasteriser pays for every triangle.
+/// stand on their base). Low-poly and indexed on purpose: the software rasteriser pays for every triangle and
+/// every corner it shades.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
@@ -21,10 +22,10 @@ internal sealed class PrimitiveMeshes : IDisposable
         Array.Fill(_centring, Matrix4x4.Identity);
         var halfDown = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
         _meshes[(int)PrimitiveMesh.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)PrimitiveMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 8, Slices);
-        _meshes[(int)PrimitiveMesh.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, Slices);
+        _meshes[(int)PrimitiveMesh.Sphere] = IndexedMeshes.Indexed(Raylib.GenMeshSphere(0.5f, 8, Slices));
+        _meshes[(int)PrimitiveMesh.Cylinder] = IndexedMeshes.Indexed(Raylib.GenMeshCylinder(0.5f, 1f, Slices));
         _centring[(int)PrimitiveMesh.Cylinder] = halfDown;
-        _meshes[(int)PrimitiveMesh.Cone] = Raylib.GenMeshCone(0.5f, 1f, Slices);
+        _meshes[(int)PrimitiveMesh.Cone] = IndexedMeshes.Indexed(Raylib.GenMeshCone(0.5f, 1f, Slices));
         _centring[(int)PrimitiveMesh.Cone] = halfDown;
         _meshes[(int)PrimitiveMesh.Capsule] = CapsuleMeshBuilder.Build(Slices, 4);
         _meshes[(int)PrimitiveMesh.Plane] = Raylib.GenMeshPlane(10f, 10f, 1, 1);
@@ -49,6 +50,16 @@ internal sealed class PrimitiveMeshes : IDisposable
         PrimitiveMesh.Capsule => 1f,
         PrimitiveMesh.Plane => 0f,
         _ => 0.5f,
+    };
+
+    /// <summary>The radius, before scaling, of the smallest sphere about the primitive's origin that holds it.</summary>
+    public static float BoundingRadius(PrimitiveMesh kind) => kind switch
+    {
+        PrimitiveMesh.Cube => MathF.Sqrt(0.75f),
+        PrimitiveMesh.Sphere => 0.5f,
+        PrimitiveMesh.Capsule => 1f,
+        PrimitiveMesh.Plane => MathF.Sqrt(50f),
+        _ => MathF.Sqrt(0.5f),
     };
 
     public void Dispose()

@@ -9,6 +9,7 @@ namespace Tamsel.Desktop.Drawing;
 /// <summary>
 /// Draws an engine's frame: sky, lit opaque meshes, blob shadows, see-through meshes far to near, sprites,
 /// particles and world-space canvases, all from the main camera, edge-smoothed; then the screen-space canvases over it.
+/// Meshes wholly outside the camera's view are left out.
 /// The world is left-handed; it is drawn through a z mirror in the view (so front faces are culled, the
 /// mirror having flipped their winding). Owns every GPU resource it made; dispose it before the window closes.
 /// </summary>
@@ -56,7 +57,7 @@ internal sealed class SceneDrawer : IDisposable
         _lit.BeginFrame(camera.Position, haze);
         _opaque.BeginFrame(camera.Position, haze);
 
-        DrawOpaque(world.MeshRenderers);
+        DrawOpaque(world.MeshRenderers, new ViewFrustum(camera, width / (float)Math.Max(1, height)));
         _shadows.Draw(world.MeshRenderers);
         DrawSeeThrough(camera);
         _sprites.Draw(world.SpriteRenderers, camera);
@@ -82,12 +83,14 @@ internal sealed class SceneDrawer : IDisposable
         _meshes.Dispose();
     }
 
-    private void DrawOpaque(IReadOnlyList<MeshRenderer> renderers)
+    private void DrawOpaque(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum view)
     {
         _seeThrough.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
+            if (!view.MayShow(renderer.mesh, renderer.Transform.LocalToWorldMatrix))
+                continue;
             if (renderer.sharedMaterial.Color.A < 0.999f)
                 _seeThrough.Add(renderer);
             else

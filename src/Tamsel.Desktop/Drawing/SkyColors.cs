@@ -27,12 +27,10 @@ internal static class SkyColors
     public static void DrawBackground(int width, int height, in CameraPose camera)
     {
         int horizon = (int)MathF.Round(HorizonRow(camera, height));
-        var top = Zenith(camera);
-        var bottom = Horizon(camera);
+        // Below the horizon the clear gives the colour: no pixels to fill there, most of them under the ground anyway.
+        Raylib.ClearBackground(Horizon(camera));
         if (horizon > 0)
-            Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
-        if (horizon < height)
-            Raylib.DrawRectangle(0, Math.Max(0, horizon), width, height - Math.Max(0, horizon), bottom);
+            Raylib.DrawRectangleGradientV(0, 0, width, horizon, Zenith(camera), Horizon(camera));
     }
 
     /// <summary>The screen row of the horizon for a camera without roll, clamped to the window.</summary>

@@ -99,13 +99,25 @@ internal static class DesktopLauncher
         AudioSystem.Of(engine).Muted = options.Mute;
         Haptics.Of(engine).Backend = new NoHaptics();
         Network.Of(engine).UseSystemState();
-        // Sound is ready before the game loads, so that what it starts while loading plays on the device.
-        using var audio = options.Headless ? null : new DesktopAudio(engine);
-        if (options.BenchScene)
-            BenchScene.Build(engine.Scene);
-        else
-            GameStarter.Start(engine, settings.ContentRoot);
-        return options.Headless ? HeadlessRunner.Run(engine, settings) : new WindowRunner(engine, settings).Run();
+        if (options.Headless)
+        {
+            if (options.BenchScene)
+                BenchScene.Build(engine.Scene);
+            else
+                GameStarter.Start(engine, settings.ContentRoot);
+            return HeadlessRunner.Run(engine, settings);
+        }
+        // The device opens before the game loads on a worker; its backend goes under the audio system once the load is
+        // done, on this thread. The bench scene, with no content to load, is built after that, so its tone plays.
+        using var audio = new DesktopAudio(engine);
+        var runner = new WindowRunner(engine, settings);
+        return options.BenchScene
+            ? runner.Run(static () => { }, () =>
+            {
+                audio.Attach();
+                BenchScene.Build(engine.Scene);
+            })
+            : runner.Run(() => GameStarter.Start(engine, settings.ContentRoot), audio.Attach);
     }
 
     private static Dictionary<string, string> EngineSettings(DesktopOptions options)

@@ -35,5 +35,5 @@ internal sealed class FrameTimes
 
     public string Summary() => string.Create(
         CultureInfo.InvariantCulture,
-        $"{Count} frames: median {Quantile(0.5):0.00} ms, 95th percentile {Quantile(0.95):0.00} ms, worst {Quantile(1):0.00} ms");
+        $"{Count} frames: median {Quantile(0.5):0.00} ms, 95th percentile {Quantile(0.95):0.00} ms, 99th percentile {Quantile(0.99):0.00} ms, worst {Quantile(1):0.00} ms");
 }

@@ -17,11 +17,13 @@ internal sealed class WindowRunner
     private const double TargetFrameSeconds = 1.0 / 60.0;
     private const float LongestFrameDelta = 0.1f;
     private const int ReadoutRefreshFrames = 15;
+    private const int FirstSecondFrames = 60;
 
     private readonly Engine _engine;
     private readonly LaunchSettings _settings;
     private readonly PointerFeed _pointer = new();
     private readonly FrameTimes _times = new();
+    private readonly FrameTimes _afterFirstSecond = new();
     private bool _hadFocus;
     private WindowPlacement? _windowed;
     private bool _showReadout;
@@ -34,13 +36,36 @@ internal sealed class WindowRunner
         _settings = settings;
     }
 
-    public int Run()
+    /// <summary>
+    /// Runs <paramref name="loadGame"/> on a worker while this thread opens the window and makes the drawer's
+    /// GPU resources, then <paramref name="loaded"/> on this thread, then loops. This thread leaves the engine
+    /// alone until the load is done; the load calls no raylib, so what needs raylib goes in <paramref name="loaded"/>.
+    /// </summary>
+    public int Run(Action loadGame, Action loaded)
+    {
+        var loading = Task.Run(loadGame);
+        try
+        {
+            return OpenAndLoop(loading, loaded);
+        }
+        catch
+        {
+            // The load's fault (a content error) is the one to report, as when the load came before the window;
+            // and the engine must not be disposed under a load still running.
+            loading.GetAwaiter().GetResult();
+            throw;
+        }
+    }
+
+    private int OpenAndLoop(Task loading, Action loaded)
     {
         string placementFile = WindowPlacementFile.PathIn(_settings.DataDirectory);
         WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log);
         try
         {
             using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log);
+            loading.GetAwaiter().GetResult();
+            loaded();
             return Loop(drawer);
         }
         finally
@@ -83,11 +108,15 @@ internal sealed class WindowRunner
             bool last = frames == _settings.Frames;
             DrawFrame(drawer, last ? _settings.Screenshot : null);
             _times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (frames > FirstSecondFrames)
+                _afterFirstSecond.Add(_times.Last);
             if (frames == 1)
-                _engine.Log.Info($"First frame drawn {StartupClock.SinceProcessStart():0} ms after the process started ({_times.Last:0} ms of work).");
+                _engine.Log.Info($"First frame drawn {StartupClock.SinceProcessStart():0} ms after the process started ({_times.Last:0} ms of work), resident memory {StartupClock.ResidentMegabytes()} MB.");
             Pace(start);
         }
         _engine.Log.Info($"Frame work time over the last {_times.Summary()}.");
+        if (_afterFirstSecond.Count > 0)
+            _engine.Log.Info($"Frame work time after the first second, over the last {_afterFirstSecond.Summary()}.");
         return ExitCodes.Done;
     }
 
@@ -96,7 +125,6 @@ internal sealed class WindowRunner
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         drawer.Draw(_engine, width, height);
         if (_showReadout)
             Overlay.DrawReadout(Readout());

@@ -7,13 +7,15 @@ namespace Tamsel.Platform.Logging;
 /// Messages below <see cref="MinimumLevel"/> are dropped entirely: they reach neither the
 /// outputs nor <see cref="Recent"/> nor <see cref="Written"/>. Every message is one line: its
 /// control characters and line separators are written escaped (<c>\n</c>, <c>\u001B</c>), so no
-/// value inside it can start a line of its own. Not thread-safe.
+/// value inside it can start a line of its own. Lines may be written from several threads; the
+/// rest (<see cref="Recent"/>, the level, disposal) belongs to one.
 /// </summary>
 public sealed class Log : IDisposable
 {
     internal const int RecentCapacity = 200;
 
     private readonly TextWriter _console;
+    private readonly Lock _writing = new();
     private readonly string? _filePath;
     private readonly List<string> _recent = new(RecentCapacity);
     private StreamWriter? _file;
@@ -96,13 +98,17 @@ public sealed class Log : IDisposable
         Emit(LogLevel.Warning, $"log file {_filePath} could not be {failedAction} ({ex.Message}); logging to the console only");
     }
 
+    /// <summary>One line at a time: a worker (a load running while the window opens) may write at the same time as the main thread.</summary>
     private void Emit(LogLevel level, string message)
     {
         var line = $"[{LevelName(level)}] {LogEscape.OneLine(message)}";
-        _console.WriteLine(line);
-        WriteToFile(line);
-        Remember(message);
-        Written?.Invoke(level, message);
+        lock (_writing)
+        {
+            _console.WriteLine(line);
+            WriteToFile(line);
+            Remember(message);
+            Written?.Invoke(level, message);
+        }
     }
 
     private void WriteToFile(string line)

@@ -133,7 +133,7 @@ public partial class Map : KelBehaviour
         base.OnCreate();
         ResetAllyTeam();
         steps = Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject.GetComponent<Steps>() : null;
-        _bakedMesh = MapNavBaker.Bake(SceneObject);
+        _bakedMesh = MapNavBaker.Bake(SceneObject, MapNavCache.Of(Engine));
         if (_bakedMesh is not null)
             NavigationService.Of(Engine).Mesh = _bakedMesh;
         if (!PLAYER.IsLive())
@@ -159,7 +159,9 @@ public partial class Map : KelBehaviour
     {
         base.OnDestroy();
         var navigation = NavigationService.Of(Engine);
-        if (_bakedMesh is not null && ReferenceEquals(navigation.Mesh, _bakedMesh))
+        // A map played again gets the mesh kept from its last visit, so the map that replaced this one may hold it now.
+        bool replaced = GAME?.map is { } current && !ReferenceEquals(current, this) && current.IsLive();
+        if (!replaced && _bakedMesh is not null && ReferenceEquals(navigation.Mesh, _bakedMesh))
             navigation.Mesh = null;
     }
 

@@ -8,10 +8,11 @@ public static class MapNavBaker
 {
     public static readonly NavMeshBuildSettings Settings = new() { CellSize = 0.25f, AgentRadius = 0.4f };
 
-    /// <summary>The mesh of the markers under <paramref name="map"/>; none when it has no ground.</summary>
-    public static NavMesh? Bake(SceneObject map)
+    /// <summary>The mesh of the markers under <paramref name="map"/>, from <paramref name="cache"/> when it has baked them before; none when it has no ground.</summary>
+    public static NavMesh? Bake(SceneObject map, MapNavCache cache)
     {
         ArgumentNullException.ThrowIfNull(map);
+        ArgumentNullException.ThrowIfNull(cache);
         var areas = new List<NavArea>();
         foreach (var ground in map.GetComponentsInChildren<NavGround>(includeInactive: true))
         {
@@ -30,6 +31,6 @@ public static class MapNavBaker
                 ? NavObstacle.Circle(t.Position, marker.radius * MathF.Max(scale.X, scale.Z))
                 : NavObstacle.Box(t.Position, marker.size.X * scale.X / 2f, marker.size.Y * scale.Z / 2f, t.EulerAngles.Y));
         }
-        return NavMesh.Bake(areas, obstacles, Settings);
+        return cache.MeshOf([.. areas], [.. obstacles], Settings);
     }
 }

@@ -69,6 +69,24 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal("[error] two", lines[2]);
     }
 
+    [Fact]
+    public void Lines_written_from_two_threads_at_once_stay_whole()
+    {
+        var path = _directory.File("tamsel.log");
+        using var log = new Log(filePath: path, console: _console);
+
+        Parallel.For(0, 2, writer =>
+        {
+            for (int i = 0; i < 2000; i++)
+                log.Info($"writer {writer} line {i}");
+        });
+
+        var lines = ReadLinesWhileOpen(path);
+        Assert.Equal(4000, lines.Length);
+        Assert.All(lines, line => Assert.Matches(@"^\[info\] writer [01] line \d+$", line));
+        Assert.Equal(4000, _console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
     private static string[] ReadLinesWhileOpen(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

@@ -92,8 +92,8 @@ public class AutoplayTests
         game.Host.Engine.Store.SetInt("LEVEL1", 8);
         game.Host.Engine.Store.SetString("MONSTERS1", "[0,3,6,9,12]");
 
-        Assert.True(game.Host.RunUntil(() => game.Game.map is MapTrade { Exchanged: true }, 1200));
-        Assert.True(game.Host.RunUntil(() => game.Data.GetLevel() == 9 && game.Game.state == Game.States.Home, 1800));
+        game.Host.WaitUntil("the bot makes the exchange", () => game.Game.map is MapTrade { Exchanged: true }, 1200);
+        game.Host.WaitUntil("level 9 at home after the trade", () => game.Data.GetLevel() == 9 && game.Game.state == Game.States.Home, 1800);
     }
 
     [Theory]

@@ -79,7 +79,7 @@ public class GameCycleTests
     }
 
     [Fact]
-    public void AMapLeftForHomeIsFreedWithItsNavigation()
+    public void AMapLeftForHomeIsFreedAndItsNavigationIsKeptOnceForItsNextVisit()
     {
         using var game = new GameHost();
         game.Host.RunFrames(1);
@@ -92,7 +92,8 @@ public class GameCycleTests
         GC.Collect();
 
         Assert.False(map.IsAlive, "the map left for home is still reachable");
-        Assert.False(navigation.IsAlive, "the map's navigation is still reachable");
+        Assert.True(ReferenceEquals(navigation.Target, NavigationService.Of(game.Host.Engine).Mesh),
+            "the map played again was given a new navigation mesh instead of the one kept from its first visit");
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

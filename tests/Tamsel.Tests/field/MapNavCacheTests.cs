@@ -1,0 +1,27 @@
+using System.Numerics;
+using Tamsel.Platform.Navigation;
+using Tamsel.Platform.Testing;
+
+namespace Tamsel.Tests.Field;
+
+public class MapNavCacheTests
+{
+    private static readonly NavArea[] Ground = [new(Vector3.Zero, 10f, 10f)];
+    private static readonly Vector3 RockAt = new(3f, 0f, 3f);
+
+    [Fact]
+    public void TheSameMarkersGetTheMeshBakedBeforeAndMovedOnesABakeOfTheirOwn()
+    {
+        using var host = new TestHost();
+        var cache = MapNavCache.Of(host.Engine);
+
+        var first = cache.MeshOf([.. Ground], [NavObstacle.Circle(RockAt, 1f)], MapNavBaker.Settings);
+        var again = cache.MeshOf([.. Ground], [NavObstacle.Circle(RockAt, 1f)], MapNavBaker.Settings);
+        var moved = cache.MeshOf([.. Ground], [NavObstacle.Circle(-RockAt, 1f)], MapNavBaker.Settings);
+
+        Assert.Same(first, again);
+        Assert.False(first.IsWalkable(RockAt));
+        Assert.True(moved.IsWalkable(RockAt));
+        Assert.False(moved.IsWalkable(-RockAt));
+    }
+}
