@@ -15,6 +15,9 @@ if [ -n "$(git status --porcelain -- content)" ]; then
 fi
 
 python3 tools/content/generate_models.py >/dev/null
+python3 tools/content/obstacles.py >/dev/null
+python3 tools/content/stadium.py >/dev/null
+python3 tools/content/icons.py >/dev/null
 python3 tools/sounds/music.py >/dev/null
 wanted=$(cat tools/sounds/espeak-ng.version)
 installed=$(espeak-ng --version 2>/dev/null | sed -n 's/.*text-to-speech: \([^ ]*\).*/\1/p' || true)

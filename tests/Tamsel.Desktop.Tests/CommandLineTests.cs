@@ -18,6 +18,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(outcome.ExitCode == 0, outcome.ToString());
         foreach (var option in new[] { "--data-dir", "--window", "--seed", "--frames", "--screenshot", "--headless", "--autoplay", "--autoplay-report", "--mute", "--reset-progress", "--lang", "--offline", "--log-level", "--content", "--ab-sample" })
             Assert.Contains(option, outcome.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("--moment", outcome.Output, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -38,6 +39,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot shot.jpg", ".png")]
     [InlineData("--log-level loud", "loud")]
     [InlineData("--lang 12", "--lang")]
+    [InlineData("--moment nowhere --data-dir .", "'nowhere' is not a moment")]
+    [InlineData("--moment win", "--data-dir")]
     public void BadValuesAreUsageErrorsWithAMessage(string arguments, string named)
     {
         var outcome = Run(arguments.Split(' '));

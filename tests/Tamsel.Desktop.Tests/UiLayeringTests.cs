@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tamsel.Desktop.Drawing;
 using Tamsel.Platform.Cameras;
 using Tamsel.Platform.Content;
+using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Testing;
 using Tamsel.Platform.Ui;
 using TamselColor = Tamsel.Platform.Core.Color;
@@ -22,18 +23,9 @@ public sealed class UiLayeringTests
     {
         using var host = new TestHost();
         var scene = host.Engine.Scene;
-        host.Engine.Screen.Resize(Width, Height);
-        var eye = scene.CreateObject("Main Camera");
-        eye.Tag = Camera.MainCameraTag;
-        eye.Transform.Position = new Vector3(0f, 1f, 0f);
-        eye.AddComponent<Camera>();
+        AddCamera(host);
         // A bar half a metre ahead, far wider and taller than the view: the whole 3D view is its red.
-        var bar = scene.CreateObject("Bar");
-        bar.Transform.Position = new Vector3(0f, 1f, 0.5f);
-        bar.Transform.LocalScale = new Vector3(0.01f);
-        bar.AddComponent<UiRect>().sizeDelta = new Vector2(400f, 400f);
-        bar.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
-        bar.AddComponent<UiImage>().color = new TamselColor(1f, 0f, 0f);
+        RedWorldCanvas(host, "Bar", 0.5f, 400f);
         // A screen panel along the bottom, as the team panel is, below the bar's canvas in sort order.
         var screen = scene.CreateObject("Interface");
         screen.AddComponent<Canvas>().sortOrder = -1;
@@ -49,6 +41,54 @@ public sealed class UiLayeringTests
 
         Assert.Equal((0, 0, 255), pixels(Width / 2, Height - 20));
         Assert.Equal((255, 0, 0), pixels(Width / 2, Height / 3));
+    }
+
+    [WindowFact]
+    public void AWorldLabelIsDrawnInItsColourOverTheImagesOfItsCanvas()
+    {
+        using var host = new TestHost();
+        var scene = host.Engine.Scene;
+        AddCamera(host);
+        // A red board two metres ahead with a white label of block letters across its middle.
+        var board = RedWorldCanvas(host, "Board", 2f, 300f);
+        var label = scene.CreateObject("Label", board.Transform);
+        label.AddComponent<UiRect>().sizeDelta = new Vector2(300f, 100f);
+        var text = label.AddComponent<Text>();
+        text.text = "HHHH";
+        text.fontSize = 80f;
+        text.bold = true;
+        text.alignment = UiAlignment.MiddleCenter;
+        text.color = new TamselColor(1f, 1f, 1f);
+        host.RunFrames(1);
+
+        var pixels = DrawOneFrame(host);
+
+        var row = Enumerable.Range(0, Width).Select(x => pixels(x, Height / 2)).ToList();
+        Assert.Contains(row, p => p.R > 240 && p.G > 240 && p.B > 240);
+        Assert.Contains(row, p => p == (255, 0, 0));
+        // Above the label's band the board is plain red.
+        Assert.DoesNotContain(Enumerable.Range(0, Width).Select(x => pixels(x, (Height / 2) - 180)), p => p.G > 60);
+    }
+
+    private static void AddCamera(TestHost host)
+    {
+        host.Engine.Screen.Resize(Width, Height);
+        var eye = host.Engine.Scene.CreateObject("Main Camera");
+        eye.Tag = Camera.MainCameraTag;
+        eye.Transform.Position = new Vector3(0f, 1f, 0f);
+        eye.AddComponent<Camera>();
+    }
+
+    /// <summary>A square world canvas of red, <paramref name="ahead"/> metres in front of the camera, a hundredth of a metre per unit.</summary>
+    private static SceneObject RedWorldCanvas(TestHost host, string name, float ahead, float size)
+    {
+        var canvas = host.Engine.Scene.CreateObject(name);
+        canvas.Transform.Position = new Vector3(0f, 1f, ahead);
+        canvas.Transform.LocalScale = new Vector3(0.01f);
+        canvas.AddComponent<UiRect>().sizeDelta = new Vector2(size, size);
+        canvas.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
+        canvas.AddComponent<UiImage>().color = new TamselColor(1f, 0f, 0f);
+        return canvas;
     }
 
     private static Func<int, int, (int R, int G, int B)> DrawOneFrame(TestHost host)

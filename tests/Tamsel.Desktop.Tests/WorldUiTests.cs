@@ -44,6 +44,34 @@ public sealed class WorldUiTests
             Assert.Equal(share, hit[1].Width / fullFill.Width, 3);
     }
 
+    [Fact]
+    public void ACaptureGotchaIsALabelInTheWorldAboveTheCubeFacingTheCamera()
+    {
+        using var host = new TestHost(seed: 1);
+        TamselGame.Start(host.Engine, ContentFolder);
+        host.RunFrames(2);
+        var gotcha = KelBehaviour.PLAYER!.character!.pfCaptureCube!.fxGotcha!;
+        var at = new Vector3(1f, 0.5f, 8f);
+        host.Engine.Scene.Instantiate(gotcha, at, Quaternion.Identity, KelBehaviour.GAME!.map!.Transform);
+        host.RunFrames(1);
+
+        var camera = CameraPose.Of(host.Engine);
+        var labels = new List<WorldUiLabel>();
+        new WorldUiQuads().Collect(host.Engine, camera, [], labels);
+
+        var label = Assert.Single(labels);
+        Assert.Equal("Gotcha !", label.Label.text);
+        var rect = label.Rect;
+        var centre = label.ToWorld(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        Assert.InRange(centre.Y - at.Y, 1f, 2f);
+        Assert.Equal(at.X, centre.X, 0.2f);
+        // The painter's x runs along the camera's right and its y down the screen.
+        var right = label.ToWorld(rect.XMax, rect.Y) - label.ToWorld(rect.X, rect.Y);
+        var down = label.ToWorld(rect.X, rect.YMax) - label.ToWorld(rect.X, rect.Y);
+        Assert.Equal(1f, Vector3.Dot(Vector3.Normalize(right), camera.Right), 0.01f);
+        Assert.Equal(-1f, Vector3.Dot(Vector3.Normalize(down), camera.Up), 0.01f);
+    }
+
     private static Monster Clone(TestHost host, int kind, Vector3 at, bool enemy)
     {
         var template = KelBehaviour.RESOURCESMANAGER!.GetMonster(kind);

@@ -8,7 +8,7 @@ namespace Tamsel.Desktop.Drawing;
 
 /// <summary>
 /// Draws an engine's frame: sky, lit opaque meshes, blob shadows, see-through meshes far to near, sprites,
-/// particles and world-space canvases, all from the main camera; then the screen-space canvases over it.
+/// particles and world-space canvases, all from the main camera, edge-smoothed; then the screen-space canvases over it.
 /// Meshes wholly outside the camera's view are left out.
 /// The world is left-handed; it is drawn through a z mirror in the view (so front faces are culled, the
 /// mirror having flipped their winding). Owns every GPU resource it made; dispose it before the window closes.
@@ -30,6 +30,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly ScreenUiDrawer _screenUi;
     private readonly List<MeshRenderer> _seeThrough = [];
     private readonly FarthestFirst _order = new();
+    private readonly EdgeSmoothing _smoothing = new();
 
     public SceneDrawer(string contentRoot, Log log)
     {
@@ -37,13 +38,14 @@ internal sealed class SceneDrawer : IDisposable
         _textures = new ContentTextures(contentRoot, log);
         _fonts = new UiFonts(contentRoot, log);
         _sprites = new SpriteDrawer(_textures);
-        _worldUi = new WorldUiDrawer(_textures);
+        _worldUi = new WorldUiDrawer(_textures, _fonts);
         _screenUi = new ScreenUiDrawer(_textures, _fonts);
     }
 
     public void Draw(Engine engine, int width, int height)
     {
         var camera = CameraPose.Of(engine);
+        _smoothing.Begin(width, height);
         SkyColors.DrawBackground(width, height, camera);
         var world = RenderWorld.Of(engine);
 
@@ -64,12 +66,14 @@ internal sealed class SceneDrawer : IDisposable
 
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
+        _smoothing.End();
         _screenUi.Draw(engine);
     }
 
     public void Dispose()
     {
         _screenUi.Dispose();
+        _smoothing.Dispose();
         _particles.Dispose();
         _fonts.Dispose();
         _textures.Dispose();

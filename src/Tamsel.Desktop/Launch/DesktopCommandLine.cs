@@ -24,6 +24,7 @@ internal sealed class DesktopCommandLine
     private readonly Option<string?> _content = new("--content") { Description = "Content folder (default: the content folder found from the executable's folder upward)", HelpName = "DIR" };
     private readonly Option<string?> _abSample = new("--ab-sample") { Description = "Name of the A/B test sample to join", HelpName = "NAME" };
     private readonly Option<bool> _benchBare = new("--bench-bare") { Description = "Draw the benchmark scene's meshes with raylib alone, no engine", Hidden = true };
+    private readonly Option<string?> _moment = new("--moment") { Description = "Put the game at one moment for pictures: home, playing, win, lose or settings, optionally :LEVEL", HelpName = "NAME[:LEVEL]", Hidden = true };
     private readonly Option<bool> _benchScene = new("--bench-scene") { Description = "Draw the drawing benchmark scene instead of the game", Hidden = true };
 
     public static int Run(string[] args) => new DesktopCommandLine().Parse(args);
@@ -46,12 +47,23 @@ internal sealed class DesktopCommandLine
     {
         var root = new RootCommand("Tamsel: catch monsters and make them fight.")
         {
-            _dataDir, _window, _seed, _frames, _screenshot, _headless, _autoplay, _autoplayReport, _mute, _resetProgress, _lang, _offline, _logLevel, _content, _abSample, _benchScene, _benchBare,
+            _dataDir, _window, _seed, _frames, _screenshot, _headless, _autoplay, _autoplayReport, _mute, _resetProgress, _lang, _offline, _logLevel, _content, _abSample, _moment, _benchScene, _benchBare,
         };
+        _moment.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } moment && Tamsel.ScreenMoment.Parse(moment) is null)
+                result.AddError($"--moment: '{moment}' is not a moment (home, playing, win, lose or settings, optionally followed by :LEVEL).");
+        });
         _lang.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<string?>() is { } code && (code.Length is < 2 or > 3 || !code.All(char.IsAsciiLetter)))
                 result.AddError($"--lang: '{code}' is not a language code (two or three letters, e.g. EN).");
+        });
+        root.Validators.Add(result =>
+        {
+            // A moment sets the saved level and may win or lose it, so it never runs on the player's own save.
+            if (result.GetResult(_moment) is not null && result.GetResult(_dataDir) is null)
+                result.AddError("--moment changes the saved progress; give it a --data-dir of its own.");
         });
         root.Validators.Add(result =>
         {
@@ -84,6 +96,7 @@ internal sealed class DesktopCommandLine
         LogLevel = parsed.GetValue(_logLevel),
         ContentDirectory = parsed.GetValue(_content),
         AbSample = parsed.GetValue(_abSample),
+        Moment = parsed.GetValue(_moment),
         BenchScene = parsed.GetValue(_benchScene),
         BenchBare = parsed.GetValue(_benchBare),
     };

@@ -131,6 +131,8 @@ internal static class DesktopLauncher
             settings[AutoplayStart.SETTING] = "1";
         if (options.AutoplayReport is { } report)
             settings[AutoplayStart.REPORT_SETTING] = report;
+        if (options.Moment is { } moment)
+            settings[Tamsel.ScreenMoment.SETTING] = moment;
         // LANG reads like "fr_FR.UTF-8"; "C", "POSIX" and other values without a language code are left out.
         string environmentLanguage = (Environment.GetEnvironmentVariable("LANG") ?? "").Split('_', '.', '@')[0];
         if (options.Language is { } language)

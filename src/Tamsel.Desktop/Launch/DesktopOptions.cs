@@ -38,6 +38,9 @@ internal sealed record DesktopOptions
 
     public string? AbSample { get; init; }
 
+    /// <summary>The fixed moment the game is put at, for pictures of it (see <c>ScreenMoment</c>).</summary>
+    public string? Moment { get; init; }
+
     /// <summary>Draws the built-in benchmark scene instead of the game (for measuring the drawing).</summary>
     public bool BenchScene { get; init; }
 

@@ -7,7 +7,6 @@ namespace Tamsel;
 /// <summary>One bonus button of the offer panel: the kind it grants, its weight in the draw and its granted marker.</summary>
 public sealed class BonusActivation : KelBehaviour
 {
-    private Color _greenColor;
     private Image? _image;
     private Button? _button;
 
@@ -15,10 +14,13 @@ public sealed class BonusActivation : KelBehaviour
     public int chance = 10;
     public SceneObject? active;
 
+    /// <summary>The button's colour once its bonus is granted.</summary>
+    public Color takenColor = new(0.263f, 0.627f, 0.278f, 1f);
+
     public void Activated()
     {
         if (_image is not null)
-            _image.color = _greenColor;
+            _image.color = takenColor;
         active?.SetActive(true);
     }
 
@@ -34,7 +36,6 @@ public sealed class BonusActivation : KelBehaviour
         base.OnCreate();
         _image = GetComponent<Image>();
         _button = GetComponent<Button>();
-        _greenColor = new Color(0f, 1f, 0f, 1f);
     }
 
     protected override void OnUpdate()

@@ -184,8 +184,9 @@ public sealed class Bonuses : KelBehaviour
         var image = button.GetComponent<Image>();
         if (image is not null)
         {
-            image.color = new Color(1f, 1f, 1f, 0f);
-            tweener.Tint(new GraphicColor(image), new Color(0f, 1f, 0f, 1f), FadeSeconds);
+            var own = image.color with { A = 1f };
+            image.color = own with { A = 0f };
+            tweener.Tint(new GraphicColor(image), own, FadeSeconds);
         }
         button.SceneObject.SetActive(true);
     }

@@ -77,6 +77,13 @@ public sealed class Game : KelBehaviour
         map = clone.GetComponent<Map>();
     }
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (Engine.Options.Settings.ContainsKey(ScreenMoment.SETTING))
+            SceneObject.AddComponent<ScreenMoment>();
+    }
+
     protected override void OnStart()
     {
         base.OnStart();

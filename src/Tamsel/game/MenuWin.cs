@@ -1,17 +1,29 @@
 using System.Globalization;
+using System.Numerics;
+using Tamsel.Platform.Cameras;
 using Tamsel.Platform.Core;
+using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Ui;
 
 namespace Tamsel;
 
-/// <summary>The win screen: what the level brought (monsters caught, a team slot opening), and its next button going home to the next level.</summary>
+/// <summary>
+/// The win screen: what the level brought (monsters caught, a team slot opening), and its next button going
+/// home to the next level. Each time it is shown, a confetti shower (<see cref="fxCelebration"/>) falls in
+/// front of the main camera for <see cref="CELEBRATION_SECONDS"/>.
+/// </summary>
 public sealed class MenuWin : AMenu
 {
     public const string CAUGHT_KEY = "WIN_CAUGHT";
     public const string NEW_SLOT_KEY = "WIN_NEW_SLOT";
+    public const float CELEBRATION_SECONDS = 6f;
+
+    /// <summary>Metres in front of the camera where the confetti falls.</summary>
+    public const float CELEBRATION_DISTANCE = 6f;
 
     public Button? bNext;
     public Text? gained;
+    public SceneObject? fxCelebration;
 
     private int _teamAtStart;
 
@@ -36,6 +48,17 @@ public sealed class MenuWin : AMenu
     {
         base.OnStart();
         WireLeaving(bNext, () => game.state = Game.States.Home);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        var camera = Camera.Main(Engine);
+        if (fxCelebration is null || camera is null)
+            return;
+        var view = camera.Transform;
+        var at = view.Position + (view.Forward * CELEBRATION_DISTANCE);
+        Engine.Destroy(Engine.Scene.Instantiate(fxCelebration, at, Quaternion.Identity), CELEBRATION_SECONDS);
     }
 
     /// <summary>Counts the team as a level starts; called by the game, since this menu stays inactive (and hears nothing) until its first win.</summary>

@@ -18,11 +18,15 @@ public sealed class CaptureCube : AThrowable
     public const float COME_BACK_DELAY = 2f;
     public const float SPAWN_DELAY = 0.5f;
     public const float CAPTURE_DELAY = 0.25f;
+    public const float GOTCHA_SECONDS = 1.6f;
 
     public Transform? topFaces;
     public Transform? bottomFaces;
     public SceneObject? fxCapture;
     public SceneObject? fxSpawn;
+
+    /// <summary>The burst and popup where a capture succeeds.</summary>
+    public SceneObject? fxGotcha;
     public Material? evolutionMat;
     public SceneObject? pfCross;
 
@@ -121,6 +125,8 @@ public sealed class CaptureCube : AThrowable
             Engine.Destroy(fx);
             if (!this.IsLive())
                 return;
+            if (fxGotcha is not null && game.map.IsLive())
+                Engine.Destroy(Engine.Scene.Instantiate(fxGotcha, Transform.Position, Quaternion.Identity, game.map.Transform), GOTCHA_SECONDS);
             CaptureEnd();
             PlaySound("Gotcha !");
             RefreshCubeColor();

@@ -1,4 +1,3 @@
-using Tamsel.Platform.Core;
 
 namespace Tamsel.Tests.Bonuses;
 
@@ -67,9 +66,12 @@ public class BonusChoiceTests
 
         Assert.True(home.Manager.GetBonus(kind));
         Assert.True(offer.active!.ActiveSelf);
-        Assert.Equal(new Color(0f, 1f, 0f, 1f), offer.GetComponent<Tamsel.Platform.Ui.Image>()!.color);
+        Assert.Equal(offer.takenColor, offer.GetComponent<Tamsel.Platform.Ui.Image>()!.color);
         Assert.False(home.Panel.bNo!.SceneObject.ActiveSelf);
         Assert.True(home.Panel.bPlay!.SceneObject.ActiveSelf);
+        home.Game.Host.RunSeconds(2f);
+        // The play button fades in to its own accent colour.
+        Assert.Equal("#FF8A1FFF", home.Panel.bPlay.GetComponent<Tamsel.Platform.Ui.Image>()!.color.ToHex());
         home.Game.Click(home.Panel.bPlay);
         home.Game.Ads.Close();
         home.Game.Host.RunFrames(1);

@@ -1,4 +1,5 @@
 using Tamsel.Platform.Physics;
+using Tamsel.Platform.Rendering;
 using Tamsel.Platform.Scenes;
 using Tamsel.Tests.Support;
 
@@ -98,5 +99,21 @@ public class FieldContentTests
                 Assert.True(solid.size.X >= ground.size.X && solid.size.Z >= ground.size.Y, $"Map{i}: the ground collider is smaller than the walkable area");
             }
         }
+    }
+
+    [Fact]
+    public void EveryMapDressesItsGatesInItsOwnLookThatIsMoreThanABox()
+    {
+        using var field = new FieldHost();
+        var looks = new List<string>();
+        for (int i = 0; i < 10; i++)
+        {
+            var obstacles = field.Catalog.Load<SceneObject>("Maps/Map" + i)!.Transform.Find("Obstacles")!;
+            var gate = obstacles.Find("Gate0")!.SceneObject;
+            var drawn = gate.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.Enabled).ToList();
+            Assert.True(drawn.Count >= 2, $"Map{i}'s gate is a single shape");
+            looks.Add(string.Join(" ", drawn.Select(r => $"{r.mesh}:{r.sharedMaterial.Color.ToHex()}")));
+        }
+        Assert.Equal(looks.Count, looks.Distinct().Count());
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamsel.Ovrel;
 using Tamsel.Platform.Core;
+using Tamsel.Platform.Scenes;
 
 namespace Tamsel.Tests.Throwing;
 
@@ -30,6 +31,27 @@ public class CaptureCubeTests
         field.Game.state = Game.States.Win;
         field.Game.state = Game.States.Home;
         Assert.Equal([0, -1, -1, -1, -1], KelBehaviour.DATAMANAGER.GetMonsters());
+    }
+
+    [Fact]
+    public void ACaptureBurstsIntoConfettiAndAGotchaWhereTheCubeLandsUntilItClearsAway()
+    {
+        using var field = new ThrowingField();
+        field.StartPlaying();
+        var wild = field.PlaceEnemy(field.PredictedLanding() + new Vector3(0f, 0f, 0.5f));
+        var cube = field.Throw();
+
+        Transform? Burst() => Enumerable.Range(0, field.Map.Transform.ChildCount).Select(field.Map.Transform.GetChild).FirstOrDefault(t => t.SceneObject.Name.StartsWith("Gotcha", StringComparison.Ordinal));
+        Assert.True(field.Host.RunUntil(() => Burst() is not null, 240));
+        var burst = Burst()!;
+        Assert.True(SoundPlayed("Gotcha !"));
+        field.Host.RunFrames(2);
+        Assert.True(Vector3.Distance(burst.Position, wild.Transform.Position) < 1.5f, "the burst is where the monster was caught");
+        Assert.Contains(burst.SceneObject.GetComponentsInChildren<Tamsel.Platform.Effects.ParticleEffect>(), e => e.ParticleCount > 0);
+
+        field.Host.RunSeconds(CaptureCube.GOTCHA_SECONDS + 0.1f);
+        Assert.Null(Burst());
+        Assert.True(cube.IsLive());
     }
 
     [Fact]

@@ -6,20 +6,27 @@ namespace Tamsel.Desktop.Drawing.Ui;
 
 /// <summary>
 /// Draws the world-space canvases inside the 3D pass, from the quads that <see cref="WorldUiQuads"/> lays out:
-/// depth-tested against the scene, without writing depth, so see-through bars never hide each other.
+/// depth-tested against the scene, without writing depth, so see-through bars never hide each other. Labels are
+/// drawn over the images by the screen's label painter, in each label's camera-facing frame.
 /// </summary>
-internal sealed class WorldUiDrawer
+internal sealed unsafe class WorldUiDrawer
 {
     private readonly WorldUiQuads _layout = new();
     private readonly List<WorldUiQuad> _quads = [];
+    private readonly List<WorldUiLabel> _labels = [];
     private readonly ContentTextures _textures;
+    private readonly UiTextPainter _text;
 
-    public WorldUiDrawer(ContentTextures textures) => _textures = textures;
+    public WorldUiDrawer(ContentTextures textures, UiFonts fonts)
+    {
+        _textures = textures;
+        _text = new UiTextPainter(fonts);
+    }
 
     public void Draw(Engine engine, in CameraPose camera)
     {
-        _layout.Collect(engine, camera, _quads);
-        if (_quads.Count == 0)
+        _layout.Collect(engine, camera, _quads, _labels);
+        if (_quads.Count == 0 && _labels.Count == 0)
             return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -27,6 +34,9 @@ internal sealed class WorldUiDrawer
         foreach (var quad in _quads)
             DrawQuad(quad);
         _quads.Clear();
+        foreach (var label in _labels)
+            DrawLabel(label);
+        _labels.Clear();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -48,6 +58,24 @@ internal sealed class WorldUiDrawer
         Corner(quad.BottomRight, uv.XMax, uv.YMax);
         Corner(quad.TopRight, uv.XMax, uv.Y);
         Rlgl.End();
+    }
+
+    private void DrawLabel(in WorldUiLabel label)
+    {
+        // rlgl reads the frame as sixteen floats with the translation at 12 to 14, the layout of Matrix4x4's rows.
+        var frame = label.Frame;
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(&frame.M11);
+        if (label.Outline is { } outline && outline.effectColor.A > 0f)
+        {
+            var shade = outline.effectColor.WithAlpha(outline.effectColor.A * label.Color.A).ToRaylib();
+            var d = outline.effectDistance;
+            ReadOnlySpan<Vector2> corners = [new(d.X, d.Y), new(-d.X, d.Y), new(d.X, -d.Y), new(-d.X, -d.Y)];
+            foreach (var corner in corners)
+                _text.Paint(label.Label, 1f, shade, label.Rect with { X = label.Rect.X + corner.X, Y = label.Rect.Y + corner.Y });
+        }
+        _text.Paint(label.Label, 1f, label.Color.ToRaylib(), label.Rect);
+        Rlgl.PopMatrix();
     }
 
     private static void Corner(Vector3 at, float u, float v)

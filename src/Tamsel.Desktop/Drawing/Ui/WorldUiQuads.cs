@@ -8,8 +8,8 @@ namespace Tamsel.Desktop.Drawing.Ui;
 /// <summary>
 /// Lays out the world-space canvases (hit-point bars above monsters) as flat quads that face the camera:
 /// the canvas's origin is placed by <see cref="Canvas.CanvasToWorld"/>, and its units run along the camera's
-/// right and up, times the canvas's scale. Images give their picture or colour, linear fills cropped; labels
-/// are not drawn in the world. Quads come in drawing order, each canvas's later items over its earlier ones.
+/// right and up, times the canvas's scale. Images give their picture or colour, linear fills cropped; labels give
+/// their rect in a camera-facing frame. Both come in drawing order, each canvas's later items over its earlier ones.
 /// </summary>
 internal sealed class WorldUiQuads
 {
@@ -18,9 +18,10 @@ internal sealed class WorldUiQuads
 
     private readonly List<UiDrawItem> _items = [];
 
-    public void Collect(Engine engine, in CameraPose camera, List<WorldUiQuad> into)
+    public void Collect(Engine engine, in CameraPose camera, List<WorldUiQuad> into, List<WorldUiLabel>? labels = null)
     {
         into.Clear();
+        labels?.Clear();
         var ui = UiSystem.Of(engine);
         var canvases = ui.Canvases;
         for (int c = 0; c < canvases.Count; c++)
@@ -38,11 +39,28 @@ internal sealed class WorldUiQuads
             var towardCamera = -camera.Forward * LayerOffset;
             for (int i = 0; i < _items.Count; i++)
             {
-                if (Quad(_items[i], origin + (towardCamera * i), right, up) is { } quad)
+                var layer = origin + (towardCamera * i);
+                if (Quad(_items[i], layer, right, up) is { } quad)
                     into.Add(quad);
+                else if (labels is not null && Label(_items[i], layer, right, up) is { } label)
+                    labels.Add(label);
             }
         }
         _items.Clear();
+    }
+
+    private static WorldUiLabel? Label(in UiDrawItem item, Vector3 origin, Vector3 right, Vector3 up)
+    {
+        if (item.Color.A <= 0f || item.Graphic is not Text { text.Length: > 0 } label)
+            return null;
+        // The painter's y runs down the label; the canvas's runs up.
+        var frame = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            -up.X, -up.Y, -up.Z, 0f,
+            0f, 0f, 0f, 0f,
+            origin.X, origin.Y, origin.Z, 1f);
+        var rect = item.CanvasRect;
+        return new WorldUiLabel(label, frame, new UiRectangle(rect.X, -rect.YMax, rect.Width, rect.Height), item.Color, item.Outline);
     }
 
     private static WorldUiQuad? Quad(in UiDrawItem item, Vector3 origin, Vector3 right, Vector3 up)
