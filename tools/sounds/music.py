@@ -17,6 +17,8 @@ import sys
 import wave
 import zlib
 
+import synth
+
 SR = 16000                 # mono, 16-bit: music is a bed under the effects
 TARGET_RMS_DB = -20.0      # whole-loop RMS, below the effects' loudness
 PEAK = 0.89                # about -1 dBFS
@@ -221,15 +223,6 @@ def evolution():
     return loop
 
 
-def write_wav(path, x):
-    ints = [int(round(max(-1.0, min(1.0, v)) * 32767.0)) for v in x]
-    with wave.open(path, "wb") as w:
-        w.setnchannels(1)
-        w.setsampwidth(2)
-        w.setframerate(SR)
-        w.writeframes(struct.pack("<%dh" % len(ints), *ints))
-
-
 def check(names):
     """Format, length, peak and loop seam of every file."""
     ok, total = True, 0
@@ -263,7 +256,7 @@ def main(argv):
     names = list(MUSICS)
     if "--check" not in argv:
         for name in names:
-            write_wav(os.path.join(OUT_DIR, name + ".wav"), MUSICS[name]().render())
+            synth.write_wav(os.path.join(OUT_DIR, name + ".wav"), MUSICS[name]().render(), SR)
     return 0 if check(names) else 1
 
 

@@ -527,10 +527,10 @@ def finalize(x):
     return y
 
 
-def write_wav(path, x):
+def write_wav(path, x, rate=SR):
     ints = [int(round(max(-1.0, min(1.0, v)) * 32767.0)) for v in x]
     with wave.open(path, "wb") as w:
         w.setnchannels(1)
         w.setsampwidth(2)
-        w.setframerate(SR)
+        w.setframerate(rate)
         w.writeframes(struct.pack("<%dh" % len(ints), *ints))
