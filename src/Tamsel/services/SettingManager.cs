@@ -28,6 +28,9 @@ public sealed class SettingManager : BaseManager
 
     public SceneObject? panelBts;
 
+    /// <summary>The card that holds the rows; it shrinks when a row is taken out.</summary>
+    public UiRect? card;
+
     private KelConfig Config => kelManager.kelConfig;
 
     private KelDataManager? Data => kelManager.dataManager;
@@ -58,7 +61,7 @@ public sealed class SettingManager : BaseManager
         SetShown(bVibration, Config.Vibration && Haptics.Of(Engine).IsAvailable);
         SetShown(bLang, false);
         if (!IsShown(bVibration))
-            MoveIntoPlaceOf(bLang, bVibration);
+            TakeOutRowOf(bVibration);
     }
 
     protected override void OnStart()
@@ -126,12 +129,37 @@ public sealed class SettingManager : BaseManager
     }
 
     /// <summary>Puts a button where a hidden one stood, so that the column of buttons keeps no gap.</summary>
-    private static void MoveIntoPlaceOf(Component? button, Component? hidden)
+    /// <summary>
+    /// The language button takes the hidden button's row; the rows above and below close up around it and
+    /// the card shrinks by one row, so the panel shows no gap.
+    /// </summary>
+    private void TakeOutRowOf(Component? hidden)
     {
-        var rect = button.IsLive() ? button.GetComponent<UiRect>() : null;
+        var lang = bLang.IsLive() ? bLang.GetComponent<UiRect>() : null;
         var place = hidden.IsLive() ? hidden.GetComponent<UiRect>() : null;
-        if (rect.IsLive() && place.IsLive())
-            rect.anchoredPosition = place.anchoredPosition;
+        if (!lang.IsLive() || !place.IsLive())
+            return;
+        float rowY = place.anchoredPosition.Y;
+        float pitch = rowY - lang.anchoredPosition.Y;
+        lang.anchoredPosition = place.anchoredPosition;
+        if (!card.IsLive())
+            return;
+        card.sizeDelta = card.sizeDelta with { Y = card.sizeDelta.Y - pitch };
+        CloseUp(card.Transform, rowY, pitch / 2f);
+        if (panelBts.IsLive())
+            CloseUp(panelBts.Transform, rowY, pitch / 2f);
+    }
+
+    private static void CloseUp(Transform parent, float rowY, float shift)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var rect = parent.GetChild(i).SceneObject.GetComponent<UiRect>();
+            if (!rect.IsLive() || rect.anchorMin != rect.anchorMax)
+                continue;
+            float y = rect.anchoredPosition.Y;
+            rect.anchoredPosition = rect.anchoredPosition with { Y = y >= rowY ? y - shift : y + shift };
+        }
     }
 
     private static bool IsShown(Component? element) => element.IsLive() && element.SceneObject.ActiveSelf;

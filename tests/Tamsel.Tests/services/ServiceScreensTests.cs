@@ -110,6 +110,35 @@ public class ServiceScreensTests
         Assert.Equal(panel.bVibration.GetComponent<UiRect>()!.GetScreenRect(), panel.bLang.GetComponent<UiRect>()!.GetScreenRect());
     }
 
+    [Fact]
+    public void WithoutHapticsThePanelClosesUpAroundTheMissingRowAndItsCardStillHoldsEveryButton()
+    {
+        float fullPanelGap = WidestGapBetweenRows(withHaptics: true, out _);
+        float gap = WidestGapBetweenRows(withHaptics: false, out bool cardHoldsEveryButton);
+
+        Assert.True(gap <= fullPanelGap + 0.5f, $"a gap of {gap:0} px between two rows, against {fullPanelGap:0} px at most with every row shown");
+        Assert.True(cardHoldsEveryButton, "a button stands outside the card");
+    }
+
+    private static float WidestGapBetweenRows(bool withHaptics, out bool cardHoldsEveryButton)
+    {
+        using var game = new GameHost();
+        if (!withHaptics)
+            Haptics.Of(game.Host.Engine).Backend = new NoHaptics();
+        game.Host.RunFrames(2);
+        game.Click(game.Game.menuHome!.bSetting!);
+        game.Host.RunFrames(1);
+        var panel = game.Services.settingManager!;
+        var rows = new[] { panel.bSoundEffect, panel.bSoundMusic, panel.bVibration, panel.bLang, panel.bDataPrivacy, panel.bClose }
+            .Where(button => button!.SceneObject.ActiveInHierarchy)
+            .Select(button => button!.GetComponent<UiRect>()!.GetScreenRect())
+            .OrderBy(rect => rect.Y)
+            .ToList();
+        var card = panel.card!.GetScreenRect();
+        cardHoldsEveryButton = rows.All(rect => rect.Y >= card.Y && rect.YMax <= card.YMax);
+        return rows.Zip(rows.Skip(1), (upper, lower) => lower.Y - upper.YMax).Max();
+    }
+
     private static GameHost OpenSettings(bool storedConsent = true)
     {
         var game = new GameHost().WithInstantAds();
