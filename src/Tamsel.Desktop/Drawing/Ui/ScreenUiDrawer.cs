@@ -45,13 +45,12 @@ internal sealed class ScreenUiDrawer : IDisposable
     {
         if (item.Color.A <= 0f)
             return;
-        if (item.Outline is { } outline && outline.effectColor.A > 0f)
+        if (item.Outline is { } outline && OutlineCopies.Shows(outline))
         {
-            var shade = outline.effectColor.WithAlpha(outline.effectColor.A * item.Color.A).ToRaylib();
+            var shade = OutlineCopies.Shade(outline, item.Color);
             var distance = OutlineDistance(outline.effectDistance * item.PixelsPerUnit);
-            ReadOnlySpan<Vector2> corners = [new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f)];
-            foreach (var corner in corners)
-                Paint(item, shade, Shift(item.ScreenRect, corner * distance), greyscale: false);
+            foreach (var direction in OutlineCopies.Directions)
+                Paint(item, shade, Shift(item.ScreenRect, direction * distance), greyscale: false);
         }
         Paint(item, item.Color.ToRaylib(), item.ScreenRect, item.Greyscale);
     }

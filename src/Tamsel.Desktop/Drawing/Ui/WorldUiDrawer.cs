@@ -66,13 +66,14 @@ internal sealed unsafe class WorldUiDrawer
         var frame = label.Frame;
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(&frame.M11);
-        if (label.Outline is { } outline && outline.effectColor.A > 0f)
+        if (label.Outline is { } outline && OutlineCopies.Shows(outline))
         {
-            var shade = outline.effectColor.WithAlpha(outline.effectColor.A * label.Color.A).ToRaylib();
-            var d = outline.effectDistance;
-            ReadOnlySpan<Vector2> corners = [new(d.X, d.Y), new(-d.X, d.Y), new(d.X, -d.Y), new(-d.X, -d.Y)];
-            foreach (var corner in corners)
-                _text.Paint(label.Label, 1f, shade, label.Rect with { X = label.Rect.X + corner.X, Y = label.Rect.Y + corner.Y });
+            var shade = OutlineCopies.Shade(outline, label.Color);
+            foreach (var direction in OutlineCopies.Directions)
+            {
+                var shift = direction * outline.effectDistance;
+                _text.Paint(label.Label, 1f, shade, label.Rect with { X = label.Rect.X + shift.X, Y = label.Rect.Y + shift.Y });
+            }
         }
         _text.Paint(label.Label, 1f, label.Color.ToRaylib(), label.Rect);
         Rlgl.PopMatrix();
