@@ -19,6 +19,7 @@ internal static class GameStarter
         try
         {
             TamselGame.Start(engine, contentRoot);
+            TamselGame.BakeMapsAhead(engine);
         }
         finally
         {

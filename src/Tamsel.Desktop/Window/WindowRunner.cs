@@ -24,6 +24,7 @@ internal sealed class WindowRunner
     private readonly PointerFeed _pointer = new();
     private readonly FrameTimes _times = new();
     private readonly FrameTimes _afterFirstSecond = new();
+    private readonly SlowFrameReport _slowFrames;
     private bool _hadFocus;
     private WindowPlacement? _windowed;
     private bool _showReadout;
@@ -34,6 +35,7 @@ internal sealed class WindowRunner
     {
         _engine = engine;
         _settings = settings;
+        _slowFrames = new SlowFrameReport(engine);
     }
 
     /// <summary>
@@ -88,6 +90,7 @@ internal sealed class WindowRunner
                 break;
             }
             long start = Stopwatch.GetTimestamp();
+            _slowFrames.Begin(start);
             HandleKeys();
             KeyFeed.Feed(_engine.Keyboard);
             _pointer.Feed(_engine.Pointer);
@@ -101,13 +104,16 @@ internal sealed class WindowRunner
             _hadFocus |= focused;
             bool lostFocus = _hadFocus && !focused && _settings.Frames is null;
             _engine.SetApplicationPaused(Raylib.IsWindowMinimized() || lostFocus);
+            _slowFrames.EndPhase();
             _engine.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrameDelta));
+            _slowFrames.EndPhase();
             if (_engine.HasQuit)
                 break;
             frames++;
             bool last = frames == _settings.Frames;
             DrawFrame(drawer, last ? _settings.Screenshot : null);
             _times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            _slowFrames.End(frames, _times.Last);
             if (frames > FirstSecondFrames)
                 _afterFirstSecond.Add(_times.Last);
             if (frames == 1)
@@ -126,6 +132,7 @@ internal sealed class WindowRunner
         int height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         drawer.Draw(_engine, width, height);
+        _slowFrames.EndPhase();
         if (_showReadout)
             Overlay.DrawReadout(Readout());
         if (finalScreenshot is not null)
@@ -137,6 +144,7 @@ internal sealed class WindowRunner
             Screenshots.Capture(file, _engine.Log, required: false);
         }
         Raylib.EndDrawing();
+        _slowFrames.EndPhase();
     }
 
     private void HandleKeys()

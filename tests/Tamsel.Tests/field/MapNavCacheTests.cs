@@ -24,4 +24,18 @@ public class MapNavCacheTests
         Assert.True(moved.IsWalkable(RockAt));
         Assert.False(moved.IsWalkable(-RockAt));
     }
+
+    [Fact]
+    public async Task AMeshBakedAheadIsTheOneTheSameMarkersGetLater()
+    {
+        using var host = new TestHost();
+        var cache = MapNavCache.Of(host.Engine);
+
+        var ahead = cache.BakeAhead([.. Ground], [NavObstacle.Circle(RockAt, 1f)], MapNavBaker.Settings);
+        var later = cache.MeshOf([.. Ground], [NavObstacle.Circle(RockAt, 1f)], MapNavBaker.Settings);
+
+        Assert.Same(ahead, cache.BakeAhead([.. Ground], [NavObstacle.Circle(RockAt, 1f)], MapNavBaker.Settings));
+        Assert.Same(await ahead, later);
+        Assert.False(later.IsWalkable(RockAt));
+    }
 }
