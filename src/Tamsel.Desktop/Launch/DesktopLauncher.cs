@@ -7,6 +7,7 @@ using Tamsel.Platform.Audio;
 using Tamsel.Platform.Content;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Device;
+using Tamsel.Platform.Hosting;
 using Tamsel.Platform.Storage;
 
 namespace Tamsel.Desktop.Launch;
@@ -111,6 +112,8 @@ internal static class DesktopLauncher
         // done, on this thread. The bench scene, with no content to load, is built after that, so its tone plays.
         using var audio = new DesktopAudio(engine);
         var runner = new WindowRunner(engine, settings);
+        if (!options.BenchScene)
+            WarmUpPlay(engine);
         return options.BenchScene
             ? runner.Run(static () => { }, () =>
             {
@@ -119,6 +122,12 @@ internal static class DesktopLauncher
             })
             : runner.Run(() => GameStarter.Start(engine, settings.ContentRoot), audio.Attach);
     }
+
+    /// <summary>Compiles the first contacts' code on a worker, so that the first throw of the windowed game does not hitch.</summary>
+    private static void WarmUpPlay(Engine engine) =>
+        Task.Run(PlayWarmUp.Run).ContinueWith(
+            warmUp => engine.Log.Warning($"The warm-up of play failed, the first contacts may be slow: {warmUp.Exception?.GetBaseException().Message}"),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
 
     private static Dictionary<string, string> EngineSettings(DesktopOptions options)
     {
