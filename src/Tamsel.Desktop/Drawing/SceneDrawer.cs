@@ -32,10 +32,10 @@ internal sealed class SceneDrawer : IDisposable
     private readonly FarthestFirst _order = new();
     private readonly EdgeSmoothing _smoothing = new();
 
-    public SceneDrawer(string contentRoot, Log log)
+    public SceneDrawer(string contentRoot, Log log, FrameNotes? notes = null)
     {
         _opaque = new OpaqueBatches(_meshes, SceneLighting.Default);
-        _textures = new ContentTextures(contentRoot, log);
+        _textures = new ContentTextures(contentRoot, log, notes);
         _fonts = new UiFonts(contentRoot, log);
         _sprites = new SpriteDrawer(_textures);
         _worldUi = new WorldUiDrawer(_textures, _fonts);

@@ -112,8 +112,13 @@ internal static class DesktopLauncher
         // done, on this thread. The bench scene, with no content to load, is built after that, so its tone plays.
         using var audio = new DesktopAudio(engine);
         var runner = new WindowRunner(engine, settings);
+        // The first contacts' code is compiled on a worker, so that the first throw does not hitch; and the frames
+        // that change a saved value leave its write to the disk to a worker.
         if (!options.BenchScene)
-            WarmUpPlay(engine);
+        {
+            BackgroundWork.Start(engine.Log, "The warm-up of play failed, the first contacts may be slow", () => PlayWarmUp.Run());
+            engine.Store.FlushInBackground = true;
+        }
         return options.BenchScene
             ? runner.Run(static () => { }, () =>
             {
@@ -122,12 +127,6 @@ internal static class DesktopLauncher
             })
             : runner.Run(() => GameStarter.Start(engine, settings.ContentRoot), audio.Attach);
     }
-
-    /// <summary>Compiles the first contacts' code on a worker, so that the first throw of the windowed game does not hitch.</summary>
-    private static void WarmUpPlay(Engine engine) =>
-        Task.Run(PlayWarmUp.Run).ContinueWith(
-            warmUp => engine.Log.Warning($"The warm-up of play failed, the first contacts may be slow: {warmUp.Exception?.GetBaseException().Message}"),
-            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
 
     private static Dictionary<string, string> EngineSettings(DesktopOptions options)
     {

@@ -65,7 +65,7 @@ internal sealed class WindowRunner
         WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log);
         try
         {
-            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log);
+            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log, FrameNotes.Of(_engine));
             loading.GetAwaiter().GetResult();
             loaded();
             return Loop(drawer);

@@ -17,6 +17,8 @@ public sealed class ComponentTypes
 
     public IEnumerable<string> Names => _byName.Keys;
 
+    public IEnumerable<Type> Types => _byName.Values;
+
     /// <summary>Registers every concrete component type of <paramref name="assembly"/> that has a parameterless constructor.</summary>
     public void Register(Assembly assembly)
     {

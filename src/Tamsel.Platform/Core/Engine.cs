@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Tamsel.Platform.Components;
 using Tamsel.Platform.Input;
 using Tamsel.Platform.Logging;
@@ -225,6 +227,15 @@ public sealed class Engine : IDisposable
     {
         Destroyer.RunQueued();
         FrameEnded?.Invoke();
-        _store?.FlushIfDirty();
+        if (_store is { IsDirty: true } && FrameNotes.Of(this) is { Enabled: true } notes)
+        {
+            long start = Stopwatch.GetTimestamp();
+            _store.FlushIfDirty();
+            notes.Add(string.Create(CultureInfo.InvariantCulture, $"store saved {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms"));
+        }
+        else
+        {
+            _store?.FlushIfDirty();
+        }
     }
 }

@@ -38,6 +38,21 @@ public class CloneTests
     }
 
     [Fact]
+    public async Task CloningPreparedOnAWorkerHasTheCopiersOfTheComponentAndItsRecordsAndStillCopiesRight()
+    {
+        using var host = new TestHost();
+        var (template, _, _, _) = BuildTemplate(host.Engine.Scene.CreateObject("outside"), new Asset());
+
+        await Task.Run(() => host.Engine.Scene.PrepareCloning([typeof(Rig)]));
+
+        Assert.True(host.Engine.Types.HasCopier(typeof(Rig)));
+        Assert.True(host.Engine.Types.HasCopier(typeof(Part)));
+        var copy = host.Engine.Scene.Instantiate(template).GetComponent<Rig>()!;
+        Assert.Equal(7, copy.hp);
+        Assert.Equal("jaw", copy.parts[0].name);
+    }
+
+    [Fact]
     public void ClonePlacementOptions()
     {
         using var host = new TestHost();
