@@ -5,7 +5,7 @@ Publishes the game for linux-x64 (ahead-of-time compiled, as a release ships) an
 interleaved, for several rounds, and prints each run's figures and the medians:
 
     tools/startup/measure.py startup [--rounds 7]        first drawn frame and resident memory, game against probe
-    tools/startup/measure.py frames  [--frames 3000]     frame work percentiles over an autoplay in the window
+    tools/startup/measure.py frames  [--frames 3000]     frame work percentiles over an autoplay in the window, and of its engine part
                                      [--slow]            and the frames over 20 ms with what they did (debug log)
     tools/startup/measure.py bench   [--rounds 5]        the benchmark scene against the bare raylib loop
 
@@ -28,6 +28,8 @@ FIRST_FRAME = re.compile(r"First frame drawn (\d+) ms after the process started(
 WORK = re.compile(r"(?:Frame work time|frame work time)( after the first second)?,? over the last (\d+) frames: median ([\d.]+) ms, "
                   r"95th percentile ([\d.]+) ms, 99th percentile ([\d.]+) ms, worst ([\d.]+) ms")
 
+ENGINE = re.compile(r"Engine frame time \(the work before drawing\) after the first second, over the last (\d+) frames: median ([\d.]+) ms, "
+                    r"95th percentile ([\d.]+) ms, 99th percentile ([\d.]+) ms, worst ([\d.]+) ms")
 SLOW_FRAME = re.compile(r"^\[debug\] (Slow frame .*)$", re.MULTILINE)
 
 
@@ -82,6 +84,9 @@ def frames(arguments):
     for settled, (median, p95, p99, worst) in sorted(work_lines(text).items()):
         label = "after the first second" if settled else "all frames"
         print(f"{label}: median {median:.2f} ms, p95 {p95:.2f} ms, p99 {p99:.2f} ms, worst {worst:.2f} ms")
+    for match in ENGINE.finditer(text):
+        median, p95, p99, worst = (float(v) for v in match.groups()[1:])
+        print(f"engine frame (before drawing) after the first second: median {median:.2f} ms, p95 {p95:.2f} ms, p99 {p99:.2f} ms, worst {worst:.2f} ms")
 
 
 def bench(arguments):

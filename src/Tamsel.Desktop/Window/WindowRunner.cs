@@ -24,6 +24,7 @@ internal sealed class WindowRunner
     private readonly PointerFeed _pointer = new();
     private readonly FrameTimes _times = new();
     private readonly FrameTimes _afterFirstSecond = new();
+    private readonly FrameTimes _engineAfterFirstSecond = new();
     private readonly SlowFrameReport _slowFrames;
     private bool _hadFocus;
     private WindowPlacement? _windowed;
@@ -105,7 +106,9 @@ internal sealed class WindowRunner
             bool lostFocus = _hadFocus && !focused && _settings.Frames is null;
             _engine.SetApplicationPaused(Raylib.IsWindowMinimized() || lostFocus);
             _slowFrames.EndPhase();
+            long engineStart = Stopwatch.GetTimestamp();
             _engine.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrameDelta));
+            double engineMilliseconds = Stopwatch.GetElapsedTime(engineStart).TotalMilliseconds;
             _slowFrames.EndPhase();
             if (_engine.HasQuit)
                 break;
@@ -115,14 +118,20 @@ internal sealed class WindowRunner
             _times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             _slowFrames.End(frames, _times.Last);
             if (frames > FirstSecondFrames)
+            {
                 _afterFirstSecond.Add(_times.Last);
+                _engineAfterFirstSecond.Add(engineMilliseconds);
+            }
             if (frames == 1)
                 _engine.Log.Info($"First frame drawn {StartupClock.SinceProcessStart():0} ms after the process started ({_times.Last:0} ms of work), resident memory {StartupClock.ResidentMegabytes()} MB.");
             Pace(start);
         }
         _engine.Log.Info($"Frame work time over the last {_times.Summary()}.");
         if (_afterFirstSecond.Count > 0)
+        {
             _engine.Log.Info($"Frame work time after the first second, over the last {_afterFirstSecond.Summary()}.");
+            _engine.Log.Info($"Engine frame time (the work before drawing) after the first second, over the last {_engineAfterFirstSecond.Summary()}.");
+        }
         return ExitCodes.Done;
     }
 
