@@ -24,7 +24,7 @@ public static class PlayWarmUp
 
         var ground = scene.CreateObject("ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 20f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
 
         var box = scene.CreateObject("box");
         box.Transform.Position = new Vector3(3f, 1f, 0f);
@@ -33,22 +33,22 @@ public static class PlayWarmUp
 
         var target = scene.CreateObject("target");
         target.Transform.Position = new Vector3(0f, 1f, 5f);
-        target.AddComponent<Rigidbody>().isKinematic = true;
+        target.AddComponent<Rigidbody>().IsKinematic = true;
         target.AddComponent<CapsuleCollider>();
 
         var gate = scene.CreateObject("gate");
         gate.Transform.Position = new Vector3(0f, 1f, 2.5f);
         var zone = gate.AddComponent<SphereCollider>();
-        zone.isTrigger = true;
+        zone.IsTrigger = true;
 
         var cube = scene.CreateObject("cube");
         cube.Transform.Position = new Vector3(0f, 1f, 0f);
         var thrown = cube.AddComponent<Rigidbody>();
-        thrown.useGravity = false;
-        cube.AddComponent<BoxCollider>().size = new Vector3(0.5f);
+        thrown.UseGravity = false;
+        cube.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
         var listener = cube.AddComponent<WarmUpListener>();
         var sparks = cube.AddComponent<ParticleEffect>();
-        sparks.rateOverTime = 200f;
+        sparks.RateOverTime = 200f;
 
         thrown.Velocity = new Vector3(0f, 0f, 25f);
         for (int i = 0; i < Frames; i++)
