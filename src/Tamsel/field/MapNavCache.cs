@@ -29,11 +29,11 @@ public sealed class MapNavCache
         long start = Stopwatch.GetTimestamp();
         if (Find(areas, obstacles, settings) is { } baking)
         {
-            if (baking.IsCompleted)
-                return baking.Result;
-            var waited = baking.GetAwaiter().GetResult();
-            Note("navigation bake waited for", start);
-            return waited;
+            bool waits = !baking.IsCompleted;
+            var mesh = baking.GetAwaiter().GetResult();
+            if (waits)
+                Note("navigation bake waited for", start);
+            return mesh;
         }
         var made = NavMesh.Bake(areas, obstacles, settings);
         _baked.Add((areas, obstacles, settings, Task.FromResult(made)));
