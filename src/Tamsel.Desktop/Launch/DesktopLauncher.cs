@@ -60,6 +60,8 @@ internal static class DesktopLauncher
         try
         {
             int code = Run(engine, settings);
+            // A run that ended by its frame count has not quit yet: the quit writes the last values, and the code says whether they landed.
+            engine.Quit();
             if (code != ExitCodes.Done || !engine.IsStoreSaveFailing)
                 return code;
             engine.Log.Error($"Quit without saving: {engine.Store.SaveError}; the progress of this run is lost.");

@@ -166,7 +166,12 @@ public sealed class Engine : IDisposable
         Quitting?.Invoke();
         foreach (var root in Scene.Roots.ToArray())
             Destroyer.DestroyNow(root);
-        _store?.Save();
+        if (_store is not null)
+        {
+            // Nothing waits for a worker once the engine has quit: what the rest of this frame changes is written at once.
+            _store.FlushInBackground = false;
+            _store.Save();
+        }
         HasQuit = true;
     }
 
