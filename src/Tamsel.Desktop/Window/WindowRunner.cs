@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Tamsel.Desktop.Audio;
 using Tamsel.Desktop.Drawing;
 using Tamsel.Desktop.Launch;
 using Tamsel.Platform.Core;
@@ -37,9 +38,10 @@ internal sealed class WindowRunner
     }
 
     /// <summary>
-    /// Runs <paramref name="loadGame"/> on a worker while this thread opens the window and makes the drawer's
-    /// GPU resources, then <paramref name="loaded"/> on this thread, then loops. This thread leaves the engine
-    /// alone until the load is done; the load calls no raylib, so what needs raylib goes in <paramref name="loaded"/>.
+    /// Runs <paramref name="loadGame"/> on a worker while this thread opens the window, the audio device and the
+    /// drawer's GPU resources; once the load is done, puts the device under the audio system and runs
+    /// <paramref name="loaded"/> on this thread, then loops. This thread leaves the engine alone until the load is
+    /// done; the load calls no raylib (its sounds go to the recording backend), so what needs raylib goes in <paramref name="loaded"/>.
     /// </summary>
     public int Run(Action loadGame, Action loaded)
     {
@@ -63,8 +65,11 @@ internal sealed class WindowRunner
         WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log);
         try
         {
+            // The device opens after the window: a sound server can take a while to answer, and the window comes first.
+            using var audio = new DesktopAudio(_engine);
             using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log);
             loading.GetAwaiter().GetResult();
+            audio.Attach();
             loaded();
             return Loop(drawer);
         }
