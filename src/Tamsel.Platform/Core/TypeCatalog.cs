@@ -47,7 +47,7 @@ internal sealed class TypeCatalog
     {
         if (!_copiers.TryGetValue(type, out var copier))
         {
-            copier = CopierCompiler.Compile(type);
+            copier = CopierCompiler.For(type);
             _copiers[type] = copier;
         }
         return copier;
