@@ -34,7 +34,7 @@ public sealed class ContentLibrary
             throw new ContentException(root, null, "the content folder does not exist");
         RegisterReader(JsonExtension, static source => new TextAsset(source.Path, source.ReadAllText()));
         RegisterReader(".txt", static source => new TextAsset(source.Path, source.ReadAllText()));
-        RegisterReader(".wav", static source => Audio.AudioClip.FromWav(source.ReadAllBytes(), System.IO.Path.GetFileName(source.Path)));
+        RegisterReader(".wav", static source => source.ReadBytes(wav => Audio.AudioClip.FromWav(wav, System.IO.Path.GetFileName(source.Path))));
         RegisterReader(".mat", static source => Rendering.MaterialReader.Read(source.ReadAllText(), source.Path));
         RegisterReader(".sprite", static source => Ui.SpriteReader.Read(source.ReadAllText(), source.Path));
         RegisterReader(".anim", static source => Animation.AnimationClipAsset.Parse(source.ReadAllText()));
