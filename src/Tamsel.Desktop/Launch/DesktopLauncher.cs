@@ -97,7 +97,8 @@ internal static class DesktopLauncher
             return BareRaylibLoop.Run(options.Window ?? WindowSize.Fallback, options.Frames ?? 300, engine.Log);
         AudioSystem.Of(engine).Muted = options.Mute;
         Haptics.Of(engine).Backend = new NoHaptics();
-        Network.Of(engine).UseSystemState();
+        using var networkWatch = new NetworkWatch(TimeSpan.FromSeconds(Network.SYSTEM_POLL_SECONDS));
+        Network.Of(engine).UseSystemState(networkWatch.IsAvailable);
         if (options.Headless)
         {
             if (options.BenchScene)
