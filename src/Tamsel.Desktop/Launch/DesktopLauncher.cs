@@ -97,7 +97,7 @@ internal static class DesktopLauncher
             return BareRaylibLoop.Run(options.Window ?? WindowSize.Fallback, options.Frames ?? 300, engine.Log);
         AudioSystem.Of(engine).Muted = options.Mute;
         Haptics.Of(engine).Backend = new NoHaptics();
-        using var networkWatch = new NetworkWatch(TimeSpan.FromSeconds(Network.SYSTEM_POLL_SECONDS));
+        using var networkWatch = new NetworkWatch(TimeSpan.FromSeconds(Network.SystemPollSeconds));
         Network.Of(engine).UseSystemState(networkWatch.IsAvailable);
         if (options.Headless)
         {
@@ -130,11 +130,11 @@ internal static class DesktopLauncher
         // LANG reads like "fr_FR.UTF-8"; "C", "POSIX" and other values without a language code are left out.
         string environmentLanguage = (Environment.GetEnvironmentVariable("LANG") ?? "").Split('_', '.', '@')[0];
         if (options.Language is { } language)
-            settings[DeviceInfo.LANGUAGE_SETTING] = language;
+            settings[DeviceInfo.LanguageSetting] = language;
         else if (environmentLanguage.Length is 2 or 3 && environmentLanguage.All(char.IsAsciiLetterLower))
-            settings[DeviceInfo.LANGUAGE_SETTING] = environmentLanguage.ToUpperInvariant();
+            settings[DeviceInfo.LanguageSetting] = environmentLanguage.ToUpperInvariant();
         if (options.Offline)
-            settings[Network.OFFLINE_SETTING] = "1";
+            settings[Network.OfflineSetting] = "1";
         return settings;
     }
 
