@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using System.Net.NetworkInformation;
 using Tamsel.Desktop.Launch;
+using Tamsel.Platform.Logging;
 
 namespace Tamsel.Desktop.Tests;
 
@@ -25,7 +27,10 @@ public sealed class NetworkWatchTests
             };
         }
 
-        using var watch = new NetworkWatch(TimeSpan.FromMilliseconds(20), Ask);
+        var lines = new ConcurrentQueue<string>();
+        using var log = new Log(LogLevel.Debug, null, TextWriter.Null);
+        log.Written += (_, line) => lines.Enqueue(line);
+        using var watch = new NetworkWatch(TimeSpan.FromMilliseconds(20), log, Ask);
 
         Assert.True(firstAsked.Wait(Patience));
         Assert.True(watch.IsAvailable());
@@ -33,5 +38,6 @@ public sealed class NetworkWatchTests
         Assert.True(SpinWait.SpinUntil(() => !watch.IsAvailable(), Patience));
         Assert.True(SpinWait.SpinUntil(watch.IsAvailable, Patience));
         Assert.True(Volatile.Read(ref asks) >= 3);
+        Assert.Contains(lines, line => line.StartsWith("The network state could not be read", StringComparison.Ordinal));
     }
 }

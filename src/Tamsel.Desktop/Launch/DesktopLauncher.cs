@@ -97,7 +97,7 @@ internal static class DesktopLauncher
             return BareRaylibLoop.Run(options.Window ?? WindowSize.Fallback, options.Frames ?? 300, engine.Log);
         AudioSystem.Of(engine).Muted = options.Mute;
         Haptics.Of(engine).Backend = new NoHaptics();
-        using var networkWatch = new NetworkWatch(TimeSpan.FromSeconds(Network.SystemPollSeconds));
+        using var networkWatch = new NetworkWatch(TimeSpan.FromSeconds(Network.SystemPollSeconds), engine.Log);
         Network.Of(engine).UseSystemState(networkWatch.IsAvailable);
         if (options.Headless)
         {

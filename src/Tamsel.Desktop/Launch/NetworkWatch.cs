@@ -1,30 +1,41 @@
 using System.Net.NetworkInformation;
+using Tamsel.Platform.Logging;
 
 namespace Tamsel.Desktop.Launch;
 
 /// <summary>
 /// The system's network state, asked on a worker every <c>period</c> and answered at once from the last reply:
 /// asking means reading several system files, milliseconds a frame cannot spare. Says reachable until the first
-/// reply, and keeps the last state when the system cannot tell. One question at a time: the next is asked a period
-/// after the last reply.
+/// reply, and keeps the last state when the system cannot tell (saying so in the debug log). One question at a
+/// time: the next is asked a period after the last reply.
 /// </summary>
 internal sealed class NetworkWatch : IDisposable
 {
     private readonly Func<bool> _ask;
     private readonly TimeSpan _period;
+    private readonly Log _log;
     private readonly Timer _timer;
     private volatile bool _available = true;
 
-    public NetworkWatch(TimeSpan period, Func<bool>? ask = null)
+    public NetworkWatch(TimeSpan period, Log log, Func<bool>? ask = null)
     {
+        _log = log;
         _ask = ask ?? NetworkInterface.GetIsNetworkAvailable;
         _period = period;
-        _timer = new Timer(_ => Poll(), null, TimeSpan.Zero, Timeout.InfiniteTimeSpan);
+        // Armed once stored: the first question, asked at once, re-arms the timer through the field.
+        _timer = new Timer(_ => Poll(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        _timer.Change(TimeSpan.Zero, Timeout.InfiniteTimeSpan);
     }
 
     public bool IsAvailable() => _available;
 
-    public void Dispose() => _timer.Dispose();
+    /// <summary>Stops asking, and waits for a question under way: its answer must not reach a log closed after this.</summary>
+    public void Dispose()
+    {
+        using var finished = new ManualResetEvent(false);
+        if (_timer.Dispose(finished))
+            finished.WaitOne();
+    }
 
     private void Poll()
     {
@@ -32,8 +43,9 @@ internal sealed class NetworkWatch : IDisposable
         {
             _available = _ask();
         }
-        catch (NetworkInformationException)
+        catch (NetworkInformationException error)
         {
+            _log.Debug($"The network state could not be read ({error.Message}); keeping the last one.");
         }
         try
         {
