@@ -39,7 +39,7 @@ public sealed class MenuWin : AMenu
         int caught = Math.Max(TeamCount - _teamAtStart, 0);
         if (caught > 0)
             lines.Add(Translate(CAUGHT_KEY).Replace("{0}", caught.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
-        if (PLAYER.IsLive() && player.monsterInventory is { } inventory && inventory.slotUnlockLevels.Contains(dataManager.GetLevel()))
+        if (PLAYER.IsLive() && player.monsterInventory is { } inventory && inventory.OpensSlotAt(dataManager.GetLevel()))
             lines.Add(Translate(NEW_SLOT_KEY));
         gained.text = string.Join("\n", lines);
     }
