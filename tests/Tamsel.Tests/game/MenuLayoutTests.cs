@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tamsel.Platform.Ui;
 using Tamsel.Tests.Bonuses;
 
@@ -23,7 +24,7 @@ public class MenuLayoutTests
         void Check(string screen)
         {
             home.Game.Host.RunSeconds(3.2f);
-            failures.AddRange(LayoutFaults(engine).Select(fault => $"{screen}: {fault}"));
+            failures.AddRange(LayoutFaults(engine).Concat(KeyHintFaults(home.Game.Host)).Select(fault => $"{screen}: {fault}"));
         }
 
         var menuHome = home.Root.menuHome!;
@@ -114,6 +115,36 @@ public class MenuLayoutTests
             if (item.Color.A < 0.9f)
                 yield return $"the label {item.Graphic.Name} of {button.Name} is drawn at alpha {item.Color.A}";
         }
+    }
+
+    /// <summary>Hovers each shown button that has keys: the tag with its keys stays in the picture and off every other button.</summary>
+    private static List<string> KeyHintFaults(Platform.Testing.TestHost host)
+    {
+        var faults = new List<string>();
+        var shortcuts = KeyShortcuts.Of(host.Engine);
+        var picture = Canvas.ReferenceToScreen(new UiRectangle(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight), host.Engine.Screen);
+        var faces = ButtonFaces(host.Engine);
+        foreach (var (control, rect) in faces.Where(f => f.Control.GetComponent<KeyShortcut>() is { keys.Length: > 0 }))
+        {
+            host.Move(rect.Center);
+            host.RunFrames(1);
+            var tagImage = shortcuts.HintLabel.Transform.Parent!.SceneObject.GetComponent<Image>();
+            if (shortcuts.Hinted?.Control != control || DrawList(host.Engine).FirstOrDefault(item => item.Graphic == tagImage) is not { Graphic: not null } tag)
+            {
+                faults.Add($"hovering {control.Name} shows no key tag");
+                continue;
+            }
+            if (!Inside(tag.ScreenRect, picture))
+                faults.Add($"the key tag of {control.Name} at {tag.ScreenRect} leaves the picture {picture}");
+            foreach (var (other, otherRect) in faces)
+            {
+                if (other != control && !other.Transform.IsChildOf(control.Transform) && Overlap(tag.ScreenRect, otherRect))
+                    faults.Add($"the key tag of {control.Name} at {tag.ScreenRect} overlaps {other.Name} at {otherRect}");
+            }
+        }
+        host.Move(Vector2.Zero);
+        host.RunFrames(1);
+        return faults;
     }
 
     /// <summary>The drawn face of every shown button: the draw item of the graphic on the button's own object.</summary>
