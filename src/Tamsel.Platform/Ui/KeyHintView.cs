@@ -72,8 +72,9 @@ internal sealed class KeyHintView
         ];
         foreach (var corner in beside)
         {
+            // Pushed back into the picture onto its own control, a tag is no longer beside it.
             var place = InsidePicture(new UiRectangle(corner.X, corner.Y, size.X, size.Y));
-            if (IsFree(place))
+            if (IsFree(place) && !Overlaps(place, target))
                 return place;
         }
 
@@ -103,11 +104,13 @@ internal sealed class KeyHintView
     {
         foreach (var obstacle in _obstacles)
         {
-            if (place.X < obstacle.XMax && obstacle.X < place.XMax && place.Y < obstacle.YMax && obstacle.Y < place.YMax)
+            if (Overlaps(place, obstacle))
                 return false;
         }
         return true;
     }
+
+    private static bool Overlaps(UiRectangle a, UiRectangle b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     /// <summary>Every other shown control, and whatever takes the pointer on a canvas drawn over the tag (it would hide it).</summary>
     private void CollectObstacles(Selectable? hovered)
