@@ -38,12 +38,12 @@ public sealed class ComponentTypes
 
     public Type? Find(string name) => _byName.GetValueOrDefault(name);
 
-    /// <summary>The authored fields of <paramref name="type"/> by name, the ones content may set.</summary>
+    /// <summary>The authored fields of <paramref name="type"/>, the ones content may set, by the keys that name them (<see cref="FieldKeys"/>).</summary>
     internal IReadOnlyDictionary<string, FieldInfo> FieldsOf(Type type)
     {
         if (!_fields.TryGetValue(type, out var fields))
         {
-            fields = AuthoredFields.Of(type).ToDictionary(static f => f.Name, StringComparer.Ordinal);
+            fields = FieldKeys.ByKey(AuthoredFields.Of(type));
             _fields[type] = fields;
         }
         return fields;

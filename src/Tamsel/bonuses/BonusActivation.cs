@@ -26,7 +26,7 @@ public sealed class BonusActivation : KelBehaviour
     public void Activated()
     {
         if (_image is not null)
-            _image.color = takenColor;
+            _image.Color = takenColor;
         active?.SetActive(true);
         offer?.SetActive(false);
     }
@@ -34,7 +34,7 @@ public sealed class BonusActivation : KelBehaviour
     public void Reset()
     {
         if (_image is not null)
-            _image.color = new Color(1f, 1f, 1f, 1f);
+            _image.Color = new Color(1f, 1f, 1f, 1f);
         active?.SetActive(false);
         offer?.SetActive(true);
     }
@@ -50,6 +50,6 @@ public sealed class BonusActivation : KelBehaviour
     {
         base.OnUpdate();
         if (_button is not null)
-            _button.interactable = kelManager.adsManager?.IsRewardBasedVideo() ?? false;
+            _button.Interactable = kelManager.adsManager?.IsRewardBasedVideo() ?? false;
     }
 }

@@ -77,7 +77,7 @@ public class MapTrade : Map
             _offeredTemplate = OtherBaseKind(wanted.monsterId) ?? _offeredTemplate;
         ShowOfferedMonster();
         if (bExchange.IsLive())
-            bExchange!.onClick.AddListener(Exchange, this);
+            bExchange!.OnClick.AddListener(Exchange, this);
         game.onStateChange.AddListener(ShowTradeUi, this);
         ShowTradeUi(game.state);
     }
@@ -124,7 +124,7 @@ public class MapTrade : Map
         _requiredMonster = _requiredSlot >= 0 ? team[_requiredSlot] : null;
         if (!sRequiredMonster.IsLive())
             return;
-        sRequiredMonster!.sprite = _requiredMonster?.monsterCustomization.spriteMonster;
+        sRequiredMonster!.Sprite = _requiredMonster?.monsterCustomization.spriteMonster;
         sRequiredMonster.SceneObject.SetActive(_requiredMonster is not null);
     }
 

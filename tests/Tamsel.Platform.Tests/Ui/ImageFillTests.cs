@@ -16,9 +16,9 @@ public class ImageFillTests
     {
         var image = new Image { FillAmount = written };
         Assert.Equal(expected, image.FillAmount);
-        Assert.Equal(expected, image.fillAmount);
+        Assert.Equal(expected, image.AuthoredFillAmount);
 
-        var authored = new Image { fillAmount = written };
+        var authored = new Image { AuthoredFillAmount = written };
         Assert.Equal(expected, authored.FillAmount);
     }
 }

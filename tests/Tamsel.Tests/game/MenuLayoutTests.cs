@@ -145,7 +145,7 @@ public class MenuLayoutTests
         }
     }
 
-    private static bool IsMark(Graphic graphic) => graphic is Text || graphic is Image { sprite: not null };
+    private static bool IsMark(Graphic graphic) => graphic is Text || graphic is Image { Sprite: not null };
 
     private static float SharedArea(UiRectangle a, UiRectangle b) =>
         Math.Max(0f, Math.Min(a.XMax, b.XMax) - Math.Max(a.X, b.X)) * Math.Max(0f, Math.Min(a.YMax, b.YMax) - Math.Max(a.Y, b.Y));
@@ -157,7 +157,7 @@ public class MenuLayoutTests
         var shortcuts = KeyShortcuts.Of(host.Engine);
         var picture = Canvas.ReferenceToScreen(new UiRectangle(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight), host.Engine.Screen);
         var faces = ButtonFaces(host.Engine);
-        foreach (var (control, rect) in faces.Where(f => f.Control.GetComponent<KeyShortcut>() is { keys.Length: > 0 }))
+        foreach (var (control, rect) in faces.Where(f => f.Control.GetComponent<KeyShortcut>() is { Keys.Length: > 0 }))
         {
             host.Move(rect.Center);
             host.RunFrames(1);
@@ -188,14 +188,14 @@ public class MenuLayoutTests
 
     /// <summary>Where the button is laid out: a face carried out over the letterbox bands is measured by its place in the picture.</summary>
     private static UiRectangle LaidOutRect(UiDrawItem item, Platform.Core.ScreenInfo screen) =>
-        item.Graphic.reachWindowEdges ? Canvas.ReferenceToScreen(item.CanvasRect, screen) : item.ScreenRect;
+        item.Graphic.ReachWindowEdges ? Canvas.ReferenceToScreen(item.CanvasRect, screen) : item.ScreenRect;
 
     private static List<UiDrawItem> DrawList(Platform.Core.Engine engine)
     {
         var ui = UiSystem.Of(engine);
         var all = new List<UiDrawItem>();
         var items = new List<UiDrawItem>();
-        foreach (var canvas in ui.Canvases.Where(c => c.renderMode == CanvasRenderMode.ScreenSpace))
+        foreach (var canvas in ui.Canvases.Where(c => c.RenderMode == CanvasRenderMode.ScreenSpace))
         {
             ui.CollectDrawList(canvas, items);
             all.AddRange(items);

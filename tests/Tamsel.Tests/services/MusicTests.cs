@@ -77,7 +77,7 @@ public class MusicTests
     {
         using var game = new GameHost().WithInstantAds();
         game.Host.RunFrames(FadeFrames);
-        game.Ads.Settings.instant = false;
+        game.Ads.Settings.Instant = false;
         var home = Assert.Single(Music(game));
         bool paused = false, adShown = false;
 
@@ -134,7 +134,7 @@ public class MusicTests
     public void AnAdThatFailsToShowLetsGoOfTheMusic()
     {
         using var game = new GameHost().WithInstantAds();
-        game.Ads.Settings.displayFailureRate = 1f;
+        game.Ads.Settings.DisplayFailureRate = 1f;
         game.Host.RunFrames(FadeFrames);
         var home = Assert.Single(Music(game));
 
