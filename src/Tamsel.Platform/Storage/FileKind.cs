@@ -6,7 +6,7 @@ namespace Tamsel.Platform.Storage;
 /// Tells a regular file from a pipe, socket or device node without opening it: opening a named pipe for
 /// reading waits until something writes to it, so the start would hang.
 /// </summary>
-internal static class FileKind
+public static class FileKind
 {
     private const int AtCurrentDirectory = -100;
     private const uint StatxType = 0x1;
