@@ -110,7 +110,7 @@ public sealed class PrefsBrokenFileTests : IDisposable
     public async Task File_that_is_no_regular_file_is_set_aside_unopened_and_left_alone(string kind, string reason)
     {
         if (kind == "a named pipe nothing writes to")
-            MakeNamedPipe(_fx.PrefsPath);
+            PrefsFixture.MakeNamedPipe(_fx.PrefsPath);
         else
             File.CreateSymbolicLink(_fx.PrefsPath, "/dev/zero");
 
@@ -189,12 +189,5 @@ public sealed class PrefsBrokenFileTests : IDisposable
 
         Assert.Equal("older", File.ReadAllText(_fx.PrefsPath + ".broken-1"));
         Assert.Equal("newest", File.ReadAllText(_fx.PrefsPath + ".broken-3"));
-    }
-
-    private static void MakeNamedPipe(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
     }
 }
