@@ -1,8 +1,8 @@
 namespace Tamsel.Platform.Cloning;
 
 /// <summary>
-/// On an authored field: the key content writes it under, where that is not the field's name with its
-/// first letter lower-cased (a field that cannot take its type's name, or a raw field behind a property).
+/// On an authored field: the key content writes it under, in place of the one the content reader derives
+/// from its name (a field that cannot take its type's name, or a private field behind a property).
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class ContentKeyAttribute(string key) : Attribute

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Tamsel.Platform.Cloning;
 using Tamsel.Platform.Components;
 
 namespace Tamsel.Platform.Content;
@@ -43,7 +42,7 @@ public sealed class ComponentTypes
     {
         if (!_fields.TryGetValue(type, out var fields))
         {
-            fields = FieldKeys.ByKey(AuthoredFields.Of(type));
+            fields = FieldKeys.ByKey(type);
             _fields[type] = fields;
         }
         return fields;

@@ -4,24 +4,37 @@ using Tamsel.Platform.Cloning;
 namespace Tamsel.Platform.Content;
 
 /// <summary>
-/// How content keys name authored fields: a key names the field of that exact name, or the field whose
-/// name is the key with its first letter upper-cased (<c>speed</c> sets <c>Speed</c>), or the field
-/// that declares it with <see cref="ContentKeyAttribute"/>.
+/// How content keys name authored fields. A key names the field of that exact name. A field the platform
+/// declares is PascalCase in C# and is also named by its written key, the name with its first letter
+/// lower-cased (<c>speed</c> sets <c>Speed</c>); the game's fields follow the game's own naming and are
+/// written only as they are named. A field marked with <see cref="ContentKeyAttribute"/> is written under
+/// that key instead.
 /// </summary>
 internal static class FieldKeys
 {
-    /// <summary>The authored fields by every key that names them; exact names win over the other spellings.</summary>
-    public static Dictionary<string, FieldInfo> ByKey(IReadOnlyList<FieldInfo> fields)
+    private static readonly Assembly Platform = typeof(FieldKeys).Assembly;
+
+    /// <summary>The authored fields of <paramref name="type"/> by every key that names them.</summary>
+    /// <exception cref="InvalidOperationException">One key would name two fields.</exception>
+    public static Dictionary<string, FieldInfo> ByKey(Type type)
     {
+        var fields = AuthoredFields.Of(type);
         var byKey = fields.ToDictionary(static f => f.Name, StringComparer.Ordinal);
         foreach (var field in fields)
-            byKey.TryAdd(Written(field), field);
+        {
+            string key = Written(field);
+            if (byKey.TryGetValue(key, out var named) && named != field)
+                throw new InvalidOperationException(
+                    $"{type.Name}: the content key '{key}' names both {named.DeclaringType!.Name}.{named.Name} and {field.DeclaringType!.Name}.{field.Name}; rename one or give it a [ContentKey].");
+            byKey[key] = field;
+        }
         return byKey;
     }
 
     /// <summary>The key content writes <paramref name="field"/> under.</summary>
     public static string Written(FieldInfo field) =>
-        field.GetCustomAttribute<ContentKeyAttribute>()?.Key ?? char.ToLowerInvariant(field.Name[0]) + field.Name[1..];
+        field.GetCustomAttribute<ContentKeyAttribute>()?.Key
+        ?? (field.DeclaringType!.Assembly == Platform ? char.ToLowerInvariant(field.Name[0]) + field.Name[1..] : field.Name);
 
     /// <summary>The written key of the field <paramref name="name"/> of <paramref name="type"/>; other names (paths into a field) as given.</summary>
     public static string Written(Type type, string name) =>

@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Tamsel.Platform.Ui;
 
 /// <summary>
-/// A row, left to right in child order, <see cref="Spacing"/> apart. Children keep their sizeDelta unless
-/// the group controls their width (equal shares of the row) or height (the row's height). The row as a
-/// whole and each child within the row's height follow <see cref="LayoutGroup.ChildAlignment"/>. With
-/// <see cref="ShrinkToFit"/> a row too wide for its rect is scaled down, children and spacing alike.
+/// A row, left to right in child order, <see cref="Spacing"/> apart. Children keep their
+/// <see cref="UiRect.SizeDelta"/> unless the group controls their width (equal shares of the row) or height
+/// (the row's height). The row as a whole and each child within the row's height follow
+/// <see cref="LayoutGroup.ChildAlignment"/>. With <see cref="ShrinkToFit"/> a row too wide for its rect is
+/// scaled down, children and spacing alike.
 /// </summary>
 public sealed class HorizontalLayoutGroup : LayoutGroup
 {

@@ -11,9 +11,9 @@ public sealed class Image : Graphic
     public int FillOrigin;
     public bool FillClockwise = true;
 
-    /// <summary>Share of a filled image that is drawn; read through <see cref="FillAmount"/>, which clamps it to [0, 1].</summary>
-    [ContentKey("fillAmount")]
-    public float AuthoredFillAmount = 1f;
+    /// <summary>As content wrote it; read and set through <see cref="FillAmount"/>, which clamps it.</summary>
+    [Authored, ContentKey("fillAmount")]
+    private float _fillAmount = 1f;
 
     /// <summary>Draws the sprite at its own aspect ratio, centred in the rect.</summary>
     public bool PreserveAspect;
@@ -21,9 +21,10 @@ public sealed class Image : Graphic
     /// <summary>Rounds the corners of a plain rectangle (an image without a sprite), in reference units.</summary>
     public float CornerRadius;
 
+    /// <summary>Share of a filled image that is drawn, from 0 to 1.</summary>
     public float FillAmount
     {
-        get => float.IsNaN(AuthoredFillAmount) ? 0f : Math.Clamp(AuthoredFillAmount, 0f, 1f);
-        set => AuthoredFillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        get => float.IsNaN(_fillAmount) ? 0f : Math.Clamp(_fillAmount, 0f, 1f);
+        set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 }

@@ -68,12 +68,12 @@ public sealed class EggManager : AMenu
     {
         int h = State;
         if (eggFill is not null)
-            eggFill.AuthoredFillAmount = 0f;
+            eggFill.FillAmount = 0f;
         bEgg?.SceneObject.SetActive(h > 0 || game.AbEgg());
         if (h == 3)
             return;
         if (eggFill is not null)
-            eggFill.AuthoredFillAmount = 1f - MathF.Min(1f, (Engine.Time.Time - _timer) / _maxLife);
+            eggFill.FillAmount = 1f - MathF.Min(1f, (Engine.Time.Time - _timer) / _maxLife);
         if (h != 2)
             return;
         dataManager.SetInt(HAS_EGG, 3);

@@ -11,7 +11,7 @@ public class UiRectLayoutTests
 
     public static TheoryData<string, float[], float[]> Layouts => new()
     {
-        // anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta  →  screen rect at 1248 × 2688 (x, y, w, h)
+        // AnchorMin, AnchorMax, Pivot, AnchoredPosition, SizeDelta  →  screen rect at 1248 × 2688 (x, y, w, h)
         { "centre point", [0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 200f, 100f], [524f, 1294f, 200f, 100f] },
         { "full stretch", [0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, 0f, 0f], [0f, 0f, 1248f, 2688f] },
         { "top left, y up offset", [0f, 1f, 0f, 1f, 0f, 1f, 20f, -30f, 300f, 120f], [20f, 30f, 300f, 120f] },

@@ -34,14 +34,14 @@ public class EggTests
         Assert.True(eggs.bEgg.SceneObject.ActiveInHierarchy);
 
         home.Game.Host.RunSeconds(150f);
-        Assert.Equal(0.5f, eggs.eggFill!.AuthoredFillAmount, 0.01f);
+        Assert.Equal(0.5f, eggs.eggFill!.FillAmount, 0.01f);
         home.Manager.SetBonus(BonusManager.Bonus.Egg);
-        Assert.Equal(0.5f, eggs.eggFill.AuthoredFillAmount, 0.01f);
+        Assert.Equal(0.5f, eggs.eggFill.FillAmount, 0.01f);
 
         home.Game.Host.RunSeconds(151f);
         Assert.Equal(3, eggs.State);
         Assert.Equal("", eggs.timerEgg.Value);
-        Assert.Equal(0f, eggs.eggFill.AuthoredFillAmount);
+        Assert.Equal(0f, eggs.eggFill.FillAmount);
         Assert.True(Tweener.Of(home.Game.Host.Engine).IsTweening(eggs.egg!.Transform));
     }
 
@@ -140,7 +140,7 @@ public class EggTests
             Assert.Equal(stateAfterRestart, eggs.State);
             Assert.True(eggs.bEgg!.SceneObject.ActiveInHierarchy);
             if (stateAfterRestart == 1)
-                Assert.True(eggs.eggFill!.AuthoredFillAmount > 0.99f);
+                Assert.True(eggs.eggFill!.FillAmount > 0.99f);
             else
                 Assert.True(Tweener.Of(second.Game.Host.Engine).IsTweening(eggs.egg!.Transform));
         }
