@@ -17,7 +17,7 @@ public sealed class WorldUiTests
 
     [Theory]
     [InlineData(true, 0.25f, 1f, 0f, 0f)]
-    [InlineData(false, 0.6f, 0.263f, 0.627f, 0.278f)]
+    [InlineData(false, 0.6f, 0f, 1f, 0f)]
     [InlineData(true, 0f, 1f, 0f, 0f)]
     public void ABarDrawsItsFillOverItsBackgroundCutToTheHitPointsLeftInTheSideColour(bool enemy, float share, float r, float g, float b)
     {

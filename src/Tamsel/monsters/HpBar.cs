@@ -8,8 +8,7 @@ namespace Tamsel;
 public sealed class HpBar : LookAtPlayer
 {
     private static readonly Color EnemyFill = new(1f, 0f, 0f, 1f);
-    // The interface's green (#43A047), the one a taken bonus shows.
-    private static readonly Color AllyFill = new(0.263f, 0.627f, 0.278f, 1f);
+    private static readonly Color AllyFill = new(0f, 1f, 0f, 1f);
 
     public SceneObject? hpBar;
 

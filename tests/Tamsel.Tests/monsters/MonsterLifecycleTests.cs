@@ -52,7 +52,7 @@ public class MonsterLifecycleTests
         Assert.Equal(new Color(1f, 0f, 0f, 0.5f), enemy.monsterCustomization.disk!.Color);
         Assert.Equal(authoredDisk, ally.monsterCustomization.disk!.Color);
         Assert.Equal(new Color(1f, 0f, 0f, 1f), enemy.GetComponentInChildren<HpBar>()!.FillBar!.Color);
-        Assert.Equal(new Color(0.263f, 0.627f, 0.278f, 1f), ally.GetComponentInChildren<HpBar>()!.FillBar!.Color);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), ally.GetComponentInChildren<HpBar>()!.FillBar!.Color);
 
         enemy.TakeDamage(1f);
         field.Host.RunFrames(1);
