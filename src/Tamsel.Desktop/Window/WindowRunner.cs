@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Tamsel.Desktop.Audio;
 using Tamsel.Desktop.Drawing;
+using Tamsel.Desktop.Drawing.Ui;
 using Tamsel.Desktop.Launch;
 using Tamsel.Platform.Core;
 
@@ -31,6 +33,7 @@ internal sealed class WindowRunner
     private bool _showReadout;
     private string _readout = "";
     private bool _screenshotRequested;
+    private float _frameSeconds = (float)TargetFrameSeconds;
 
     public WindowRunner(Engine engine, LaunchSettings settings)
     {
@@ -40,16 +43,19 @@ internal sealed class WindowRunner
     }
 
     /// <summary>
-    /// Runs <paramref name="loadGame"/> on a worker while this thread opens the window and makes the drawer's
-    /// GPU resources, then <paramref name="loaded"/> on this thread, then loops. This thread leaves the engine
-    /// alone until the load is done; the load calls no raylib, so what needs raylib goes in <paramref name="loaded"/>.
+    /// Runs <paramref name="loadGame"/> on a worker while this thread opens the window, the audio device and the
+    /// drawer's GPU resources; once the load is done, puts the device under the audio system and runs
+    /// <paramref name="loaded"/> on this thread, then loops. This thread leaves the engine alone until the load is
+    /// done; the load calls no raylib (its sounds go to the recording backend), so what needs raylib goes in <paramref name="loaded"/>.
+    /// The label fonts, the slowest part of the drawer, are rasterised on another worker meanwhile: only their upload needs the window.
     /// </summary>
     public int Run(Action loadGame, Action loaded)
     {
         var loading = Task.Run(loadGame);
+        var fonts = Task.Run(() => UiFonts.Rasterise(_settings.ContentRoot, _engine.Log));
         try
         {
-            return OpenAndLoop(loading, loaded);
+            return OpenAndLoop(loading, fonts, loaded);
         }
         catch
         {
@@ -58,16 +64,24 @@ internal sealed class WindowRunner
             loading.GetAwaiter().GetResult();
             throw;
         }
+        finally
+        {
+            // Frees the rasters the drawer did not take, when the window or the drawer failed.
+            fonts.GetAwaiter().GetResult().Dispose();
+        }
     }
 
-    private int OpenAndLoop(Task loading, Action loaded)
+    private int OpenAndLoop(Task loading, Task<UiFontRasters> fonts, Action loaded)
     {
         string placementFile = WindowPlacementFile.PathIn(_settings.DataDirectory);
         WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log);
         try
         {
-            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log, FrameNotes.Of(_engine));
+            // The device opens after the window: a sound server can take a while to answer, and the window comes first.
+            using var audio = new DesktopAudio(_engine);
+            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log, fonts.GetAwaiter().GetResult(), FrameNotes.Of(_engine));
             loading.GetAwaiter().GetResult();
+            audio.Attach();
             loaded();
             return Loop(drawer);
         }
@@ -82,6 +96,7 @@ internal sealed class WindowRunner
     private int Loop(SceneDrawer drawer)
     {
         int frames = 0;
+        long previousStart = 0;
         _engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         while (!_engine.HasQuit && (_settings.Frames is not { } limit || frames < limit))
         {
@@ -92,6 +107,9 @@ internal sealed class WindowRunner
             }
             long start = Stopwatch.GetTimestamp();
             _slowFrames.Begin(start);
+            if (previousStart != 0)
+                _frameSeconds = (float)Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
+            previousStart = start;
             HandleKeys();
             KeyFeed.Feed(_engine.Keyboard);
             _pointer.Feed(_engine.Pointer);
@@ -107,7 +125,7 @@ internal sealed class WindowRunner
             _engine.SetApplicationPaused(Raylib.IsWindowMinimized() || lostFocus);
             _slowFrames.EndPhase();
             long engineStart = Stopwatch.GetTimestamp();
-            _engine.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrameDelta));
+            _engine.Frame(Math.Min(_frameSeconds, LongestFrameDelta));
             double engineMilliseconds = Stopwatch.GetElapsedTime(engineStart).TotalMilliseconds;
             _slowFrames.EndPhase();
             if (_engine.HasQuit)
@@ -152,7 +170,7 @@ internal sealed class WindowRunner
             string file = Path.Combine(_settings.DataDirectory, string.Create(CultureInfo.InvariantCulture, $"screenshot-{_engine.Time.FrameCount}.png"));
             Screenshots.Capture(file, _engine.Log, required: false);
         }
-        Raylib.EndDrawing();
+        FrameEnd.Present();
         _slowFrames.EndPhase();
     }
 
@@ -174,7 +192,7 @@ internal sealed class WindowRunner
         {
             _readout = string.Create(
                 CultureInfo.InvariantCulture,
-                $"work {_times.Last:0.0} ms  median {_times.Quantile(0.5):0.0} ms  frame {Raylib.GetFrameTime() * 1000f:0.0} ms");
+                $"work {_times.Last:0.0} ms  median {_times.Quantile(0.5):0.0} ms  frame {_frameSeconds * 1000f:0.0} ms");
         }
         return _readout;
     }

@@ -1,21 +1,15 @@
-using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
-using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using Tamsel.Platform.Cloning;
 using Tamsel.Platform.Components;
 
 namespace Tamsel.Platform.Core;
 
-/// <summary>
-/// What the engine learns once per component type: its hooks, its constructor, its field copier, its methods by name.
-/// The copiers may be prepared from another thread (<see cref="PrepareCopier"/>); the rest belongs to the engine's thread.
-/// </summary>
+/// <summary>What the engine learns once per component type: its hooks, its field copier, its methods by name.</summary>
 internal sealed class TypeCatalog
 {
     private readonly Dictionary<Type, HookSet> _hooks = [];
-    private readonly Dictionary<Type, Func<Component>> _factories = [];
-    private readonly ConcurrentDictionary<Type, Action<object, object, CloneMap>> _copiers = new();
+    private readonly Dictionary<Type, Action<object, object, CloneMap>> _copiers = [];
     private readonly Dictionary<(Type, string), MethodInfo?> _methods = [];
 
     public TypeCatalog() => Cloner = new Cloner(this);
@@ -32,36 +26,31 @@ internal sealed class TypeCatalog
         return hooks;
     }
 
+    /// <summary>
+    /// A new instance by the type's parameterless constructor, whose own exception comes out unwrapped. The runtime
+    /// caches the constructor, so no delegate is compiled per type: that compiling cost start-up time.
+    /// </summary>
     public Component Create(Type type)
     {
-        if (!_factories.TryGetValue(type, out var factory))
+        try
         {
-            factory = Expression.Lambda<Func<Component>>(Expression.New(type)).Compile();
-            _factories[type] = factory;
+            return (Component)Activator.CreateInstance(type)!;
         }
-        return factory();
+        catch (TargetInvocationException error) when (error.InnerException is { } thrown)
+        {
+            ExceptionDispatchInfo.Throw(thrown);
+            throw;
+        }
     }
 
-    public Action<object, object, CloneMap> Copier(Type type) => _copiers.GetOrAdd(type, static t => CopierCompiler.Compile(t));
-
-    public bool HasCopier(Type type) => _copiers.ContainsKey(type);
-
-    /// <summary>
-    /// Builds the copier of <paramref name="type"/> and of the authored records its fields hold, and runs each once
-    /// between blank instances (no constructor runs), so that its code is compiled before the first clone needs it.
-    /// </summary>
-    public void PrepareCopier(Type type, HashSet<Type> prepared)
+    public Action<object, object, CloneMap> Copier(Type type)
     {
-        if (!prepared.Add(type))
-            return;
-        var copier = Copier(type);
-        copier(RuntimeHelpers.GetUninitializedObject(type), RuntimeHelpers.GetUninitializedObject(type), new CloneMap(Copier));
-        foreach (var field in AuthoredFields.Of(type))
+        if (!_copiers.TryGetValue(type, out var copier))
         {
-            var held = AuthoredFields.ElementType(field.FieldType) ?? field.FieldType;
-            if (AuthoredFields.IsAuthoredRecord(held) && !held.IsAbstract)
-                PrepareCopier(held, prepared);
+            copier = CopierCompiler.For(type);
+            _copiers[type] = copier;
         }
+        return copier;
     }
 
     public Action Method(Type type, string name, Component instance)

@@ -55,18 +55,6 @@ public sealed class Scene
         return (T)clone.GetComponent(templateComponent.GetType())!;
     }
 
-    /// <summary>
-    /// Compiles, on the calling thread, what cloning objects with these component types needs, so that the first clone
-    /// of each does not pay for it in its frame. Safe on a worker while the engine runs its frames.
-    /// </summary>
-    public void PrepareCloning(IEnumerable<Type> componentTypes)
-    {
-        ArgumentNullException.ThrowIfNull(componentTypes);
-        var prepared = new HashSet<Type>();
-        foreach (var type in componentTypes)
-            Engine.Types.PrepareCopier(type, prepared);
-    }
-
     /// <summary>Keeps a root object (and its tree) when another scene is loaded.</summary>
     public void KeepAcrossLoads(SceneObject sceneObject) => _persistent.Add(sceneObject.Transform.Root.SceneObject);
 
