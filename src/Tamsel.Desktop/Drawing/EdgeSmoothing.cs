@@ -24,11 +24,15 @@ internal sealed class EdgeSmoothing : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 centre = texture(texture0, uv).rgb;
-            float lumaNW = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texelSize).rgb);
-            float lumaNE = luma(texture(texture0, uv + vec2(1.0, -1.0) * texelSize).rgb);
-            float lumaSW = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texelSize).rgb);
-            float lumaSE = luma(texture(texture0, uv + vec2(1.0, 1.0) * texelSize).rgb);
+            // The centre and its neighbours are read texel by texel, unfiltered: under a software rasteriser a
+            // filtered read costs several plain ones. At the picture's border the outermost texels stand in.
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 at = ivec2(uv * vec2(last + 1));
+            vec3 centre = texelFetch(texture0, at, 0).rgb;
+            float lumaNW = luma(texelFetch(texture0, clamp(at + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+            float lumaNE = luma(texelFetch(texture0, clamp(at + ivec2(1, -1), ivec2(0), last), 0).rgb);
+            float lumaSW = luma(texelFetch(texture0, clamp(at + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+            float lumaSE = luma(texelFetch(texture0, clamp(at + ivec2(1, 1), ivec2(0), last), 0).rgb);
             float lumaM = luma(centre);
             float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
             float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
@@ -56,7 +60,10 @@ internal sealed class EdgeSmoothing : IDisposable
 
     public EdgeSmoothing() => _texelSizeLocation = Raylib.GetShaderLocation(_shader, "texelSize");
 
-    /// <summary>Sends the drawing that follows into the off-screen picture, made anew when the window's size changed.</summary>
+    /// <summary>
+    /// Sends the drawing that follows into the off-screen picture, made anew when the window's size changed. The
+    /// picture is not cleared: the first thing drawn into it must cover it (the sky clears it).
+    /// </summary>
     public void Begin(int width, int height)
     {
         if (_target.Texture.Width != width || _target.Texture.Height != height)
@@ -66,7 +73,6 @@ internal sealed class EdgeSmoothing : IDisposable
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         }
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Color.Black);
     }
 
     /// <summary>Copies the off-screen picture to the screen through the filter.</summary>
