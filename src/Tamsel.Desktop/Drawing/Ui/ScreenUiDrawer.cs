@@ -33,10 +33,16 @@ internal sealed class ScreenUiDrawer : IDisposable
             if (canvas.renderMode != CanvasRenderMode.ScreenSpace)
                 continue;
             ui.CollectDrawList(canvas, _items);
-            foreach (var item in _items)
-                DrawItem(item);
+            Draw(_items);
         }
         _items.Clear();
+    }
+
+    /// <summary>Draws items collected from a screen-space canvas, in their order.</summary>
+    public void Draw(IReadOnlyList<UiDrawItem> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+            DrawItem(items[i]);
     }
 
     public void Dispose() => _grey.Dispose();
