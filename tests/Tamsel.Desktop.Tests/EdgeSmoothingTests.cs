@@ -27,8 +27,8 @@ public sealed class EdgeSmoothingTests
         cube.Transform.Position = new Vector3(0f, 1f, 3f);
         cube.Transform.LocalEulerAngles = new Vector3(0f, 0f, 30f);
         var renderer = cube.AddComponent<MeshRenderer>();
-        renderer.mesh = PrimitiveMesh.Cube;
-        renderer.sharedMaterial = new Material(TamselColor.White) { Emission = TamselColor.White };
+        renderer.Mesh = PrimitiveMesh.Cube;
+        renderer.SharedMaterial = new Material(TamselColor.White) { Emission = TamselColor.White };
         host.RunFrames(1);
 
         var pixels = DrawnFrame.Of(host, Width, Height);

@@ -22,8 +22,8 @@ internal sealed class BenchSnapshot
         var renderers = RenderWorld.Of(engine).MeshRenderers;
         Renderers = renderers.ToArray();
         MeshGroups = renderers
-            .GroupBy(renderer => (renderer.mesh, renderer.sharedMaterial.Color))
-            .Select(group => (group.Key.mesh, group.Key.Color.ToRaylib(), group.Select(r => meshes.ModelMatrix(r.mesh, r.Transform.LocalToWorldMatrix)).ToArray()))
+            .GroupBy(renderer => (renderer.Mesh, renderer.SharedMaterial.Color))
+            .Select(group => (group.Key.Mesh, group.Key.Color.ToRaylib(), group.Select(r => meshes.ModelMatrix(r.Mesh, r.Transform.LocalToWorldMatrix)).ToArray()))
             .ToArray();
         Particles = RenderWorld.Of(engine).ParticleEffects
             .SelectMany(effect => effect.Particles.ToArray().Select(p => (effect.WorldPosition(p), p.Size, p.Color.ToRaylib())))
@@ -31,7 +31,7 @@ internal sealed class BenchSnapshot
         new WorldUiQuads().Collect(engine, Camera, Bars);
         var ui = UiSystem.Of(engine);
         var items = new List<UiDrawItem>();
-        foreach (var canvas in ui.Canvases.Where(canvas => canvas.renderMode == CanvasRenderMode.ScreenSpace))
+        foreach (var canvas in ui.Canvases.Where(canvas => canvas.RenderMode == CanvasRenderMode.ScreenSpace))
         {
             ui.CollectDrawList(canvas, items);
             ScreenItems.AddRange(items);
