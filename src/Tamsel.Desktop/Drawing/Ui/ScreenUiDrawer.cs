@@ -7,7 +7,8 @@ namespace Tamsel.Desktop.Drawing.Ui;
 
 /// <summary>
 /// Draws the screen-space canvases over the 3D view, in increasing sort order, each graphic in the order the
-/// UI tree lists it: outline copies first (shifted by the outline's distance on both axes), then the graphic.
+/// UI tree lists it: outline copies first (shifted by the outline's distance on both axes; a label paints them
+/// with itself in one pass), then the graphic.
 /// Fully transparent graphics are skipped; greyscale pictures go through the grey shader.
 /// </summary>
 internal sealed class ScreenUiDrawer : IDisposable
@@ -55,6 +56,11 @@ internal sealed class ScreenUiDrawer : IDisposable
         {
             var shade = OutlineCopies.Shade(outline, item.Color);
             var distance = OutlineDistance(outline.EffectDistance * item.PixelsPerUnit);
+            if (item.Graphic is Text label)
+            {
+                _texts.Paint(label, item.PixelsPerUnit, item.Color.ToRaylib(), item.ScreenRect, new TextOutline(shade, distance));
+                return;
+            }
             foreach (var direction in OutlineCopies.Directions)
                 Paint(item, shade, Shift(item.ScreenRect, direction * distance), greyscale: false);
         }

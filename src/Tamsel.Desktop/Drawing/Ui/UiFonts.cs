@@ -21,6 +21,7 @@ internal sealed class UiFonts : IDisposable
     private readonly Font? _bold;
     private readonly bool _boldIsOwnFont;
     private readonly Dictionary<LayoutKey, TextLayout> _layouts = [];
+    private readonly GlyphOutlines _outlines = new();
 
     public UiFonts(string contentRoot, Log log)
     {
@@ -50,8 +51,13 @@ internal sealed class UiFonts : IDisposable
     public void Draw(string line, Vector2 at, float pixelSize, bool bold, Color color) =>
         Raylib.DrawTextEx(Face(bold), line, at, pixelSize, 0f, color);
 
+    /// <summary>Draws the outline of a line that <see cref="Draw"/> puts at <paramref name="at"/>: four copies in <paramref name="shade"/> moved by <paramref name="copies"/>, in one pass.</summary>
+    public void DrawOutline(string line, Vector2 at, float pixelSize, bool bold, Color shade, ReadOnlySpan<Vector2> copies) =>
+        _outlines.Draw(Face(bold), line, at, pixelSize, shade, copies);
+
     public void Dispose()
     {
+        _outlines.Dispose();
         if (_regular is { } regular)
             Raylib.UnloadFont(regular);
         if (_boldIsOwnFont && _bold is { } bold)
