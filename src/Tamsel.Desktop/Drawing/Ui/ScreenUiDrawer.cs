@@ -55,7 +55,7 @@ internal sealed class ScreenUiDrawer : IDisposable
         if (item.Outline is { } outline && OutlineCopies.Shows(outline))
         {
             var shade = OutlineCopies.Shade(outline, item.Color);
-            var distance = OutlineDistance(outline.EffectDistance * item.PixelsPerUnit);
+            var distance = OutlineCopies.ScreenDistance(outline, item.PixelsPerUnit);
             if (item.Graphic is Text label)
             {
                 _texts.Paint(label, item.PixelsPerUnit, item.Color.ToRaylib(), item.ScreenRect, new TextOutline(shade, distance));
@@ -81,11 +81,6 @@ internal sealed class ScreenUiDrawer : IDisposable
         if (shaded)
             Raylib.EndShaderMode();
     }
-
-    /// <summary>At least a pixel each way, so that an outline still shows on a small window.</summary>
-    private static Vector2 OutlineDistance(Vector2 pixels) => new(AtLeastOnePixel(pixels.X), AtLeastOnePixel(pixels.Y));
-
-    private static float AtLeastOnePixel(float value) => value == 0f ? 0f : MathF.CopySign(MathF.Max(1f, MathF.Abs(value)), value);
 
     private static UiRectangle Shift(UiRectangle rect, Vector2 by) => rect with { X = rect.X + by.X, Y = rect.Y + by.Y };
 }
