@@ -7,7 +7,10 @@ using Tamsel.Platform.Ui;
 
 namespace Tamsel.Desktop.Tests;
 
-/// <summary>A label's outline drawn in one pass looks as its four shifted copies drawn one by one under the text.</summary>
+/// <summary>
+/// A label's outline drawn in one pass looks as its four shifted copies drawn one by one under the text; where
+/// the outline shader does not compile, a warning says so and the copies are drawn instead.
+/// </summary>
 [Collection(InProcessWindow.Name)]
 public sealed class OutlinedLabelTests
 {
@@ -24,8 +27,15 @@ public sealed class OutlinedLabelTests
         (string.Concat(Enumerable.Repeat("Wixyz", 16)), 6f, false, new Vector2(1f, 1f)),
     ];
 
+    private const string BrokenShader = "#version 330\nnot a shader";
+
     [WindowFact]
-    public void OnePassMatchesTheFourCopiesUnderTheText()
+    public void OnePassMatchesTheFourCopiesUnderTheText() => AssertOutlinesMatchTheCopies(GlyphOutlines.FragmentSource, warns: false);
+
+    [WindowFact]
+    public void AnOutlineShaderThatDoesNotCompileLeavesTheCopiesAndAWarning() => AssertOutlinesMatchTheCopies(BrokenShader, warns: true);
+
+    private static void AssertOutlinesMatchTheCopies(string outlineShader, bool warns)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
@@ -33,7 +43,9 @@ public sealed class OutlinedLabelTests
         try
         {
             string content = ContentRoot.Locate(AppContext.BaseDirectory) ?? throw new InvalidOperationException("No content folder.");
-            using var fonts = new UiFonts(content, new Log(console: TextWriter.Null));
+            var logged = new StringWriter();
+            using var fonts = new UiFonts(content, new Log(console: logged), outlineShader);
+            Assert.Equal(warns, logged.ToString().Contains("outline shader did not compile", StringComparison.Ordinal));
             var painter = new UiTextPainter(fonts);
             var white = new Raylib_cs.Color(255, 255, 255, 255);
             var shade = new Raylib_cs.Color(0, 0, 0, 153);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tamsel.Platform.Logging;
 
 namespace Tamsel.Desktop.Drawing.Ui;
 
@@ -8,6 +9,7 @@ namespace Tamsel.Desktop.Drawing.Ui;
 /// as raylib places it, grows by the copies' shift on every side, and a shader blends the four copies' coverage
 /// into one. The text itself is drawn over it afterwards, as before. The glyphs' padded rects in the atlas go to the shader as a uniform array, and each vertex names
 /// its glyph in its otherwise unused depth, so that no read strays into a neighbouring glyph. For the screen's 2D pass only.
+/// Where the shader does not compile, <see cref="Load"/> says so and gives none: the caller draws the copies.
 /// </summary>
 internal sealed class GlyphOutlines : IDisposable
 {
@@ -30,7 +32,7 @@ internal sealed class GlyphOutlines : IDisposable
         """;
 
     // The copies, blended one over another in one colour, leave the share clear of every one of them uncovered.
-    private const string FragmentSource = """
+    public const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -68,17 +70,32 @@ internal sealed class GlyphOutlines : IDisposable
     /// <summary>Depth per glyph index: the 2D pass draws without a depth test, and the shader reads it back.</summary>
     private const float IndexDepth = 1f / 1024f;
 
-    private readonly Shader _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+    private readonly Shader _shader;
     private readonly int _copiesLocation;
     private readonly int _boxesLocation;
     private readonly Vector4[] _boxes = new Vector4[RunLength];
     private readonly List<int> _codepoints = [];
     private readonly float[] _copies = new float[8];
 
-    public GlyphOutlines()
+    private GlyphOutlines(Shader shader, int copiesLocation, int boxesLocation)
     {
-        _copiesLocation = Raylib.GetShaderLocation(_shader, "copies");
-        _boxesLocation = Raylib.GetShaderLocation(_shader, "boxes");
+        _shader = shader;
+        _copiesLocation = copiesLocation;
+        _boxesLocation = boxesLocation;
+    }
+
+    /// <summary>The outline shader, or none (with a warning) where the driver does not build it.</summary>
+    public static GlyphOutlines? Load(Log log, string fragmentSource = FragmentSource)
+    {
+        // Raylib stands its default program in for a stage that fails to compile, so the uniforms tell whether this one was built.
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, fragmentSource);
+        int copies = Raylib.GetShaderLocation(shader, "copies");
+        int boxes = Raylib.GetShaderLocation(shader, "boxes");
+        if (shader.Id != Rlgl.GetShaderIdDefault() && copies >= 0 && boxes >= 0)
+            return new GlyphOutlines(shader, copies, boxes);
+        Raylib.UnloadShader(shader);
+        log.Warning("The label outline shader did not compile; outlines are drawn as four copies of the text.");
+        return null;
     }
 
     /// <summary>

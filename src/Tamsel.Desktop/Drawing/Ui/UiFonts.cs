@@ -21,10 +21,11 @@ internal sealed class UiFonts : IDisposable
     private readonly Font? _bold;
     private readonly bool _boldIsOwnFont;
     private readonly Dictionary<LayoutKey, TextLayout> _layouts = [];
-    private readonly GlyphOutlines _outlines = new();
+    private readonly GlyphOutlines? _outlines;
 
-    public UiFonts(string contentRoot, Log log)
+    public UiFonts(string contentRoot, Log log, string outlineShader = GlyphOutlines.FragmentSource)
     {
+        _outlines = GlyphOutlines.Load(log, outlineShader);
         int[] codepoints = Codepoints();
         _regular = Load(Path.Combine(contentRoot, RegularFile), codepoints, log);
         _bold = Load(Path.Combine(contentRoot, BoldFile), codepoints, log);
@@ -51,13 +52,21 @@ internal sealed class UiFonts : IDisposable
     public void Draw(string line, Vector2 at, float pixelSize, bool bold, Color color) =>
         Raylib.DrawTextEx(Face(bold), line, at, pixelSize, 0f, color);
 
-    /// <summary>Draws the outline of a line that <see cref="Draw"/> puts at <paramref name="at"/>: four copies in <paramref name="shade"/> moved by <paramref name="copies"/>, in one pass.</summary>
-    public void DrawOutline(string line, Vector2 at, float pixelSize, bool bold, Color shade, ReadOnlySpan<Vector2> copies) =>
-        _outlines.Draw(Face(bold), line, at, pixelSize, shade, copies);
+    /// <summary>Draws the outline of a line that <see cref="Draw"/> puts at <paramref name="at"/>: four copies in <paramref name="shade"/> moved by <paramref name="copies"/>, in one pass where the outline shader was built.</summary>
+    public void DrawOutline(string line, Vector2 at, float pixelSize, bool bold, Color shade, ReadOnlySpan<Vector2> copies)
+    {
+        if (_outlines is { } outlines)
+        {
+            outlines.Draw(Face(bold), line, at, pixelSize, shade, copies);
+            return;
+        }
+        foreach (var copy in copies)
+            Draw(line, at + copy, pixelSize, bold, shade);
+    }
 
     public void Dispose()
     {
-        _outlines.Dispose();
+        _outlines?.Dispose();
         if (_regular is { } regular)
             Raylib.UnloadFont(regular);
         if (_boldIsOwnFont && _bold is { } bold)
