@@ -14,7 +14,7 @@ namespace Tamsel.Desktop.Benchmarking;
 /// <see cref="BenchSnapshot"/>, with no engine frame, timed the way the window loop times its frames. It draws
 /// what the scene drawer draws, with the same shaders: the sky, the lit meshes (one instanced call per mesh and
 /// colour), the blob shadows, the particles (one billboard each), the bars (two triangles each) and the interface
-/// (a label's outline as four copies of it), all but the interface edge-smoothed.
+/// (with the game's own painters), all but the interface edge-smoothed.
 /// </summary>
 internal static class BareRaylibLoop
 {

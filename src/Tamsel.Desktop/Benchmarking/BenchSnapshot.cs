@@ -34,8 +34,7 @@ internal sealed class BenchSnapshot
         foreach (var canvas in ui.Canvases.Where(canvas => canvas.RenderMode == CanvasRenderMode.ScreenSpace))
         {
             ui.CollectDrawList(canvas, items);
-            foreach (var item in items)
-                AddScreenItem(item);
+            ScreenItems.AddRange(items);
         }
     }
 
@@ -49,25 +48,8 @@ internal sealed class BenchSnapshot
 
     public List<WorldUiQuad> Bars { get; } = [];
 
-    /// <summary>The interface's items, a label's outline as four shifted copies of it before it: raylib's plain way.</summary>
+    /// <summary>The interface's items, painted as the game paints them, so that both sides pay the same for them.</summary>
     public List<UiDrawItem> ScreenItems { get; } = [];
-
-    private void AddScreenItem(in UiDrawItem item)
-    {
-        if (item.Graphic is Text && item.Outline is { } outline && OutlineCopies.Shows(outline))
-        {
-            var distance = OutlineCopies.ScreenDistance(outline, item.PixelsPerUnit);
-            var shade = OutlineCopies.ShadeOf(outline, item.Color);
-            foreach (var direction in OutlineCopies.Directions)
-            {
-                var shift = direction * distance;
-                ScreenItems.Add(item with { ScreenRect = item.ScreenRect with { X = item.ScreenRect.X + shift.X, Y = item.ScreenRect.Y + shift.Y }, Color = shade, Outline = null });
-            }
-            ScreenItems.Add(item with { Outline = null });
-            return;
-        }
-        ScreenItems.Add(item);
-    }
 
     /// <summary>Builds the benchmark scene in <paramref name="engine"/>, runs it for a second at the window's size and takes it.</summary>
     public static BenchSnapshot Take(Engine engine, PrimitiveMeshes meshes, int width, int height)

@@ -19,10 +19,8 @@ internal static class OutlineCopies
     public static bool Shows(Outline outline) => outline.EffectColor.A > 0f;
 
     /// <summary>The copies' colour: the outline's, faded with the graphic it outlines.</summary>
-    public static Raylib_cs.Color Shade(Outline outline, Color graphic) => ShadeOf(outline, graphic).ToRaylib();
-
-    /// <inheritdoc cref="Shade"/>
-    public static Color ShadeOf(Outline outline, Color graphic) => outline.EffectColor.WithAlpha(outline.EffectColor.A * graphic.A);
+    public static Raylib_cs.Color Shade(Outline outline, Color graphic) =>
+        outline.EffectColor.WithAlpha(outline.EffectColor.A * graphic.A).ToRaylib();
 
     /// <summary>How far the copies move on the screen: at least a pixel each way, so that an outline still shows on a small window.</summary>
     public static Vector2 ScreenDistance(Outline outline, float pixelsPerUnit)
