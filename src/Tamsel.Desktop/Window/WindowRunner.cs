@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Tamsel.Desktop.Audio;
 using Tamsel.Desktop.Drawing;
+using Tamsel.Desktop.Drawing.Ui;
 using Tamsel.Desktop.Launch;
 using Tamsel.Platform.Core;
 
@@ -29,6 +31,7 @@ internal sealed class WindowRunner
     private bool _showReadout;
     private string _readout = "";
     private bool _screenshotRequested;
+    private float _frameSeconds = (float)TargetFrameSeconds;
 
     public WindowRunner(Engine engine, LaunchSettings settings)
     {
@@ -37,16 +40,19 @@ internal sealed class WindowRunner
     }
 
     /// <summary>
-    /// Runs <paramref name="loadGame"/> on a worker while this thread opens the window and makes the drawer's
-    /// GPU resources, then <paramref name="loaded"/> on this thread, then loops. This thread leaves the engine
-    /// alone until the load is done; the load calls no raylib, so what needs raylib goes in <paramref name="loaded"/>.
+    /// Runs <paramref name="loadGame"/> on a worker while this thread opens the window, the audio device and the
+    /// drawer's GPU resources; once the load is done, puts the device under the audio system and runs
+    /// <paramref name="loaded"/> on this thread, then loops. This thread leaves the engine alone until the load is
+    /// done; the load calls no raylib (its sounds go to the recording backend), so what needs raylib goes in <paramref name="loaded"/>.
+    /// The label fonts, the slowest part of the drawer, are rasterised on another worker meanwhile: only their upload needs the window.
     /// </summary>
     public int Run(Action loadGame, Action loaded)
     {
         var loading = Task.Run(loadGame);
+        var fonts = Task.Run(() => UiFonts.Rasterise(_settings.ContentRoot, _engine.Log));
         try
         {
-            return OpenAndLoop(loading, loaded);
+            return OpenAndLoop(loading, fonts, loaded);
         }
         catch
         {
@@ -55,16 +61,24 @@ internal sealed class WindowRunner
             loading.GetAwaiter().GetResult();
             throw;
         }
+        finally
+        {
+            // Frees the rasters the drawer did not take, when the window or the drawer failed.
+            fonts.GetAwaiter().GetResult().Dispose();
+        }
     }
 
-    private int OpenAndLoop(Task loading, Action loaded)
+    private int OpenAndLoop(Task loading, Task<UiFontRasters> fonts, Action loaded)
     {
         string placementFile = WindowPlacementFile.PathIn(_settings.DataDirectory);
         WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log);
         try
         {
-            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log);
+            // The device opens after the window: a sound server can take a while to answer, and the window comes first.
+            using var audio = new DesktopAudio(_engine);
+            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log, fonts.GetAwaiter().GetResult());
             loading.GetAwaiter().GetResult();
+            audio.Attach();
             loaded();
             return Loop(drawer);
         }
@@ -79,6 +93,7 @@ internal sealed class WindowRunner
     private int Loop(SceneDrawer drawer)
     {
         int frames = 0;
+        long previousStart = 0;
         _engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         while (!_engine.HasQuit && (_settings.Frames is not { } limit || frames < limit))
         {
@@ -88,6 +103,9 @@ internal sealed class WindowRunner
                 break;
             }
             long start = Stopwatch.GetTimestamp();
+            if (previousStart != 0)
+                _frameSeconds = (float)Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
+            previousStart = start;
             HandleKeys();
             KeyFeed.Feed(_engine.Keyboard);
             _pointer.Feed(_engine.Pointer);
@@ -101,7 +119,7 @@ internal sealed class WindowRunner
             _hadFocus |= focused;
             bool lostFocus = _hadFocus && !focused && _settings.Frames is null;
             _engine.SetApplicationPaused(Raylib.IsWindowMinimized() || lostFocus);
-            _engine.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrameDelta));
+            _engine.Frame(Math.Min(_frameSeconds, LongestFrameDelta));
             if (_engine.HasQuit)
                 break;
             frames++;
@@ -136,7 +154,7 @@ internal sealed class WindowRunner
             string file = Path.Combine(_settings.DataDirectory, string.Create(CultureInfo.InvariantCulture, $"screenshot-{_engine.Time.FrameCount}.png"));
             Screenshots.Capture(file, _engine.Log, required: false);
         }
-        Raylib.EndDrawing();
+        FrameEnd.Present();
     }
 
     private void HandleKeys()
@@ -157,7 +175,7 @@ internal sealed class WindowRunner
         {
             _readout = string.Create(
                 CultureInfo.InvariantCulture,
-                $"work {_times.Last:0.0} ms  median {_times.Quantile(0.5):0.0} ms  frame {Raylib.GetFrameTime() * 1000f:0.0} ms");
+                $"work {_times.Last:0.0} ms  median {_times.Quantile(0.5):0.0} ms  frame {_frameSeconds * 1000f:0.0} ms");
         }
         return _readout;
     }
