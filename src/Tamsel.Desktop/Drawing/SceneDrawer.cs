@@ -37,7 +37,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         _opaque = new OpaqueBatches(_meshes, SceneLighting.Default);
         _textures = new ContentTextures(contentRoot, log, notes);
-        _fonts = fonts is null ? new UiFonts(contentRoot, log) : new UiFonts(fonts);
+        _fonts = fonts is null ? new UiFonts(contentRoot, log) : new UiFonts(fonts, log);
         _sprites = new SpriteDrawer(_textures);
         _worldUi = new WorldUiDrawer(_textures, _fonts);
         _screenUi = new ScreenUiDrawer(_textures, _fonts);

@@ -97,7 +97,7 @@ internal static class DesktopLauncher
                 engine.Log.Warning("Progress reset in memory only: the save could not be written.");
         }
         if (options.BenchBare)
-            return BareRaylibLoop.Run(options.Window ?? WindowSize.Fallback, options.Frames ?? 300, engine.Log);
+            return BareRaylibLoop.Run(engine, settings.ContentRoot, options.Window ?? WindowSize.Fallback, options.Frames ?? 300, options.Screenshot);
         AudioSystem.Of(engine).Muted = options.Mute;
         Haptics.Of(engine).Backend = new NoHaptics();
         using var networkWatch = new NetworkWatch(TimeSpan.FromSeconds(Network.SystemPollSeconds), engine.Log);
