@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Tamsel.Platform.Logging;
 using Tamsel.Platform.Storage;
 
@@ -101,6 +103,53 @@ public sealed class GameLaunchTests : IDisposable
 
         Assert.True(outcome.ExitCode == 4, outcome.ToString());
         Assert.Contains("Quit without saving", outcome.Error.TrimEnd().Split('\n')[^1], StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void AStopSignalEndsAHeadlessRunAsAQuitDoes(string signal) => AssertStopSignalQuits(signal, "Tamsel starting", "--headless");
+
+    [WindowFact]
+    public void AStopSignalEndsAWindowedRunAsClosingTheWindowDoes() => AssertStopSignalQuits("TERM", "First frame drawn", "--window", "360x780");
+
+    // Without an answer to the signal the runtime ends the process where it stands: no quit, no last save, exit 128 + n.
+    private void AssertStopSignalQuits(string signal, string awaited, params string[] run)
+    {
+        string data = _scratch.File("data");
+        string log = Path.Combine(data, "tamsel.log");
+
+        var outcome = DesktopProcess.Run(
+            [.. run, "--data-dir", data],
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = _scratch.File("xdg") },
+            whileRunning: process =>
+            {
+                var waited = Stopwatch.StartNew();
+                while (!LogSays(log, awaited) && waited.Elapsed < TimeSpan.FromSeconds(30))
+                    Thread.Sleep(50);
+                Thread.Sleep(500);
+                using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(CultureInfo.InvariantCulture)]);
+                kill.WaitForExit();
+            });
+
+        Assert.True(outcome.ExitCode == 0, outcome.ToString());
+        Assert.Contains($"Stopping on SIG{signal}", outcome.Output + outcome.Error, StringComparison.Ordinal);
+        using var quiet = new Log(LogLevel.Error, null, TextWriter.Null);
+        Assert.Equal(1, new PrefsStore(Path.Combine(data, "prefs.json"), quiet).GetInt("KEL_PLAYER_LAUNCH_COUNT", -1));
+    }
+
+    private static bool LogSays(string log, string text)
+    {
+        try
+        {
+            using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            return reader.ReadToEnd().Contains(text, StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     [Fact]

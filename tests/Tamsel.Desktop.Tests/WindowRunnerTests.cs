@@ -24,7 +24,8 @@ public sealed class WindowRunnerTests : IDisposable
         int? loadThread = null;
         (int Thread, bool LoadDone, bool WindowReady)? followUp = null;
 
-        int code = new WindowRunner(host.Engine, settings).Run(
+        using var stop = new StopSignals(host.Engine.Log);
+        int code = new WindowRunner(host.Engine, settings, stop).Run(
             () =>
             {
                 Thread.Sleep(100);

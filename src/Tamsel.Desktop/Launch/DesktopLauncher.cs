@@ -102,16 +102,17 @@ internal static class DesktopLauncher
         Haptics.Of(engine).Backend = new NoHaptics();
         using var networkWatch = new NetworkWatch(TimeSpan.FromSeconds(Network.SystemPollSeconds), engine.Log);
         Network.Of(engine).UseSystemState(networkWatch.IsAvailable);
+        using var stop = new StopSignals(engine.Log);
         if (options.Headless)
         {
             if (options.BenchScene)
                 BenchScene.Build(engine.Scene);
             else
                 GameStarter.Start(engine, settings.ContentRoot);
-            return HeadlessRunner.Run(engine, settings);
+            return HeadlessRunner.Run(engine, settings, stop);
         }
         // The bench scene, with no content to load, is built once the audio device is attached, so its tone plays.
-        var runner = new WindowRunner(engine, settings);
+        var runner = new WindowRunner(engine, settings, stop);
         // The first contacts' code is compiled on a worker, so that the first throw does not hitch; and the frames
         // that change a saved value leave its write to the disk to a worker.
         if (!options.BenchScene)

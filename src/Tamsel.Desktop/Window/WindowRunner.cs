@@ -28,6 +28,7 @@ internal sealed class WindowRunner
     private readonly FrameTimes _afterFirstSecond = new();
     private readonly FrameTimes _engineAfterFirstSecond = new();
     private readonly SlowFrameReport _slowFrames;
+    private readonly StopSignals _stop;
     private bool _hadFocus;
     private WindowPlacement? _windowed;
     private bool _showReadout;
@@ -35,10 +36,11 @@ internal sealed class WindowRunner
     private bool _screenshotRequested;
     private float _frameSeconds = (float)TargetFrameSeconds;
 
-    public WindowRunner(Engine engine, LaunchSettings settings)
+    public WindowRunner(Engine engine, LaunchSettings settings, StopSignals stop)
     {
         _engine = engine;
         _settings = settings;
+        _stop = stop;
         _slowFrames = new SlowFrameReport(engine);
     }
 
@@ -100,7 +102,7 @@ internal sealed class WindowRunner
         _engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         while (!_engine.HasQuit && (_settings.Frames is not { } limit || frames < limit))
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || _stop.Requested)
             {
                 _engine.Quit();
                 break;
