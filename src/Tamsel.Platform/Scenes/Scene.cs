@@ -19,6 +19,12 @@ public sealed class Scene
 
     internal List<Transform> RootList => _roots;
 
+    /// <summary>
+    /// Moves on whenever an object of the scene whose world placement was last read is moved, turned, scaled
+    /// or reparented (or one above it is): while it stands still, every placement read before still holds.
+    /// </summary>
+    public int PlacementVersion { get; private set; }
+
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var created = new SceneObject(name);
@@ -142,4 +148,6 @@ public sealed class Scene
         }
         return null;
     }
+
+    internal void NotePlacement() => PlacementVersion++;
 }

@@ -256,6 +256,7 @@ public sealed class Transform
         if (_worldDirty)
             return;
         _worldDirty = true;
+        SceneObject.Scene?.NotePlacement();
         foreach (var child in _children)
             child.Invalidate();
     }
