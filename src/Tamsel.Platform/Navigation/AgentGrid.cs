@@ -43,7 +43,7 @@ internal sealed class AgentGrid
         if (frame != _binnedFrame)
             Bin(agents, frame);
         _candidates.Clear();
-        float reach = asking.radius + _largestRadius + _largestMove;
+        float reach = asking.Radius + _largestRadius + _largestMove;
         int x0 = 0, x1 = _columns - 1, z0 = 0, z1 = _rows - 1;
         if (float.IsFinite(position.X) && float.IsFinite(position.Z))
         {
@@ -101,7 +101,7 @@ internal sealed class AgentGrid
             agent.IsListedUnbinned = false;
         _unbinned.Clear();
         foreach (var agent in agents)
-            _largestRadius = MathF.Max(_largestRadius, agent.radius);
+            _largestRadius = MathF.Max(_largestRadius, agent.Radius);
         _cell = MathF.Max(SmallestCell, 2f * _largestRadius);
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
         float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;

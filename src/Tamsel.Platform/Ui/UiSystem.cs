@@ -34,8 +34,8 @@ public sealed class UiSystem : IFrameSystem
         {
             if (!InDrawingOrder())
             {
-                _registered.Sort(static (a, b) => a.Canvas.sortOrder != b.Canvas.sortOrder
-                    ? a.Canvas.sortOrder.CompareTo(b.Canvas.sortOrder)
+                _registered.Sort(static (a, b) => a.Canvas.SortOrder != b.Canvas.SortOrder
+                    ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder)
                     : a.Sequence.CompareTo(b.Sequence));
             }
             _sorted.Clear();
@@ -80,7 +80,7 @@ public sealed class UiSystem : IFrameSystem
         for (int c = canvases.Count - 1; c >= 0; c--)
         {
             var canvas = canvases[c];
-            if (canvas.renderMode != CanvasRenderMode.ScreenSpace)
+            if (canvas.RenderMode != CanvasRenderMode.ScreenSpace)
                 continue;
             CollectDrawList(canvas, _hitItems);
             for (int i = _hitItems.Count - 1; i >= 0; i--)
@@ -112,8 +112,8 @@ public sealed class UiSystem : IFrameSystem
         for (int i = 1; i < _registered.Count; i++)
         {
             var (before, after) = (_registered[i - 1], _registered[i]);
-            if (before.Canvas.sortOrder > after.Canvas.sortOrder
-                || (before.Canvas.sortOrder == after.Canvas.sortOrder && before.Sequence > after.Sequence))
+            if (before.Canvas.SortOrder > after.Canvas.SortOrder
+                || (before.Canvas.SortOrder == after.Canvas.SortOrder && before.Sequence > after.Sequence))
                 return false;
         }
         return true;
@@ -143,7 +143,7 @@ public sealed class UiSystem : IFrameSystem
             return;
         pressed.IsPressed = false;
         if (ControlOf(Raycast(at)) == pressed && pressed.IsInteractableInHierarchy)
-            _engine.Lifecycle.Guard(pressed, static c => ((Selectable)c).OnClick());
+            _engine.Lifecycle.Guard(pressed, static c => ((Selectable)c).Click());
     }
 
     /// <summary>The nearest enabled control on the graphic's object or above it: the one a press on the graphic goes to.</summary>
