@@ -73,6 +73,12 @@ public partial class Map : KelBehaviour
     {
         bool nested = _choosingTogether;
         _choosingTogether = true;
+        if (!nested)
+        {
+            // Who is on the field may have changed since the last round without anything moving.
+            _allyGrid.Forget();
+            _enemyGrid.Forget();
+        }
         try
         {
             foreach (var monster in myMonsters)

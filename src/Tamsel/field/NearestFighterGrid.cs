@@ -44,6 +44,9 @@ internal sealed class NearestFighterGrid
     public bool Holds(Scene scene, int count) =>
         ReferenceEquals(scene, _scene) && scene.PlacementVersion == _placementVersion && count == _count;
 
+    /// <summary>Drops the binning, so that the next one reads the list again.</summary>
+    public void Forget() => _scene = null;
+
     /// <summary>Starts a new binning of <paramref name="count"/> members, given one by one to <see cref="Add"/>.</summary>
     public void Begin(Scene scene, int count)
     {

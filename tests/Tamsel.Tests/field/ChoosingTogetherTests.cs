@@ -57,6 +57,22 @@ public class ChoosingTogetherTests
             Assert.Same(field.Map.GetClosestAllyMonster(enemy.Transform.Position), enemy.aMonsterBehaviour!.target);
     }
 
+    [Fact]
+    public void ARegistryChangedBetweenTwoRoundsOfChoosingWhileNothingMovesIsSeenByTheSecond()
+    {
+        using var field = new FieldHost().Level([0, 0], [(6, new Vector3(0f, 0f, 12f))]).Play();
+        var ally = field.Release(0, new Vector3(0f, 0f, 2f));
+        field.Host.RunFrames(1);
+        var enemy = field.Enemies()[0];
+        field.Map.RefreshAggros();
+        Assert.Same(ally.Transform, enemy.aMonsterBehaviour!.target);
+
+        (field.Map.myMonsters[0], field.Map.myMonsters[1]) = (null, null);
+        field.Map.RefreshAggros();
+
+        Assert.Same(field.Player.Transform, enemy.aMonsterBehaviour.target);
+    }
+
     private static void PlaceAt(Monster monster, Vector3 at) =>
         monster.Transform.Position = new Vector3(at.X, monster.Transform.Position.Y, at.Z);
 }
