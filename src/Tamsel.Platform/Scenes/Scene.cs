@@ -21,7 +21,9 @@ public sealed class Scene
 
     /// <summary>
     /// Moves on whenever an object of the scene whose world placement was last read is moved, turned, scaled
-    /// or reparented (or one above it is): while it stands still, every placement read before still holds.
+    /// or reparented (or one above it is), and whenever a tree of the scene changes (an object or a component
+    /// comes, goes or changes place): while it stands still, every placement and every list of a tree read
+    /// before still holds.
     /// </summary>
     public int PlacementVersion { get; private set; }
 

@@ -8,8 +8,9 @@ namespace Tamsel;
 /// The nearest of a list of monsters to a point, found through cells on the ground plane instead of by
 /// measuring every one, with exactly the answer of a scan in list order: each distance measured as the scan
 /// measures it, the first of the nearest on a tie. The positions are read when the list is binned and hold
-/// only while the scene's <see cref="Scene.PlacementVersion"/> stands still; the list's members must stay
-/// the same meanwhile, while the states the filters read may change.
+/// only while the scene's <see cref="Scene.PlacementVersion"/> stands still (it also moves when a tree of
+/// the scene changes); a list kept outside the scene's trees must keep its members meanwhile. The states the
+/// filters read may change at any time.
 /// </summary>
 internal sealed class NearestFighterGrid
 {

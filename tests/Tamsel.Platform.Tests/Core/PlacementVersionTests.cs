@@ -8,12 +8,12 @@ public class PlacementVersionTests
     public static TheoryData<string> Changes() =>
     [
         "move it", "turn it", "scale it", "move its parent", "move its grandparent", "give it a parent",
-        "take it from its parent", "move it twice, read between",
+        "take it from its parent", "move it twice, read between", "add a child", "add a component", "move it first among its siblings",
     ];
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void AnyChangeOfAReadPlacementMovesTheScenesVersion(string change)
+    public void AnyChangeOfAReadPlacementOrOfATreeMovesTheScenesVersion(string change)
     {
         using var host = new TestHost();
         var scene = host.Engine.Scene;
@@ -34,6 +34,9 @@ public class PlacementVersionTests
             case "move its grandparent": grandparent.Transform.LocalPosition = Vector3.UnitZ; break;
             case "give it a parent": other.Transform.SetParent(watched); watched = other.Transform; break;
             case "take it from its parent": watched.SetParent(null); break;
+            case "add a child": scene.CreateObject("child", watched); break;
+            case "add a component": watched.SceneObject.AddComponent<Counter>(); break;
+            case "move it first among its siblings": scene.CreateObject("sibling", parent.Transform); watched.SetAsFirstSibling(); before = scene.PlacementVersion; watched.SetAsLastSibling(); break;
             case "move it twice, read between":
                 watched.LocalPosition = Vector3.One;
                 _ = watched.Position;
