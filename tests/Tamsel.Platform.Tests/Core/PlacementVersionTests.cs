@@ -9,6 +9,7 @@ public class PlacementVersionTests
     [
         "move it", "turn it", "scale it", "move its parent", "move its grandparent", "give it a parent",
         "take it from its parent", "move it twice, read between", "add a child", "add a component", "move it first among its siblings",
+        "destroy it", "hide it", "clone it",
     ];
 
     [Theory]
@@ -37,6 +38,9 @@ public class PlacementVersionTests
             case "add a child": scene.CreateObject("child", watched); break;
             case "add a component": watched.SceneObject.AddComponent<Counter>(); break;
             case "move it first among its siblings": scene.CreateObject("sibling", parent.Transform); watched.SetAsFirstSibling(); before = scene.PlacementVersion; watched.SetAsLastSibling(); break;
+            case "destroy it": host.Engine.DestroyImmediate(watched.SceneObject); break;
+            case "hide it": watched.SceneObject.SetActive(false); break;
+            case "clone it": scene.Instantiate(watched.SceneObject, watched.Position, Quaternion.Identity); break;
             case "move it twice, read between":
                 watched.LocalPosition = Vector3.One;
                 _ = watched.Position;
