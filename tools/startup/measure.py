@@ -1,11 +1,12 @@
 #!/usr/bin/env python3
 """Start-up and frame-time figures of the game against a bare raylib window, read from their log lines.
 
-Publishes the game for linux-x64 (ahead-of-time compiled, as a release ships) and builds the window probe, then runs them as whole processes under a virtual screen,
+Publishes the game for linux-x64 as tools/publish.sh does (self-contained, ahead-of-time compiled) and builds the window probe, then runs them as whole processes under a virtual screen,
 interleaved, for several rounds, and prints each run's figures and the medians:
 
     tools/startup/measure.py startup [--rounds 7]        first drawn frame and resident memory, game against probe
-    tools/startup/measure.py frames  [--frames 3000]     frame work percentiles over an autoplay in the window
+    tools/startup/measure.py frames  [--frames 3000]     frame work percentiles over an autoplay in the window, and of its engine part
+                                     [--slow]            and the frames over 20 ms with what they did (debug log)
     tools/startup/measure.py bench   [--rounds 5]        the benchmark scene against the bare raylib loop
 
 Extra environment for the runs (e.g. LP_NUM_THREADS=2) passes through.
@@ -13,6 +14,7 @@ Extra environment for the runs (e.g. LP_NUM_THREADS=2) passes through.
 import argparse
 import os
 import re
+import shutil
 import statistics
 import subprocess
 import sys
@@ -27,10 +29,15 @@ FIRST_FRAME = re.compile(r"First frame drawn (\d+) ms after the process started(
 WORK = re.compile(r"(?:Frame work time|frame work time)( after the first second)?,? over the last (\d+) frames: median ([\d.]+) ms, "
                   r"95th percentile ([\d.]+) ms, 99th percentile ([\d.]+) ms, worst ([\d.]+) ms")
 
+ENGINE = re.compile(r"Engine frame time \(the work before drawing\) after the first second, over the last (\d+) frames: median ([\d.]+) ms, "
+                    r"95th percentile ([\d.]+) ms, 99th percentile ([\d.]+) ms, worst ([\d.]+) ms")
+SLOW_FRAME = re.compile(r"^\[debug\] (Slow frame .*)$", re.MULTILINE)
+
 
 def build():
-    # The game as a release is shipped: published for the platform, compiled ahead of time.
-    subprocess.run(["dotnet", "publish", "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-v", "q", "--nologo",
+    shutil.rmtree(PUBLISHED, ignore_errors=True)
+    # The game as tools/publish.sh ships it: self-contained for the platform, compiled ahead of time.
+    subprocess.run(["dotnet", "publish", "-c", "Release", "-r", "linux-x64", "--self-contained", "true", "-p:DebugType=none", "-v", "q", "--nologo",
                     "-o", PUBLISHED, os.path.join(ROOT, "src/Tamsel.Desktop")], check=True, stdout=subprocess.DEVNULL)
     subprocess.run(["dotnet", "build", "-c", "Release", "-v", "q", "--nologo", os.path.join(ROOT, "tools/startup/WindowProbe")],
                    check=True, stdout=subprocess.DEVNULL)
@@ -72,10 +79,16 @@ def startup(arguments):
 
 
 def frames(arguments):
-    text = run_game(arguments.window, "--autoplay", "--seed", str(arguments.seed), "--frames", str(arguments.frames))
+    debug = ["--log-level", "Debug"] if arguments.slow else []
+    text = run_game(arguments.window, "--autoplay", "--seed", str(arguments.seed), "--frames", str(arguments.frames), *debug)
+    for line in SLOW_FRAME.findall(text):
+        print(line)
     for settled, (median, p95, p99, worst) in sorted(work_lines(text).items()):
         label = "after the first second" if settled else "all frames"
         print(f"{label}: median {median:.2f} ms, p95 {p95:.2f} ms, p99 {p99:.2f} ms, worst {worst:.2f} ms")
+    for match in ENGINE.finditer(text):
+        median, p95, p99, worst = (float(v) for v in match.groups()[1:])
+        print(f"engine frame (before drawing) after the first second: median {median:.2f} ms, p95 {p95:.2f} ms, p99 {p99:.2f} ms, worst {worst:.2f} ms")
 
 
 def bench(arguments):
@@ -95,6 +108,7 @@ def main():
     parser.add_argument("--frames", type=int, default=3000)
     parser.add_argument("--seed", type=int, default=1)
     parser.add_argument("--window", default="540x1170")
+    parser.add_argument("--slow", action="store_true", help="frames: also list the slow frames (logs at debug level)")
     parser.add_argument("--no-build", action="store_true", help="use the binaries already built")
     arguments = parser.parse_args()
     if not arguments.no_build:

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Tamsel.Platform.Components;
 using Tamsel.Platform.Input;
 using Tamsel.Platform.Logging;
@@ -164,7 +166,12 @@ public sealed class Engine : IDisposable
         Quitting?.Invoke();
         foreach (var root in Scene.Roots.ToArray())
             Destroyer.DestroyNow(root);
-        _store?.Save();
+        if (_store is not null)
+        {
+            // Nothing waits for a worker once the engine has quit: what the rest of this frame changes is written at once.
+            _store.FlushInBackground = false;
+            _store.Save();
+        }
         HasQuit = true;
     }
 
@@ -225,6 +232,15 @@ public sealed class Engine : IDisposable
     {
         Destroyer.RunQueued();
         FrameEnded?.Invoke();
-        _store?.FlushIfDirty();
+        if (_store is { IsDirty: true } && FrameNotes.Of(this) is { Enabled: true } notes)
+        {
+            long start = Stopwatch.GetTimestamp();
+            _store.FlushIfDirty();
+            notes.Add(string.Create(CultureInfo.InvariantCulture, $"store saved {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms"));
+        }
+        else
+        {
+            _store?.FlushIfDirty();
+        }
     }
 }

@@ -21,14 +21,28 @@ internal sealed class UiFonts : IDisposable
     private readonly Font? _bold;
     private readonly bool _boldIsOwnFont;
     private readonly Dictionary<LayoutKey, TextLayout> _layouts = [];
+    private readonly GlyphOutlines? _outlines;
 
-    public UiFonts(string contentRoot, Log log)
+    public UiFonts(string contentRoot, Log log, string outlineShader = GlyphOutlines.FragmentSource)
+        : this(Rasterise(contentRoot, log), log, outlineShader)
     {
-        int[] codepoints = Codepoints();
-        _regular = Load(Path.Combine(contentRoot, RegularFile), codepoints, log);
-        _bold = Load(Path.Combine(contentRoot, BoldFile), codepoints, log);
+    }
+
+    /// <summary>The fonts of <paramref name="rasters"/>, uploaded on this (the window's) thread.</summary>
+    public UiFonts(UiFontRasters rasters, Log log, string outlineShader = GlyphOutlines.FragmentSource)
+    {
+        _outlines = GlyphOutlines.Load(log, outlineShader);
+        _regular = Upload(rasters.Regular);
+        _bold = Upload(rasters.Bold);
         _boldIsOwnFont = _bold is not null;
         _bold ??= _regular;
+    }
+
+    /// <summary>The slow, GPU-free half of loading the fonts, which may run on a worker while the window opens.</summary>
+    public static UiFontRasters Rasterise(string contentRoot, Log log)
+    {
+        int[] codepoints = Codepoints();
+        return new UiFontRasters(Read(Path.Combine(contentRoot, RegularFile), codepoints, log), Read(Path.Combine(contentRoot, BoldFile), codepoints, log));
     }
 
     public Font Face(bool bold) => (bold ? _bold : _regular) ?? Raylib.GetFontDefault();
@@ -50,8 +64,21 @@ internal sealed class UiFonts : IDisposable
     public void Draw(string line, Vector2 at, float pixelSize, bool bold, Color color) =>
         Raylib.DrawTextEx(Face(bold), line, at, pixelSize, 0f, color);
 
+    /// <summary>Draws the outline of a line that <see cref="Draw"/> puts at <paramref name="at"/>: four copies in <paramref name="shade"/> moved by <paramref name="copies"/>, in one pass where the outline shader was built.</summary>
+    public void DrawOutline(string line, Vector2 at, float pixelSize, bool bold, Color shade, ReadOnlySpan<Vector2> copies)
+    {
+        if (_outlines is { } outlines)
+        {
+            outlines.Draw(Face(bold), line, at, pixelSize, shade, copies);
+            return;
+        }
+        foreach (var copy in copies)
+            Draw(line, at + copy, pixelSize, bold, shade);
+    }
+
     public void Dispose()
     {
+        _outlines?.Dispose();
         if (_regular is { } regular)
             Raylib.UnloadFont(regular);
         if (_boldIsOwnFont && _bold is { } bold)
@@ -65,7 +92,16 @@ internal sealed class UiFonts : IDisposable
         return new TextLayout(lines, Array.ConvertAll(lines, line => Measure(line, pixelSize, bold)));
     }
 
-    private static Font? Load(string path, int[] codepoints, Log log)
+    private static Font? Upload(FontRaster? raster)
+    {
+        if (raster is null)
+            return null;
+        var font = raster.Upload();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private static FontRaster? Read(string path, int[] codepoints, Log log)
     {
         if (!File.Exists(path))
         {
@@ -88,14 +124,10 @@ internal sealed class UiFonts : IDisposable
             log.Warning($"Font {path} is damaged ({problem}); labels use the built-in font (Latin letters only).");
             return null;
         }
-        var font = Raylib.LoadFontFromMemory(Path.GetExtension(path), data, AtlasPixelSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font))
-        {
+        var raster = FontRaster.Rasterise(data, AtlasPixelSize, codepoints);
+        if (raster is null)
             log.Warning($"Font {path} could not be read; labels use the built-in font (Latin letters only).");
-            return null;
-        }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        return raster;
     }
 
     private static int[] Codepoints()
