@@ -28,13 +28,13 @@ public sealed class UiLayeringTests
         RedWorldCanvas(host, "Bar", 0.5f, 400f);
         // A screen panel along the bottom, as the team panel is, below the bar's canvas in sort order.
         var screen = scene.CreateObject("Interface");
-        screen.AddComponent<Canvas>().sortOrder = -1;
+        screen.AddComponent<Canvas>().SortOrder = -1;
         var panel = scene.CreateObject("Team Panel", screen.Transform);
         var rect = panel.AddComponent<UiRect>();
-        rect.anchorMin = new Vector2(0f, 0f);
-        rect.anchorMax = new Vector2(1f, 0.25f);
-        rect.sizeDelta = Vector2.Zero;
-        panel.AddComponent<UiImage>().color = new TamselColor(0f, 0f, 1f);
+        rect.AnchorMin = new Vector2(0f, 0f);
+        rect.AnchorMax = new Vector2(1f, 0.25f);
+        rect.SizeDelta = Vector2.Zero;
+        panel.AddComponent<UiImage>().Color = new TamselColor(0f, 0f, 1f);
         host.RunFrames(1);
 
         var pixels = DrawOneFrame(host);
@@ -52,13 +52,13 @@ public sealed class UiLayeringTests
         // A red board two metres ahead with a white label of block letters across its middle.
         var board = RedWorldCanvas(host, "Board", 2f, 300f);
         var label = scene.CreateObject("Label", board.Transform);
-        label.AddComponent<UiRect>().sizeDelta = new Vector2(300f, 100f);
+        label.AddComponent<UiRect>().SizeDelta = new Vector2(300f, 100f);
         var text = label.AddComponent<Text>();
-        text.text = "HHHH";
-        text.fontSize = 80f;
-        text.bold = true;
-        text.alignment = UiAlignment.MiddleCenter;
-        text.color = new TamselColor(1f, 1f, 1f);
+        text.Value = "HHHH";
+        text.FontSize = 80f;
+        text.Bold = true;
+        text.Alignment = UiAlignment.MiddleCenter;
+        text.Color = new TamselColor(1f, 1f, 1f);
         host.RunFrames(1);
 
         var pixels = DrawOneFrame(host);
@@ -85,9 +85,9 @@ public sealed class UiLayeringTests
         var canvas = host.Engine.Scene.CreateObject(name);
         canvas.Transform.Position = new Vector3(0f, 1f, ahead);
         canvas.Transform.LocalScale = new Vector3(0.01f);
-        canvas.AddComponent<UiRect>().sizeDelta = new Vector2(size, size);
-        canvas.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
-        canvas.AddComponent<UiImage>().color = new TamselColor(1f, 0f, 0f);
+        canvas.AddComponent<UiRect>().SizeDelta = new Vector2(size, size);
+        canvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.AddComponent<UiImage>().Color = new TamselColor(1f, 0f, 0f);
         return canvas;
     }
 

@@ -60,7 +60,7 @@ public sealed class WorldUiTests
         new WorldUiQuads().Collect(host.Engine, camera, [], labels);
 
         var label = Assert.Single(labels);
-        Assert.Equal("Gotcha !", label.Label.text);
+        Assert.Equal("Gotcha !", label.Label.Value);
         var rect = label.Rect;
         var centre = label.ToWorld(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
         Assert.InRange(centre.Y - at.Y, 1f, 2f);

@@ -29,7 +29,7 @@ public class AnimatorBenchmarks
         {
             var rig = _engine.Scene.CreateObject($"rig{i}");
             _engine.Scene.CreateObject("Body", rig.Transform);
-            rig.AddComponent<Animator>().controller = asset;
+            rig.AddComponent<Animator>().Controller = asset;
         }
         for (int i = 0; i < 10; i++)
             _engine.Frame(1f / 60f);

@@ -19,12 +19,12 @@ public class ParticleUpdateBenchmark
     {
         _engine = new Engine();
         _effect = _engine.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
-        _effect.maxParticles = Particles;
-        _effect.rateOverTime = Particles;
-        _effect.startLifetime = 2f;
-        _effect.gravity = 1f;
-        _effect.sizeOverLifetime = 0.2f;
-        _effect.fadeOut = true;
+        _effect.MaxParticles = Particles;
+        _effect.RateOverTime = Particles;
+        _effect.StartLifetime = 2f;
+        _effect.Gravity = 1f;
+        _effect.SizeOverLifetime = 0.2f;
+        _effect.FadeOut = true;
         _effect.Play();
         for (int i = 0; i < 180; i++)
             _engine.Frame(1f / 60f);

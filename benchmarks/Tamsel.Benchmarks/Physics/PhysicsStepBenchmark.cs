@@ -44,7 +44,7 @@ public class PhysicsStepBenchmark
             walker.Transform.Position = WalkerPosition(i, 0);
             walker.AddComponent<CapsuleCollider>();
             var body = walker.AddComponent<Rigidbody>();
-            body.isKinematic = true;
+            body.IsKinematic = true;
             _walkers.Add(body);
         }
         for (int i = 0; i < 200; i++)

@@ -39,9 +39,9 @@ internal static class BenchScene
         ground.Transform.Position = GroundPosition;
         ground.Transform.LocalScale = GroundScale;
         var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.mesh = PrimitiveMesh.Plane;
-        groundRenderer.castShadow = false;
-        groundRenderer.sharedMaterial = new Material(Hex(GroundColor)) { Name = "Ground" };
+        groundRenderer.Mesh = PrimitiveMesh.Plane;
+        groundRenderer.CastShadow = false;
+        groundRenderer.SharedMaterial = new Material(Hex(GroundColor)) { Name = "Ground" };
 
         for (int i = 0; i < PrimitiveCount - 1; i++)
             AddPrimitive(scene, i);
@@ -74,8 +74,8 @@ internal static class BenchScene
         sceneObject.Transform.LocalScale = scale;
         sceneObject.Transform.LocalEulerAngles = new Vector3(0f, Yaw(index), 0f);
         var renderer = sceneObject.AddComponent<MeshRenderer>();
-        renderer.mesh = kind;
-        renderer.sharedMaterial = new Material(Hex(color)) { Name = color };
+        renderer.Mesh = kind;
+        renderer.SharedMaterial = new Material(Hex(color)) { Name = color };
     }
 
     private static void AddFountain(Scene scene)
@@ -84,15 +84,15 @@ internal static class BenchScene
         fountain.Transform.Position = new Vector3(0f, 1f, 6f);
         fountain.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var effect = fountain.AddComponent<ParticleEffect>();
-        effect.startColor = Hex("#FFE066").WithAlpha(0.9f);
-        effect.startLifetime = 1.5f;
-        effect.startSpeed = 5f;
-        effect.startSize = 0.35f;
-        effect.gravity = 0.6f;
-        effect.spread = 20f;
-        effect.rateOverTime = 60f;
-        effect.sizeOverLifetime = 0.3f;
-        effect.fadeOut = true;
+        effect.StartColor = Hex("#FFE066").WithAlpha(0.9f);
+        effect.StartLifetime = 1.5f;
+        effect.StartSpeed = 5f;
+        effect.StartSize = 0.35f;
+        effect.Gravity = 0.6f;
+        effect.Spread = 20f;
+        effect.RateOverTime = 60f;
+        effect.SizeOverLifetime = 0.3f;
+        effect.FadeOut = true;
     }
 
     private static void AddHitPointBars(Scene scene)
@@ -103,12 +103,12 @@ internal static class BenchScene
             var bar = scene.CreateObject($"Hit Points {i}");
             bar.Transform.Position = position + new Vector3(0f, 1.2f, 0f);
             bar.Transform.LocalScale = new Vector3(0.01f);
-            bar.AddComponent<UiRect>().sizeDelta = new Vector2(120f, 16f);
-            bar.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
+            bar.AddComponent<UiRect>().SizeDelta = new Vector2(120f, 16f);
+            bar.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
             Panel(bar, "Back", Hex("#202020").WithAlpha(0.8f), stretch: true);
             var fill = Panel(bar, "Fill", i % 2 == 0 ? Hex("#E53935") : Hex("#43A047"), stretch: true).GetComponent<Image>()!;
-            fill.type = ImageType.Filled;
-            fill.fillMethod = FillMethod.Horizontal;
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Horizontal;
             fill.FillAmount = 0.35f + (0.2f * i);
         }
     }
@@ -120,9 +120,9 @@ internal static class BenchScene
         for (int i = 0; i < samples.Length; i++)
             samples[i] = (short)(6000 * MathF.Sin(2f * MathF.PI * 440f * i / rate));
         var speaker = scene.CreateObject("Speaker").AddComponent<AudioSource>();
-        speaker.clip = new AudioClip("Bench Tone", rate, 1, samples);
-        speaker.loop = true;
-        speaker.volume = 0.3f;
+        speaker.Clip = new AudioClip("Bench Tone", rate, 1, samples);
+        speaker.Loop = true;
+        speaker.Volume = 0.3f;
         speaker.Play();
     }
 
@@ -133,14 +133,14 @@ internal static class BenchScene
         camera.Transform.Position = new Vector3(0f, 7f, -8f);
         camera.Transform.LocalEulerAngles = new Vector3(30f, 0f, 0f);
         var lens = camera.AddComponent<Camera>();
-        lens.fieldOfView = 55f;
-        lens.backgroundColor = Hex("#9FD3F0");
+        lens.FieldOfView = 55f;
+        lens.BackgroundColor = Hex("#9FD3F0");
     }
 
     private static void BuildInterface(Scene scene)
     {
         var root = scene.CreateObject("Interface");
-        root.AddComponent<Canvas>().sortOrder = 1;
+        root.AddComponent<Canvas>().SortOrder = 1;
         int images = 0;
         int labels = 0;
 
@@ -154,14 +154,14 @@ internal static class BenchScene
             var card = Panel(team, $"Slot {slot}", Hex(Palette[slot]), anchor: new Vector2(0.1f + (0.2f * slot), 0.5f), size: new Vector2(210f, 280f), radius: 36f);
             images++;
             var ring = Panel(card, "Cooldown", Hex("#000000").WithAlpha(0.35f), size: new Vector2(150f, 150f), position: new Vector2(0f, 30f)).GetComponent<Image>()!;
-            ring.type = ImageType.Filled;
-            ring.fillMethod = FillMethod.Radial360;
-            ring.fillOrigin = slot % 4;
-            ring.fillClockwise = slot % 2 == 0;
+            ring.Type = ImageType.Filled;
+            ring.FillMethod = FillMethod.Radial360;
+            ring.FillOrigin = slot % 4;
+            ring.FillClockwise = slot % 2 == 0;
             ring.FillAmount = 0.2f + (0.15f * slot);
             images++;
             var health = Panel(card, "Health", Hex("#43A047"), anchor: new Vector2(0.5f, 0f), position: new Vector2(0f, 40f), size: new Vector2(170f, 24f)).GetComponent<Image>()!;
-            health.type = ImageType.Filled;
+            health.Type = ImageType.Filled;
             health.FillAmount = 1f - (0.18f * slot);
             images++;
             labels += Label(card, $"Lv {slot + 3}", 44f, UiAlignment.LowerCenter, Hex("#FFFFFF"), bold: true, outline: true, position: new Vector2(0f, -110f), box: new Vector2(200f, 60f));
@@ -193,7 +193,7 @@ internal static class BenchScene
     private static SceneObject Button(SceneObject parent, string name, string caption, Color color, Vector2 position, bool interactable)
     {
         var button = Panel(parent, name, color, anchor: new Vector2(0.5f, 0f), position: position, size: new Vector2(640f, 170f), radius: 60f);
-        button.AddComponent<Button>().interactable = interactable;
+        button.AddComponent<Button>().Interactable = interactable;
         Label(button, caption, 80f, UiAlignment.MiddleCenter, Hex("#FFFFFF"), bold: true, outline: true);
         return button;
     }
@@ -216,13 +216,13 @@ internal static class BenchScene
         }
         else
         {
-            rect.anchorMin = rect.anchorMax = anchor ?? new Vector2(0.5f, 0.5f);
-            rect.anchoredPosition = position ?? Vector2.Zero;
-            rect.sizeDelta = size ?? new Vector2(100f, 100f);
+            rect.AnchorMin = rect.AnchorMax = anchor ?? new Vector2(0.5f, 0.5f);
+            rect.AnchoredPosition = position ?? Vector2.Zero;
+            rect.SizeDelta = size ?? new Vector2(100f, 100f);
         }
         var image = panel.AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = radius;
+        image.Color = color;
+        image.CornerRadius = radius;
         return panel;
     }
 
@@ -232,24 +232,24 @@ internal static class BenchScene
         var rect = label.AddComponent<UiRect>();
         if (box is { } area)
         {
-            rect.sizeDelta = area;
-            rect.anchoredPosition = position ?? Vector2.Zero;
+            rect.SizeDelta = area;
+            rect.AnchoredPosition = position ?? Vector2.Zero;
         }
         else
         {
             rect.Stretch();
         }
         var graphic = label.AddComponent<Text>();
-        graphic.text = text;
-        graphic.fontSize = fontSize;
-        graphic.alignment = alignment;
-        graphic.color = color;
-        graphic.bold = bold;
+        graphic.Value = text;
+        graphic.FontSize = fontSize;
+        graphic.Alignment = alignment;
+        graphic.Color = color;
+        graphic.Bold = bold;
         if (outline)
         {
             var effect = label.AddComponent<Outline>();
-            effect.effectColor = new Color(0f, 0f, 0f, 0.6f);
-            effect.effectDistance = new Vector2(3f, 3f);
+            effect.EffectColor = new Color(0f, 0f, 0f, 0.6f);
+            effect.EffectDistance = new Vector2(3f, 3f);
         }
         return 1;
     }

@@ -41,7 +41,7 @@ internal sealed class BlobShadows : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.castShadow && renderer.mesh != PrimitiveMesh.Plane)
+            if (renderer.CastShadow && renderer.Mesh != PrimitiveMesh.Plane)
                 AddShadow(renderer);
         }
         Rlgl.End();
@@ -58,7 +58,7 @@ internal sealed class BlobShadows : IDisposable
         var transform = renderer.Transform;
         var position = transform.Position;
         var scale = transform.LossyScale;
-        float height = MathF.Max(0f, position.Y - (PrimitiveMeshes.HalfHeight(renderer.mesh) * MathF.Abs(scale.Y)));
+        float height = MathF.Max(0f, position.Y - (PrimitiveMeshes.HalfHeight(renderer.Mesh) * MathF.Abs(scale.Y)));
         if (height >= FadeHeight)
             return;
         float fade = 1f - (height / FadeHeight);

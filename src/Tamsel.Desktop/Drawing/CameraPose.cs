@@ -36,15 +36,15 @@ internal readonly record struct CameraPose(Vector3 Position, Quaternion Rotation
         var camera = PlatformCamera.Main(engine);
         if (camera is null || !camera.IsActiveAndEnabled)
             return Fallback;
-        float near = MathF.Max(0.01f, camera.nearClip);
-        float far = MathF.Max(near + 0.01f, camera.farClip);
+        float near = MathF.Max(0.01f, camera.NearClip);
+        float far = MathF.Max(near + 0.01f, camera.FarClip);
         return new CameraPose(
             camera.Transform.Position,
             camera.Transform.Rotation,
-            Math.Clamp(camera.fieldOfView, 1f, 179f),
+            Math.Clamp(camera.FieldOfView, 1f, 179f),
             near,
             far,
-            camera.backgroundColor);
+            camera.BackgroundColor);
     }
 
     /// <summary>The raylib camera for drawing under the z mirror: every vector with its z negated.</summary>

@@ -31,16 +31,16 @@ internal sealed class OpaqueBatches : IDisposable
 
     public void Add(MeshRenderer renderer)
     {
-        int kind = (int)renderer.mesh;
+        int kind = (int)renderer.Mesh;
         ref var copies = ref _copies[kind];
         if (_counts[kind] == copies.Length)
             Array.Resize(ref copies, copies.Length * 2);
-        var material = renderer.sharedMaterial;
+        var material = renderer.SharedMaterial;
         var color = material.Color;
         var emission = material.Emission;
         copies[_counts[kind]++] = new InstanceData
         {
-            Model = _meshes.InstanceMatrix(renderer.mesh, renderer.Transform.LocalToWorldMatrix),
+            Model = _meshes.InstanceMatrix(renderer.Mesh, renderer.Transform.LocalToWorldMatrix),
             Color = new Vector4(color.R, color.G, color.B, color.A),
             Emission = new Vector4(emission.R, emission.G, emission.B, 0f),
         };

@@ -89,9 +89,9 @@ internal sealed class SceneDrawer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!view.MayShow(renderer.mesh, renderer.Transform.LocalToWorldMatrix))
+            if (!view.MayShow(renderer.Mesh, renderer.Transform.LocalToWorldMatrix))
                 continue;
-            if (renderer.sharedMaterial.Color.A < 0.999f)
+            if (renderer.SharedMaterial.Color.A < 0.999f)
                 _seeThrough.Add(renderer);
             else
                 _opaque.Add(renderer);
@@ -113,9 +113,9 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawMesh(MeshRenderer renderer)
     {
-        var material = renderer.sharedMaterial;
+        var material = renderer.SharedMaterial;
         _lit.SetSurface(material.Color, material.Emission);
         var world = renderer.Transform.LocalToWorldMatrix;
-        Raylib.DrawMesh(_meshes.Mesh(renderer.mesh), _lit.Material, _meshes.ModelMatrix(renderer.mesh, world));
+        Raylib.DrawMesh(_meshes.Mesh(renderer.Mesh), _lit.Material, _meshes.ModelMatrix(renderer.Mesh, world));
     }
 }

@@ -43,7 +43,7 @@ internal sealed class SpriteDrawer
     {
         var transform = sprite.Transform;
         Vector3 topLeft, topRight, bottomRight, bottomLeft;
-        if (sprite.billboard)
+        if (sprite.Billboard)
         {
             var centre = transform.Position;
             var scale = transform.LossyScale;
@@ -61,9 +61,9 @@ internal sealed class SpriteDrawer
             bottomRight = transform.TransformPoint(new Vector3(0.5f, 0f, -0.5f));
             bottomLeft = transform.TransformPoint(new Vector3(-0.5f, 0f, -0.5f));
         }
-        var tint = sprite.color.ToRaylib();
+        var tint = sprite.Color.ToRaylib();
         Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.SetTexture(_textures.SpriteTextureId(sprite.sprite));
+        Rlgl.SetTexture(_textures.SpriteTextureId(sprite.Sprite));
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Corner(topLeft, 0f, 0f);
         Corner(bottomLeft, 0f, 1f);

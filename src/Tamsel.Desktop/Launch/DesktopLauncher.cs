@@ -138,11 +138,11 @@ internal static class DesktopLauncher
         // LANG reads like "fr_FR.UTF-8"; "C", "POSIX" and other values without a language code are left out.
         string environmentLanguage = (Environment.GetEnvironmentVariable("LANG") ?? "").Split('_', '.', '@')[0];
         if (options.Language is { } language)
-            settings[DeviceInfo.LANGUAGE_SETTING] = language;
+            settings[DeviceInfo.LanguageSetting] = language;
         else if (environmentLanguage.Length is 2 or 3 && environmentLanguage.All(char.IsAsciiLetterLower))
-            settings[DeviceInfo.LANGUAGE_SETTING] = environmentLanguage.ToUpperInvariant();
+            settings[DeviceInfo.LanguageSetting] = environmentLanguage.ToUpperInvariant();
         if (options.Offline)
-            settings[Network.OFFLINE_SETTING] = "1";
+            settings[Network.OfflineSetting] = "1";
         return settings;
     }
 

@@ -132,7 +132,7 @@ public sealed class AdNetwork : IFrameSystem
         Advance(Interstitial, delta);
         Advance(Rewarded, delta);
         Advance(Banner.Unit, delta);
-        if (Overlay.IsShowing && !Overlay.WatchedToEnd && !Settings.instant)
+        if (Overlay.IsShowing && !Overlay.WatchedToEnd && !Settings.Instant)
         {
             Overlay.Elapsed += delta;
             if (Overlay.Elapsed >= Overlay.Length)
@@ -157,7 +157,7 @@ public sealed class AdNetwork : IFrameSystem
     {
         string? failure = _showing is not null ? "another ad is on screen"
             : !IsReady(unit, adUnitId) ? "no ad loaded for " + adUnitId
-            : Draw(Settings.displayFailureRate) ? "the ad could not be displayed"
+            : Draw(Settings.DisplayFailureRate) ? "the ad could not be displayed"
             : null;
         if (failure is not null)
         {
@@ -169,7 +169,7 @@ public sealed class AdNetwork : IFrameSystem
         }
         unit.State = AdUnitState.Showing;
         _showing = unit;
-        Overlay.Open(unit.Format, Settings.adLengthSeconds);
+        Overlay.Open(unit.Format, Settings.AdLengthSeconds);
         _engine.Time.Holds.Set(TimeHold, true);
         _view.Refresh();
         unit.Displayed.Invoke();
@@ -197,7 +197,7 @@ public sealed class AdNetwork : IFrameSystem
             return;
         string? failure = !IsInitialized ? "the network is not initialised"
             : string.IsNullOrEmpty(unit.AdUnitId) ? "no ad unit id"
-            : !Draw(Settings.fillRate) ? "no fill"
+            : !Draw(Settings.FillRate) ? "no fill"
             : null;
         if (failure is null)
         {
@@ -214,20 +214,20 @@ public sealed class AdNetwork : IFrameSystem
     {
         _initializing = false;
         IsInitialized = true;
-        var state = Settings.consentDialogApplies ? ConsentDialogState.Applies : ConsentDialogState.DoesNotApply;
+        var state = Settings.ConsentDialogApplies ? ConsentDialogState.Applies : ConsentDialogState.DoesNotApply;
         Initialized.Invoke(new AdNetworkConfiguration(state));
     }
 
     /// <summary>Counts a pending operation down; in instant mode it is due on any frame after the one that asked.</summary>
     private bool Due(ref float remaining, long requestFrame, float delta)
     {
-        if (Settings.instant)
+        if (Settings.Instant)
             return _engine.Time.FrameCount > requestFrame;
         remaining -= delta;
         return remaining <= 0f;
     }
 
-    private float DrawLatency() => MathF.Max(0f, Settings.latencySeconds) * (0.5f + _engine.Random.NextSingle());
+    private float DrawLatency() => MathF.Max(0f, Settings.LatencySeconds) * (0.5f + _engine.Random.NextSingle());
 
     /// <summary>True with probability <paramref name="share"/>; 0 and 1 draw nothing.</summary>
     private bool Draw(float share)

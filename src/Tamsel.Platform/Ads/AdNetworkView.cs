@@ -42,8 +42,8 @@ internal sealed class AdNetworkView
         {
             EnsureOverlay();
             _overlay!.SetActive(overlay.IsShowing);
-            _countdown!.text = overlay.CountdownText;
-            _close!.interactable = overlay.CanClose;
+            _countdown!.Value = overlay.CountdownText;
+            _close!.Interactable = overlay.CanClose;
         }
         var banner = _network.Banner;
         if (banner.IsDrawn || _banner.IsLive())
@@ -61,26 +61,26 @@ internal sealed class AdNetworkView
         var root = NewCanvas("Ad Overlay", OverlaySortOrder);
         var backdrop = AddRect(root, "Backdrop", new UiRectangle(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         var backdropImage = backdrop.SceneObject.AddComponent<Image>();
-        backdropImage.color = Backdrop;
-        backdropImage.reachWindowEdges = true;
+        backdropImage.Color = Backdrop;
+        backdropImage.ReachWindowEdges = true;
         AddText(root, "Label", new UiRectangle(48f, 2530f, 900f, 80f), AdOverlay.Label, 60f, Color.White, UiAlignment.UpperLeft, bold: true);
         AddText(root, "Network", new UiRectangle(48f, 2460f, 900f, 60f), AdOverlay.NetworkName, 42f, Muted, UiAlignment.UpperLeft, bold: false);
 
         var card = AddRect(root, "Card", new UiRectangle(124f, 744f, 1000f, 1400f));
         var cardImage = card.SceneObject.AddComponent<Image>();
-        cardImage.color = CardColor;
-        cardImage.cornerRadius = 48f;
-        card.SceneObject.AddComponent<Button>().onClick.AddListener(_network.ClickAd);
+        cardImage.Color = CardColor;
+        cardImage.CornerRadius = 48f;
+        card.SceneObject.AddComponent<Button>().OnClick.AddListener(_network.ClickAd);
         AddText(card.SceneObject, "Pitch", new UiRectangle(60f, 500f, 880f, 400f), "Sample advertisement", 84f, Color.White, UiAlignment.MiddleCenter, bold: true);
 
         _countdown = AddText(root, "Countdown", new UiRectangle(124f, 540f, 1000f, 100f), "", 60f, Color.White, UiAlignment.MiddleCenter, bold: true);
 
         var close = AddRect(root, "Close", AdOverlay.CloseButtonRect);
         var closeImage = close.SceneObject.AddComponent<Image>();
-        closeImage.color = Color.White;
-        closeImage.cornerRadius = AdOverlay.CloseButtonSize / 2f;
+        closeImage.Color = Color.White;
+        closeImage.CornerRadius = AdOverlay.CloseButtonSize / 2f;
         _close = close.SceneObject.AddComponent<Button>();
-        _close.onClick.AddListener(_network.Close);
+        _close.OnClick.AddListener(_network.Close);
         AddText(close.SceneObject, "X", new UiRectangle(0f, 0f, AdOverlay.CloseButtonSize, AdOverlay.CloseButtonSize), "X", 84f, Ink, UiAlignment.MiddleCenter, bold: true);
         _overlay = root;
     }
@@ -92,9 +92,9 @@ internal sealed class AdNetworkView
         var root = NewCanvas("Ad Banner", BannerSortOrder);
         _bannerRect = AddRect(root, "Banner", _network.Banner.Rect);
         var bannerImage = _bannerRect.SceneObject.AddComponent<Image>();
-        bannerImage.color = BannerColor;
-        bannerImage.reachWindowEdges = true;
-        _bannerRect.SceneObject.AddComponent<Button>().onClick.AddListener(_network.ClickBanner);
+        bannerImage.Color = BannerColor;
+        bannerImage.ReachWindowEdges = true;
+        _bannerRect.SceneObject.AddComponent<Button>().OnClick.AddListener(_network.ClickBanner);
         AddText(_bannerRect.SceneObject, "Label", new UiRectangle(0f, 0f, AdBanner.Width, AdBanner.Height), AdBanner.Label, 46f, Ink, UiAlignment.MiddleCenter, bold: true);
         _banner = root;
     }
@@ -102,7 +102,7 @@ internal sealed class AdNetworkView
     private SceneObject NewCanvas(string name, int sortOrder)
     {
         var root = new SceneObject(name);
-        root.AddComponent<Canvas>().sortOrder = sortOrder;
+        root.AddComponent<Canvas>().SortOrder = sortOrder;
         _engine.Scene.Add(root);
         _engine.Scene.KeepAcrossLoads(root);
         return root;
@@ -118,19 +118,19 @@ internal sealed class AdNetworkView
 
     private static void Place(UiRect rect, UiRectangle area)
     {
-        rect.anchorMin = rect.anchorMax = rect.pivot = Vector2.Zero;
-        rect.anchoredPosition = area.Min;
-        rect.sizeDelta = area.Size;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = area.Min;
+        rect.SizeDelta = area.Size;
     }
 
     private Text AddText(SceneObject parent, string name, UiRectangle area, string content, float size, Color color, UiAlignment alignment, bool bold)
     {
         var text = AddRect(parent, name, area).SceneObject.AddComponent<Text>();
-        text.text = content;
-        text.fontSize = size;
-        text.color = color;
-        text.alignment = alignment;
-        text.bold = bold;
+        text.Value = content;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.Bold = bold;
         return text;
     }
 }

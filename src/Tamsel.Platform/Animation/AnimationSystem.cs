@@ -27,7 +27,7 @@ public sealed class AnimationSystem : IFrameSystem
         {
             var animator = _animators[i];
             if (animator is { IsActiveAndEnabled: true })
-                animator.Evaluate(animator.unscaledTime ? time.UnscaledDeltaTime : time.FrameDelta);
+                animator.Evaluate(animator.UnscaledTime ? time.UnscaledDeltaTime : time.FrameDelta);
         }
         if (_hasGaps)
         {

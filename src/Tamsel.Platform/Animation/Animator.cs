@@ -13,13 +13,13 @@ namespace Tamsel.Platform.Animation;
 /// </summary>
 public sealed class Animator : Component, IContentRules
 {
-    public AnimatorControllerAsset? controller;
+    public AnimatorControllerAsset? Controller;
 
     /// <summary>Multiplies every state's speed; never below 0.</summary>
-    public float speed = 1f;
+    public float Speed = 1f;
 
     /// <summary>Runs on real time, so a time scale of 0 does not freeze it.</summary>
-    public bool unscaledTime;
+    public bool UnscaledTime;
 
     private readonly AnimationEventTargets _eventTargets = new();
     private readonly AnimationTrackTargets _trackTargets = new();
@@ -75,7 +75,7 @@ public sealed class Animator : Component, IContentRules
     /// <summary>Back to the start: parameters at their defaults, triggers cleared, the default state to be entered afresh.</summary>
     public void Rebind()
     {
-        _bound = controller;
+        _bound = Controller;
         _eventTargets.Clear();
         _trackTargets.Clear();
         if (_bound is null)
@@ -95,9 +95,9 @@ public sealed class Animator : Component, IContentRules
 
     public void CheckContent(ContentCheck check)
     {
-        if (controller is null)
+        if (Controller is null)
             return;
-        foreach (var state in controller.States)
+        foreach (var state in Controller.States)
         {
             if (state.Clip is not { } clip)
                 continue;
@@ -105,7 +105,7 @@ public sealed class Animator : Component, IContentRules
             {
                 if (!SceneObject.Components.Any(c => AnimationEventTargets.FindMethod(c.GetType(), animationEvent.MethodName) is not null))
                 {
-                    throw check.Field(nameof(controller),
+                    throw check.Field(nameof(Controller),
                         $"the event '{animationEvent.MethodName}' of clip '{clip.Name}' (state '{state.Name}') calls a method that no component of '{SceneObject.Name}' has (a parameterless '{animationEvent.MethodName}')");
                 }
             }
@@ -143,14 +143,14 @@ public sealed class Animator : Component, IContentRules
         }
         int generation = _generation;
         var state = _bound.States[_state];
-        Advance(state, deltaTime * Math.Max(0f, speed) * state.Speed);
+        Advance(state, deltaTime * Math.Max(0f, Speed) * state.Speed);
         if (generation == _generation && IsActiveAndEnabled)
             TryTransition();
     }
 
     private void BindIfChanged()
     {
-        if (!ReferenceEquals(controller, _bound))
+        if (!ReferenceEquals(Controller, _bound))
             Rebind();
     }
 

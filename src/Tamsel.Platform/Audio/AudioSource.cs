@@ -3,27 +3,27 @@ using Tamsel.Platform.Components;
 namespace Tamsel.Platform.Audio;
 
 /// <summary>
-/// Plays clips at its object's place. Its own <see cref="clip"/> plays with <see cref="Play"/> (restarting
+/// Plays clips at its object's place. Its own <see cref="Clip"/> plays with <see cref="Play"/> (restarting
 /// it); <see cref="PlayOneShot"/> layers more clips on top. Volume and pitch changes apply to what is
-/// playing from the end of the frame. A spatial source (<see cref="spatialBlend"/> above 0) fades from
-/// full volume at <see cref="minDistance"/> from the listener to silence at <see cref="maxDistance"/>.
+/// playing from the end of the frame. A spatial source (<see cref="SpatialBlend"/> above 0) fades from
+/// full volume at <see cref="MinDistance"/> from the listener to silence at <see cref="MaxDistance"/>.
 /// Disabling or destroying the source stops everything it plays.
 /// </summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? clip;
-    public float volume = 1f;
-    public float pitch = 1f;
-    public bool loop;
-    public bool mute;
+    public AudioClip? Clip;
+    public float Volume = 1f;
+    public float Pitch = 1f;
+    public bool Loop;
+    public bool Mute;
 
-    /// <summary>Starts <see cref="clip"/> when the source is first enabled.</summary>
-    public bool playOnAwake;
+    /// <summary>Starts <see cref="Clip"/> when the source is first enabled.</summary>
+    public bool PlayOnAwake;
 
     /// <summary>0 plays the same everywhere, 1 is fully attenuated by distance to the listener.</summary>
-    public float spatialBlend;
-    public float minDistance = 1f;
-    public float maxDistance = 500f;
+    public float SpatialBlend;
+    public float MinDistance = 1f;
+    public float MaxDistance = 500f;
 
     /// <summary>Something this source started is playing and not paused.</summary>
     public bool IsPlaying => System?.IsPlaying(this) ?? false;
@@ -37,8 +37,8 @@ public sealed class AudioSource : Component
         if (system is null)
             return;
         system.StopVoices(this, mainOnly: true);
-        if (clip is not null)
-            system.Start(this, clip, 1f, loop, isMain: true);
+        if (Clip is not null)
+            system.Start(this, Clip, 1f, Loop, isMain: true);
     }
 
     /// <summary>Plays a clip once on top of whatever the source plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
@@ -57,7 +57,7 @@ public sealed class AudioSource : Component
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        if (playOnAwake)
+        if (PlayOnAwake)
             Play();
     }
 

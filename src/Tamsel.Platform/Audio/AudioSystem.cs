@@ -68,7 +68,7 @@ public sealed class AudioSystem : IFrameSystem
 
     internal void Start(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool isMain)
     {
-        float pitch = source.pitch;
+        float pitch = source.Pitch;
         float volume = VolumeOf(source, volumeScale);
         int id = _backend.Play(clip, volume, pitch, loop);
         _voices.Add(new AudioVoice(source, id, volumeScale, isMain) { SentVolume = volume, SentPitch = pitch });
@@ -129,7 +129,7 @@ public sealed class AudioSystem : IFrameSystem
                 _backend.SetVolume(voice.Id, volume);
                 voice.SentVolume = volume;
             }
-            float pitch = voice.Source.pitch;
+            float pitch = voice.Source.Pitch;
             if (pitch != voice.SentPitch)
             {
                 _backend.SetPitch(voice.Id, pitch);
@@ -141,19 +141,19 @@ public sealed class AudioSystem : IFrameSystem
 
     private float VolumeOf(AudioSource source, float volumeScale)
     {
-        if (_muted || source.mute)
+        if (_muted || source.Mute)
             return 0f;
-        return Math.Clamp(source.volume * volumeScale, 0f, 1f) * Attenuation(source);
+        return Math.Clamp(source.Volume * volumeScale, 0f, 1f) * Attenuation(source);
     }
 
     private float Attenuation(AudioSource source)
     {
-        float blend = Math.Clamp(source.spatialBlend, 0f, 1f);
+        float blend = Math.Clamp(source.SpatialBlend, 0f, 1f);
         if (blend <= 0f || !Listener.IsLive())
             return 1f;
         float distance = Vector3.Distance(source.Transform.Position, Listener.Position);
-        float near = Math.Max(0f, source.minDistance);
-        float far = Math.Max(near, source.maxDistance);
+        float near = Math.Max(0f, source.MinDistance);
+        float far = Math.Max(near, source.MaxDistance);
         float gain = distance <= near ? 1f : distance >= far ? 0f : 1f - ((distance - near) / (far - near));
         return 1f + ((gain - 1f) * blend);
     }

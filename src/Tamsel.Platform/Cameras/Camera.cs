@@ -12,10 +12,10 @@ public sealed class Camera : CameraPart
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
-    public float fieldOfView = 60f;
-    public float nearClip = 0.1f;
-    public float farClip = 500f;
-    public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
+    public float FieldOfView = 60f;
+    public float NearClip = 0.1f;
+    public float FarClip = 500f;
+    public Color BackgroundColor = new(0.19f, 0.3f, 0.47f);
 
     /// <summary>Width over height of the screen.</summary>
     public float Aspect => Engine.Screen.Width / (float)Engine.Screen.Height;
@@ -32,7 +32,7 @@ public sealed class Camera : CameraPart
         float ndcY = 1f - (2f * pixel.Y / screen.Height);
         var local = new Vector3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f);
         var rotation = Transform.Rotation;
-        var origin = Transform.Position + Vector3.Transform(local * nearClip, rotation);
+        var origin = Transform.Position + Vector3.Transform(local * NearClip, rotation);
         return new Ray(origin, Vector3.Normalize(Vector3.Transform(local, rotation)));
     }
 
@@ -50,5 +50,5 @@ public sealed class Camera : CameraPart
         return new Vector3((ndcX + 1f) * 0.5f * screen.Width, (1f - ndcY) * 0.5f * screen.Height, local.Z);
     }
 
-    private float TanHalfFieldOfView() => MathF.Tan(Math.Clamp(fieldOfView, 1e-3f, 179f) * MathF.PI / 360f);
+    private float TanHalfFieldOfView() => MathF.Tan(Math.Clamp(FieldOfView, 1e-3f, 179f) * MathF.PI / 360f);
 }

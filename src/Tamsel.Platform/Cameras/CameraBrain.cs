@@ -3,15 +3,15 @@ namespace Tamsel.Platform.Cameras;
 /// <summary>
 /// Sits on the main camera and moves it, every frame after the late updates, to the pose of the winning
 /// virtual camera. When the winner changes it blends from where the camera is to the new camera over
-/// <see cref="defaultBlend"/> seconds with an ease in-out; the end of the blend follows the new camera
+/// <see cref="DefaultBlend"/> seconds with an ease in-out; the end of the blend follows the new camera
 /// as it moves. The brain's first winner, any switch with a blend of 0, and any switch to or from a camera
-/// marked <see cref="VirtualCamera.cutOnSwitch"/> is a cut. Blends run in game time:
+/// marked <see cref="VirtualCamera.CutOnSwitch"/> is a cut. Blends run in game time:
 /// a time scale of 0 holds a blend where it is. With no live virtual camera the camera stays put.
 /// </summary>
 public sealed class CameraBrain : CameraPart
 {
     /// <summary>Seconds of game time a switch between virtual cameras takes; 0 cuts.</summary>
-    public float defaultBlend = 1f;
+    public float DefaultBlend = 1f;
 
     private CameraPose _blendFrom;
     private float _blendElapsed;
@@ -53,14 +53,14 @@ public sealed class CameraBrain : CameraPart
 
     private void SwitchTo(VirtualCamera winner)
     {
-        bool blend = _hasDriven && defaultBlend > 0f && !winner.cutOnSwitch && ActiveVirtualCamera is not { cutOnSwitch: true };
+        bool blend = _hasDriven && DefaultBlend > 0f && !winner.CutOnSwitch && ActiveVirtualCamera is not { CutOnSwitch: true };
         ActiveVirtualCamera = winner;
         IsBlending = blend;
         if (!blend)
             return;
-        _blendFrom = new CameraPose(Transform.Position, Transform.Rotation, GetComponent<Camera>()?.fieldOfView ?? winner.fieldOfView);
+        _blendFrom = new CameraPose(Transform.Position, Transform.Rotation, GetComponent<Camera>()?.FieldOfView ?? winner.FieldOfView);
         _blendElapsed = 0f;
-        _blendDuration = defaultBlend;
+        _blendDuration = DefaultBlend;
     }
 
     private void Apply(CameraPose pose)
@@ -68,7 +68,7 @@ public sealed class CameraBrain : CameraPart
         Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
         var camera = GetComponent<Camera>();
         if (camera is not null)
-            camera.fieldOfView = pose.FieldOfView;
+            camera.FieldOfView = pose.FieldOfView;
         _hasDriven = true;
     }
 

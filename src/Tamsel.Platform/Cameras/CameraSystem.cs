@@ -39,8 +39,8 @@ public sealed class CameraSystem : IFrameSystem
             VirtualCamera? best = null;
             foreach (var candidate in _live)
             {
-                if (best is null || candidate.priority > best.priority
-                    || (candidate.priority == best.priority && candidate.ActivationOrder > best.ActivationOrder))
+                if (best is null || candidate.Priority > best.Priority
+                    || (candidate.Priority == best.Priority && candidate.ActivationOrder > best.ActivationOrder))
                     best = candidate;
             }
             return best;

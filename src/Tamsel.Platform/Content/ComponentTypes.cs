@@ -1,5 +1,4 @@
 using System.Reflection;
-using Tamsel.Platform.Cloning;
 using Tamsel.Platform.Components;
 
 namespace Tamsel.Platform.Content;
@@ -38,12 +37,12 @@ public sealed class ComponentTypes
 
     public Type? Find(string name) => _byName.GetValueOrDefault(name);
 
-    /// <summary>The authored fields of <paramref name="type"/> by name, the ones content may set.</summary>
+    /// <summary>The authored fields of <paramref name="type"/>, the ones content may set, by the keys that name them (<see cref="FieldKeys"/>).</summary>
     internal IReadOnlyDictionary<string, FieldInfo> FieldsOf(Type type)
     {
         if (!_fields.TryGetValue(type, out var fields))
         {
-            fields = AuthoredFields.Of(type).ToDictionary(static f => f.Name, StringComparer.Ordinal);
+            fields = FieldKeys.ByKey(type);
             _fields[type] = fields;
         }
         return fields;

@@ -31,7 +31,7 @@ public sealed class ContentCheck
     public ContentException Field(Component component, string field, string fault)
     {
         var place = PlaceOf(component);
-        return new ContentException(place.File, $"{place.JsonPath}.fields.{field}", fault);
+        return new ContentException(place.File, $"{place.JsonPath}.fields.{FieldKeys.Written(component.GetType(), field)}", fault);
     }
 
     /// <summary>A fault of an object of the tree as a whole: what it holds or lacks.</summary>

@@ -27,8 +27,8 @@ internal sealed class ValueReader(ContentLibrary library, JsonChecks json)
         {
             string memberPath = $"{path}.{member.Name}";
             if (!known.TryGetValue(member.Name, out var field))
-                throw json.Fail(memberPath, $"unknown field '{member.Name}' of {type.Name}{NameSuggestion.Hint(member.Name, known.Keys)}");
-            if (!seen.Add(member.Name))
+                throw json.Fail(memberPath, $"unknown field '{member.Name}' of {type.Name}{NameSuggestion.Hint(member.Name, known.Values.Distinct().Select(FieldKeys.Written))}");
+            if (!seen.Add(field.Name))
                 throw json.Fail(memberPath, $"field '{member.Name}' is given twice");
             field.SetValue(target, Read(member.Value, field.FieldType, memberPath, treeRoot));
         }

@@ -9,16 +9,16 @@ namespace Tamsel.Platform.Device;
 /// </summary>
 public sealed class DeviceInfo
 {
-    public const string LANGUAGE_SETTING = "lang";
-    public const string DEFAULT_LANGUAGE = "EN";
-    public const string DEFAULT_PRODUCT_NAME = "Tamsel";
+    public const string LanguageSetting = "lang";
+    public const string DefaultLanguage = "EN";
+    public const string DefaultProductName = "Tamsel";
 
     private DeviceInfo(Engine engine) =>
-        SystemLanguage = engine.Options.Settings.TryGetValue(LANGUAGE_SETTING, out string? code) ? code.Trim().ToUpperInvariant() : DEFAULT_LANGUAGE;
+        SystemLanguage = engine.Options.Settings.TryGetValue(LanguageSetting, out string? code) ? code.Trim().ToUpperInvariant() : DefaultLanguage;
 
     public static DeviceInfo Of(Engine engine) => engine.Service(static e => new DeviceInfo(e));
 
     public string SystemLanguage { get; set; }
 
-    public string ProductName { get; set; } = DEFAULT_PRODUCT_NAME;
+    public string ProductName { get; set; } = DefaultProductName;
 }

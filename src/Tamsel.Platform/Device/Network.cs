@@ -6,14 +6,14 @@ namespace Tamsel.Platform.Device;
 /// <summary>
 /// Network reachability, per engine: never reachable when the engine setting "offline" is "1"; otherwise
 /// reachable unless the system's network state, once <see cref="UseSystemState"/> has been called, says no
-/// usable network interface is up. The system is asked at most every <see cref="SYSTEM_POLL_SECONDS"/> of
+/// usable network interface is up. The system is asked at most every <see cref="SystemPollSeconds"/> of
 /// real time, however often the state is read.
 /// </summary>
 public sealed class Network
 {
-    public const string OFFLINE_SETTING = "offline";
+    public const string OfflineSetting = "offline";
 
-    public const float SYSTEM_POLL_SECONDS = 2f;
+    public const float SystemPollSeconds = 2f;
 
     private readonly Engine _engine;
     private readonly bool _offline;
@@ -24,7 +24,7 @@ public sealed class Network
     private Network(Engine engine)
     {
         _engine = engine;
-        _offline = engine.Options.Settings.TryGetValue(OFFLINE_SETTING, out string? offline) && offline == "1";
+        _offline = engine.Options.Settings.TryGetValue(OfflineSetting, out string? offline) && offline == "1";
         _reachable = !_offline;
     }
 
@@ -51,7 +51,7 @@ public sealed class Network
     {
         if (_systemState is null || _offline || _engine.Time.RealTime < _nextPoll)
             return;
-        _nextPoll = _engine.Time.RealTime + SYSTEM_POLL_SECONDS;
+        _nextPoll = _engine.Time.RealTime + SystemPollSeconds;
         try
         {
             _reachable = _systemState();

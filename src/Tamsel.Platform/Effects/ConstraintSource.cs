@@ -7,6 +7,6 @@ namespace Tamsel.Platform.Effects;
 [Authored]
 public sealed class ConstraintSource
 {
-    public Transform? target;
-    public float weight = 1f;
+    public Transform? Target;
+    public float Weight = 1f;
 }

@@ -40,7 +40,7 @@ public sealed class EffectPool
             return oldest;
         }
         var fresh = _engine.Scene.Instantiate(template, position, rotation, parent);
-        fresh.GetComponent<ParticleEffect>()!.stopAction = ParticleStopAction.Deactivate;
+        fresh.GetComponent<ParticleEffect>()!.StopAction = ParticleStopAction.Deactivate;
         clones.Enqueue(fresh);
         _templateOfClone[fresh] = template;
         return fresh;
@@ -52,7 +52,7 @@ public sealed class EffectPool
         {
             var effects = template.GetComponentsInChildren<ParticleEffect>(includeInactive: true);
             reusable = template.ActiveSelf && effects.Count == 1 && effects[0].SceneObject == template
-                && effects[0].stopAction == ParticleStopAction.Destroy;
+                && effects[0].StopAction == ParticleStopAction.Destroy;
             _reusable[template] = reusable;
         }
         return reusable;

@@ -7,15 +7,15 @@ namespace Tamsel.Platform.Effects;
 
 /// <summary>
 /// After the updates of every frame, turns its object's forward toward the weighted average position of
-/// its live sources, then applies <see cref="rotationOffset"/>. Sources that are gone or weigh nothing
+/// its live sources, then applies <see cref="RotationOffset"/>. Sources that are gone or weigh nothing
 /// are skipped; with nothing left to look at, the rotation is left as it is.
 /// </summary>
 public sealed class LookAtConstraint : Component
 {
-    public List<ConstraintSource> sources = [];
-    public Vector3 worldUp = Vector3.UnitY;
+    public List<ConstraintSource> Sources = [];
+    public Vector3 WorldUp = Vector3.UnitY;
     /// <summary>Euler degrees applied in the object's own frame after aiming.</summary>
-    public Vector3 rotationOffset;
+    public Vector3 RotationOffset;
 
     /// <summary>The point looked at now, or null when no live source weighs anything.</summary>
     public Vector3? AimPoint
@@ -24,12 +24,12 @@ public sealed class LookAtConstraint : Component
         {
             var sum = Vector3.Zero;
             float totalWeight = 0f;
-            foreach (var source in sources)
+            foreach (var source in Sources)
             {
-                if (source is null || !source.target.IsLive() || source.weight <= 0f)
+                if (source is null || !source.Target.IsLive() || source.Weight <= 0f)
                     continue;
-                sum += source.target.Position * source.weight;
-                totalWeight += source.weight;
+                sum += source.Target.Position * source.Weight;
+                totalWeight += source.Weight;
             }
             return totalWeight > 0f ? sum / totalWeight : null;
         }
@@ -39,9 +39,9 @@ public sealed class LookAtConstraint : Component
     public void SetSourceTarget(int index, Transform? target)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
-        while (sources.Count <= index)
-            sources.Add(new ConstraintSource());
-        (sources[index] ??= new ConstraintSource()).target = target;
+        while (Sources.Count <= index)
+            Sources.Add(new ConstraintSource());
+        (Sources[index] ??= new ConstraintSource()).Target = target;
     }
 
     protected internal override void OnLateUpdate()
@@ -52,6 +52,6 @@ public sealed class LookAtConstraint : Component
         var direction = aim - Transform.Position;
         if (direction.LengthSquared() < 1e-12f)
             return;
-        Transform.Rotation = Transform.LookRotation(direction, worldUp) * EulerMath.ToQuaternion(rotationOffset);
+        Transform.Rotation = Transform.LookRotation(direction, WorldUp) * EulerMath.ToQuaternion(RotationOffset);
     }
 }

@@ -8,10 +8,10 @@ namespace Tamsel.Platform.Effects;
 
 /// <summary>
 /// Emits and moves particles for a renderer to draw. Particles leave from the object's position along
-/// its forward, spread over a cone of <see cref="spread"/> degrees (a sphere at 180), at a steady
-/// <see cref="rateOverTime"/> plus timed <see cref="bursts"/>, for cycles of <see cref="duration"/>
+/// its forward, spread over a cone of <see cref="Spread"/> degrees (a sphere at 180), at a steady
+/// <see cref="RateOverTime"/> plus timed <see cref="Bursts"/>, for cycles of <see cref="Duration"/>
 /// seconds. Everything runs in game time in the update, with randomness from the engine; the particle
-/// store is taken from a shared pool on play (and grows only when <see cref="maxParticles"/> does) and goes
+/// store is taken from a shared pool on play (and grows only when <see cref="MaxParticles"/> does) and goes
 /// back when the effect is destroyed, so neither a playing effect nor one made and destroyed again and
 /// again allocates. Disabling the effect stops it and clears its particles.
 /// </summary>
@@ -23,30 +23,30 @@ public sealed class ParticleEffect : RenderedComponent, IContentRules
     private const float GravityAcceleration = -9.81f;
 
     /// <summary>Colour of newly emitted particles; a change applies to particles emitted afterwards.</summary>
-    public Color startColor = Color.White;
+    public Color StartColor = Color.White;
     /// <summary>Seconds of one emission cycle.</summary>
-    public float duration = 5f;
-    public bool loop = true;
+    public float Duration = 5f;
+    public bool Loop = true;
     /// <summary>Play (this effect alone) whenever it becomes enabled.</summary>
-    public bool playOnAwake = true;
-    public float startLifetime = 5f;
-    public float startSpeed = 5f;
-    public float startSize = 1f;
+    public bool PlayOnAwake = true;
+    public float StartLifetime = 5f;
+    public float StartSpeed = 5f;
+    public float StartSize = 1f;
     /// <summary>Multiplier of the downward acceleration of 9.81 m/s².</summary>
-    public float gravity;
+    public float Gravity;
     /// <summary>Half-angle in degrees of the emission cone around forward; 180 emits in every direction.</summary>
-    public float spread = 25f;
+    public float Spread = 25f;
     /// <summary>Particles per second while emitting.</summary>
-    public float rateOverTime = 10f;
-    public ParticleBurst[] bursts = [];
-    public int maxParticles = 1000;
+    public float RateOverTime = 10f;
+    public ParticleBurst[] Bursts = [];
+    public int MaxParticles = 1000;
     /// <summary>When false, particles move with the object (its position and rotation; its scale does not apply).</summary>
-    public bool simulateInWorldSpace = true;
+    public bool SimulateInWorldSpace = true;
     /// <summary>Size at death as a multiple of the start size, reached linearly.</summary>
-    public float sizeOverLifetime = 1f;
+    public float SizeOverLifetime = 1f;
     /// <summary>Fade the alpha linearly to 0 over each particle's life.</summary>
-    public bool fadeOut;
-    public ParticleStopAction stopAction;
+    public bool FadeOut;
+    public ParticleStopAction StopAction;
 
     private readonly List<ParticleEffect> _treeBuffer = [];
     private Particle[] _particles = [];
@@ -59,8 +59,8 @@ public sealed class ParticleEffect : RenderedComponent, IContentRules
 
     public void CheckContent(ContentCheck check)
     {
-        if (maxParticles is < 0 or > MaxParticlesLimit)
-            throw check.Field(nameof(maxParticles), $"{maxParticles} particles is out of range: 0 to {MaxParticlesLimit}");
+        if (MaxParticles is < 0 or > MaxParticlesLimit)
+            throw check.Field(nameof(MaxParticles), $"{MaxParticles} particles is out of range: 0 to {MaxParticlesLimit}");
     }
 
     /// <summary>Emitting, or particles still alive (this effect only; see <see cref="IsAliveWithChildren"/>).</summary>
@@ -71,7 +71,7 @@ public sealed class ParticleEffect : RenderedComponent, IContentRules
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     public Vector3 WorldPosition(in Particle particle) =>
-        simulateInWorldSpace ? particle.Position : Transform.Position + Vector3.Transform(particle.Position, Transform.Rotation);
+        SimulateInWorldSpace ? particle.Position : Transform.Position + Vector3.Transform(particle.Position, Transform.Rotation);
 
     public bool IsAliveWithChildren()
     {
@@ -122,7 +122,7 @@ public sealed class ParticleEffect : RenderedComponent, IContentRules
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        if (playOnAwake)
+        if (PlayOnAwake)
             PlaySelf();
     }
 
@@ -157,7 +157,7 @@ public sealed class ParticleEffect : RenderedComponent, IContentRules
     private void PlaySelf()
     {
         GrowToMaxParticles();
-        _stopActionArmed = stopAction != ParticleStopAction.None;
+        _stopActionArmed = StopAction != ParticleStopAction.None;
         if (IsEmitting)
             return;
         IsEmitting = true;
@@ -167,9 +167,9 @@ public sealed class ParticleEffect : RenderedComponent, IContentRules
 
     private void GrowToMaxParticles()
     {
-        if (_particles.Length >= maxParticles)
+        if (_particles.Length >= MaxParticles)
             return;
-        var grown = ArrayPool<Particle>.Shared.Rent(maxParticles);
+        var grown = ArrayPool<Particle>.Shared.Rent(MaxParticles);
         Array.Copy(_particles, grown, _count);
         ReturnStore();
         _particles = grown;
@@ -184,8 +184,8 @@ public sealed class ParticleEffect : RenderedComponent, IContentRules
 
     private void Simulate(float delta)
     {
-        var fall = new Vector3(0f, GravityAcceleration * gravity * delta, 0f);
-        if (!simulateInWorldSpace)
+        var fall = new Vector3(0f, GravityAcceleration * Gravity * delta, 0f);
+        if (!SimulateInWorldSpace)
             fall = Vector3.Transform(fall, Quaternion.Inverse(Transform.Rotation));
         int i = 0;
         while (i < _count)
@@ -200,8 +200,8 @@ public sealed class ParticleEffect : RenderedComponent, IContentRules
             particle.Velocity += fall;
             particle.Position += particle.Velocity * delta;
             float t = particle.NormalizedAge;
-            particle.Size = particle.StartSize * (1f + ((sizeOverLifetime - 1f) * t));
-            particle.Color = fadeOut ? particle.StartColor.WithAlpha(particle.StartColor.A * (1f - t)) : particle.StartColor;
+            particle.Size = particle.StartSize * (1f + ((SizeOverLifetime - 1f) * t));
+            particle.Color = FadeOut ? particle.StartColor.WithAlpha(particle.StartColor.A * (1f - t)) : particle.StartColor;
             i++;
         }
     }
@@ -209,24 +209,24 @@ public sealed class ParticleEffect : RenderedComponent, IContentRules
     private void Emit(float delta)
     {
         GrowToMaxParticles();
-        _rateCarry += MathF.Max(0f, rateOverTime) * delta;
+        _rateCarry += MathF.Max(0f, RateOverTime) * delta;
         int steady = (int)_rateCarry;
         _rateCarry -= steady;
         Spawn(steady);
 
-        float cycle = MathF.Max(duration, 1e-4f);
+        float cycle = MathF.Max(Duration, 1e-4f);
         float from = _cycleTime;
         float to = from + delta;
         while (true)
         {
             bool endsCycle = to >= cycle;
-            SpawnBursts(from, MathF.Min(to, cycle), includeEnd: endsCycle && !loop);
+            SpawnBursts(from, MathF.Min(to, cycle), includeEnd: endsCycle && !Loop);
             if (!endsCycle)
             {
                 _cycleTime = to;
                 return;
             }
-            if (!loop)
+            if (!Loop)
             {
                 _cycleTime = cycle;
                 IsEmitting = false;
@@ -239,10 +239,10 @@ public sealed class ParticleEffect : RenderedComponent, IContentRules
 
     private void SpawnBursts(float from, float to, bool includeEnd)
     {
-        foreach (var burst in bursts)
+        foreach (var burst in Bursts)
         {
-            if (burst is not null && burst.time >= from && (burst.time < to || (includeEnd && burst.time <= to)))
-                Spawn(burst.count);
+            if (burst is not null && burst.Time >= from && (burst.Time < to || (includeEnd && burst.Time <= to)))
+                Spawn(burst.Count);
         }
     }
 
@@ -250,22 +250,22 @@ public sealed class ParticleEffect : RenderedComponent, IContentRules
     {
         var random = Engine.Random;
         var rotation = Transform.Rotation;
-        var origin = simulateInWorldSpace ? Transform.Position : Vector3.Zero;
-        int limit = Math.Min(maxParticles, _particles.Length);
+        var origin = SimulateInWorldSpace ? Transform.Position : Vector3.Zero;
+        int limit = Math.Min(MaxParticles, _particles.Length);
         for (int n = 0; n < count && _count < limit; n++)
         {
-            var direction = ConeSampler.Direction(random, spread);
-            if (simulateInWorldSpace)
+            var direction = ConeSampler.Direction(random, Spread);
+            if (SimulateInWorldSpace)
                 direction = Vector3.Transform(direction, rotation);
             _particles[_count++] = new Particle
             {
                 Position = origin,
-                Velocity = direction * startSpeed,
-                Size = startSize,
-                StartSize = startSize,
-                Color = startColor,
-                StartColor = startColor,
-                Lifetime = MathF.Max(startLifetime, 1e-4f),
+                Velocity = direction * StartSpeed,
+                Size = StartSize,
+                StartSize = StartSize,
+                Color = StartColor,
+                StartColor = StartColor,
+                Lifetime = MathF.Max(StartLifetime, 1e-4f),
             };
         }
     }
@@ -273,9 +273,9 @@ public sealed class ParticleEffect : RenderedComponent, IContentRules
     private void RunStopAction()
     {
         _stopActionArmed = false;
-        if (stopAction == ParticleStopAction.Destroy)
+        if (StopAction == ParticleStopAction.Destroy)
             Engine.Destroy(SceneObject);
-        else if (stopAction == ParticleStopAction.Deactivate)
+        else if (StopAction == ParticleStopAction.Deactivate)
             SceneObject.SetActive(false);
     }
 

@@ -32,7 +32,7 @@ internal sealed class AgentGrid
         if (frame != _binnedFrame)
             Bin(agents, frame);
         _candidates.Clear();
-        float reach = asking.radius + _largestRadius + _largestMove;
+        float reach = asking.Radius + _largestRadius + _largestMove;
         int x0 = CellOf(position.X - reach), x1 = CellOf(position.X + reach);
         int z0 = CellOf(position.Z - reach), z1 = CellOf(position.Z + reach);
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Z) || ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1) > _cells.Count)
@@ -92,7 +92,7 @@ internal sealed class AgentGrid
             agent.IsListedUnbinned = false;
         _unbinned.Clear();
         foreach (var agent in agents)
-            _largestRadius = MathF.Max(_largestRadius, agent.radius);
+            _largestRadius = MathF.Max(_largestRadius, agent.Radius);
         _cell = MathF.Max(SmallestCell, 2f * _largestRadius);
         for (int i = 0; i < agents.Count; i++)
         {

@@ -5,25 +5,25 @@ namespace Tamsel.Platform.Navigation;
 
 /// <summary>
 /// Walks its object along paths planned on the engine's navigation mesh: accelerates up to
-/// <see cref="speed"/>, brakes to stop within <see cref="stoppingDistance"/>, turns toward its motion and
-/// keeps <see cref="radius"/> clear of the other enabled agents. Asking for the same destination again is
+/// <see cref="Speed"/>, brakes to stop within <see cref="StoppingDistance"/>, turns toward its motion and
+/// keeps <see cref="Radius"/> clear of the other enabled agents. Asking for the same destination again is
 /// cheap: the path is planned anew only when the destination moved by more than
-/// <see cref="replanDistance"/> or the path is older than <see cref="replanInterval"/> seconds.
+/// <see cref="ReplanDistance"/> or the path is older than <see cref="ReplanInterval"/> seconds.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
     private const float ArrivalEpsilon = 1e-3f;
 
-    public float speed = 3.5f;
-    public float acceleration = 8f;
+    public float Speed = 3.5f;
+    public float Acceleration = 8f;
 
     /// <summary>Turning speed in degrees per second.</summary>
-    public float angularSpeed = 360f;
-    public float radius = 0.5f;
-    public float stoppingDistance;
-    public bool updateRotation = true;
-    public float replanDistance = 0.25f;
-    public float replanInterval = 0.5f;
+    public float AngularSpeed = 360f;
+    public float Radius = 0.5f;
+    public float StoppingDistance;
+    public bool UpdateRotation = true;
+    public float ReplanDistance = 0.25f;
+    public float ReplanInterval = 0.5f;
 
     private readonly NavPath _path = new();
     private NavigationService? _service;
@@ -34,7 +34,7 @@ public sealed class NavMeshAgent : Component
     private int _corner;
     private bool _hasPath;
 
-    public Vector3 destination => _destination;
+    public Vector3 Destination => _destination;
 
     /// <summary>Place in the order the agents joined the navigation; −1 while not in it.</summary>
     internal int GridOrder { get; set; } = -1;
@@ -44,17 +44,17 @@ public sealed class NavMeshAgent : Component
 
     internal bool IsListedUnbinned { get; set; }
 
-    public bool hasPath => _hasPath;
+    public bool HasPath => _hasPath;
 
-    public NavPathStatus pathStatus => _hasPath ? _path.Status : NavPathStatus.Invalid;
+    public NavPathStatus PathStatus => _hasPath ? _path.Status : NavPathStatus.Invalid;
 
     /// <summary>The current path's corners (the first one is where it was planned from).</summary>
-    public IReadOnlyList<Vector3> pathCorners => _path.Corners;
+    public IReadOnlyList<Vector3> PathCorners => _path.Corners;
 
-    public Vector3 velocity => _velocity;
+    public Vector3 Velocity => _velocity;
 
     /// <summary>Distance left along the path; 0 without a path.</summary>
-    public float remainingDistance
+    public float RemainingDistance
     {
         get
         {
@@ -81,7 +81,7 @@ public sealed class NavMeshAgent : Component
     {
         var service = Service;
         float now = Engine.Time.Time;
-        if (_hasPath && Vector3.DistanceSquared(target, _destination) <= replanDistance * replanDistance && now - _plannedAt < replanInterval)
+        if (_hasPath && Vector3.DistanceSquared(target, _destination) <= ReplanDistance * ReplanDistance && now - _plannedAt < ReplanInterval)
             return true;
         _destination = target;
         _plannedAt = now;
@@ -148,7 +148,7 @@ public sealed class NavMeshAgent : Component
         var next = KeepOnMesh(position, position + step);
         Transform.Position = next;
         Service.Moved(HorizontalDistance(position, next));
-        if (updateRotation)
+        if (UpdateRotation)
             TurnToward(_velocity, dt);
     }
 
@@ -172,10 +172,10 @@ public sealed class NavMeshAgent : Component
             return Vector3.Zero;
         }
 
-        float remaining = remainingDistance;
-        float brakingSpeed = MathF.Sqrt(2f * MathF.Max(acceleration, 0.01f) * MathF.Max(0f, remaining - stoppingDistance));
-        float wanted = remaining <= stoppingDistance ? 0f : MathF.Min(speed, brakingSpeed);
-        _currentSpeed = MoveTowards(_currentSpeed, wanted, acceleration * dt);
+        float remaining = RemainingDistance;
+        float brakingSpeed = MathF.Sqrt(2f * MathF.Max(Acceleration, 0.01f) * MathF.Max(0f, remaining - StoppingDistance));
+        float wanted = remaining <= StoppingDistance ? 0f : MathF.Min(Speed, brakingSpeed);
+        _currentSpeed = MoveTowards(_currentSpeed, wanted, Acceleration * dt);
         if (wanted <= 0f && _currentSpeed <= 0f)
         {
             _velocity = Vector3.Zero;
@@ -210,7 +210,7 @@ public sealed class NavMeshAgent : Component
 
     private void Brake(float dt)
     {
-        _currentSpeed = MoveTowards(_currentSpeed, 0f, acceleration * dt);
+        _currentSpeed = MoveTowards(_currentSpeed, 0f, Acceleration * dt);
         _velocity = _currentSpeed > 0f && _velocity != Vector3.Zero ? Vector3.Normalize(_velocity) * _currentSpeed : Vector3.Zero;
     }
 
@@ -225,7 +225,7 @@ public sealed class NavMeshAgent : Component
                 continue;
             var offset = position - other.Transform.Position;
             offset.Y = 0f;
-            float reach = radius + other.radius;
+            float reach = Radius + other.Radius;
             float distanceSquared = offset.LengthSquared();
             if (distanceSquared >= reach * reach)
                 continue;
@@ -259,7 +259,7 @@ public sealed class NavMeshAgent : Component
         var current = Transform.Rotation;
         float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(current, target)));
         float angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
-        float maxStep = angularSpeed * dt;
+        float maxStep = AngularSpeed * dt;
         Transform.Rotation = angle <= maxStep || angle < 1e-3f ? target : Quaternion.Slerp(current, target, maxStep / angle);
     }
 

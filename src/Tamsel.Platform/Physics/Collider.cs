@@ -15,9 +15,9 @@ namespace Tamsel.Platform.Physics;
 public abstract class Collider : Component
 {
     /// <summary>Offset of the volume from the object's origin, in the object's local space.</summary>
-    public Vector3 center;
+    public Vector3 Center;
 
-    public bool isTrigger;
+    public bool IsTrigger;
 
     private PhysicsWorld? _world;
     private ColliderShapeKey _builtFrom;
@@ -46,7 +46,7 @@ public abstract class Collider : Component
         _builtFrom = CurrentKey(bodyFrame);
         var scale = _builtFrom.Scale;
         var rotation = _builtFrom.RotationInBody;
-        var offset = _builtFrom.PositionInBody + Vector3.Transform((center * scale) + ShapeOffset, rotation);
+        var offset = _builtFrom.PositionInBody + Vector3.Transform((Center * scale) + ShapeOffset, rotation);
         var retired = RetiredShape;
         RetiredShape = null;
         bool placed = offset != Vector3.Zero || rotation != Quaternion.Identity;
@@ -76,7 +76,7 @@ public abstract class Collider : Component
     /// <summary>The collider's own size fields, packed for change detection.</summary>
     private protected abstract Vector4 Dimensions { get; }
 
-    /// <summary>Where the shape made by <see cref="CreateShape"/> sits relative to <see cref="center"/>.</summary>
+    /// <summary>Where the shape made by <see cref="CreateShape"/> sits relative to <see cref="Center"/>.</summary>
     private protected virtual Vector3 ShapeOffset => Vector3.Zero;
 
     /// <summary>The shape centred on the origin for <paramref name="scale"/>, grown by <paramref name="inflate"/> on every side.</summary>
@@ -92,7 +92,7 @@ public abstract class Collider : Component
             position = Vector3.Transform(Transform.Position - bodyFrame.Position, inverse);
             rotation = Quaternion.Normalize(inverse * Transform.Rotation);
         }
-        return new ColliderShapeKey(center, Vector3.Abs(Transform.LossyScale), Dimensions, isTrigger, position, rotation);
+        return new ColliderShapeKey(Center, Vector3.Abs(Transform.LossyScale), Dimensions, IsTrigger, position, rotation);
     }
 
     private protected static float Positive(float value) => MathF.Max(value, 1e-3f);

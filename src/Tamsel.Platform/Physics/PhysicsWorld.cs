@@ -46,7 +46,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         engine.Quitting += Dispose;
     }
 
-    /// <summary>Applied to every dynamic body with <see cref="Rigidbody.useGravity"/>.</summary>
+    /// <summary>Applied to every dynamic body with <see cref="Rigidbody.UseGravity"/>.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>Spreads a step over worker threads: faster with many bodies, but the order of contacts may vary between runs.</summary>
@@ -202,7 +202,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     {
         if (IsDisposed || collider.Shape is not null)
             return;
-        if (collider.isTrigger)
+        if (collider.IsTrigger)
             _triggers.Add(collider);
         else if (collider.GetComponentInParent<Rigidbody>() is { Body: not null } rigidbody)
             AttachToBody(collider, rigidbody);

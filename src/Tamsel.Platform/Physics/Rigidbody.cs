@@ -24,17 +24,17 @@ public sealed class Rigidbody : Component
     private const float SweptSpeed = 10f;
 
     /// <summary>Mass in kilograms, whatever the colliders' volume.</summary>
-    public float mass = 1f;
+    public float Mass = 1f;
 
     /// <summary>Linear drag: each step keeps (1 − drag · step) of the velocity.</summary>
-    public float drag;
+    public float Drag;
 
-    public float angularDrag = 0.05f;
+    public float AngularDrag = 0.05f;
 
-    public bool useGravity = true;
+    public bool UseGravity = true;
 
     /// <summary>Switchable at any time; switching stops the body where it is.</summary>
-    public bool isKinematic;
+    public bool IsKinematic;
 
     private readonly List<Collider> _colliders = [];
     private PhysicsWorld? _world;
@@ -59,7 +59,7 @@ public sealed class Rigidbody : Component
         set
         {
             Sync();
-            if (_body is not null && !isKinematic)
+            if (_body is not null && !IsKinematic)
                 _body.Velocity = value;
         }
     }
@@ -75,7 +75,7 @@ public sealed class Rigidbody : Component
         set
         {
             Sync();
-            if (_body is not null && !isKinematic)
+            if (_body is not null && !IsKinematic)
                 _body.AngularVelocity = value;
         }
     }
@@ -92,7 +92,7 @@ public sealed class Rigidbody : Component
     /// <summary>The velocity the body entered the current step with, before any contact changed it.</summary>
     internal Vector3 StepVelocity { get; private set; }
 
-    private float EffectiveMass => MathF.Max(mass, MinimumMass);
+    private float EffectiveMass => MathF.Max(Mass, MinimumMass);
 
     /// <summary>
     /// <see cref="ForceMode.Force"/> and <see cref="ForceMode.Acceleration"/> act through the coming fixed step
@@ -102,7 +102,7 @@ public sealed class Rigidbody : Component
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         Sync();
-        if (_body is null || isKinematic)
+        if (_body is null || IsKinematic)
             return;
         switch (mode)
         {
@@ -131,7 +131,7 @@ public sealed class Rigidbody : Component
     public void AddExplosionForce(float strength, Vector3 centre, float radius, float upwardsModifier = 0f)
     {
         Sync();
-        if (_body is null || isKinematic || radius <= 0f)
+        if (_body is null || IsKinematic || radius <= 0f)
             return;
         Vector3 position = _body.Position;
         float distance = Vector3.Distance(position, centre);
@@ -169,7 +169,7 @@ public sealed class Rigidbody : Component
         body.Orientation = Transform.Rotation;
         _writtenPosition = Transform.Position;
         _writtenRotation = Transform.Rotation;
-        _appliedKinematic = !isKinematic;
+        _appliedKinematic = !IsKinematic;
         _appliedMass = float.NaN;
         _appliedDrag = float.NaN;
         _appliedAngularDrag = float.NaN;
@@ -192,7 +192,7 @@ public sealed class Rigidbody : Component
     {
         Sync();
         var body = _body!;
-        if (isKinematic)
+        if (IsKinematic)
         {
             FollowTransform(body, dt);
             StepVelocity = body.Velocity;
@@ -208,7 +208,7 @@ public sealed class Rigidbody : Component
         if (change != Vector3.Zero && !body.IsActive)
             body.SetActivationState(true);
         // A sleeping body stays asleep under gravity alone; its contacts would cancel it anyway.
-        if (useGravity && (body.IsActive || change != Vector3.Zero))
+        if (UseGravity && (body.IsActive || change != Vector3.Zero))
             change += gravity * dt;
         StepVelocity = (Vector3)body.Velocity + change;
         if (change == Vector3.Zero)
@@ -223,7 +223,7 @@ public sealed class Rigidbody : Component
     internal void FinishStep()
     {
         var body = _body!;
-        if (isKinematic || !body.IsActive)
+        if (IsKinematic || !body.IsActive)
             return;
         Transform.SetPositionAndRotation(body.Position, body.Orientation);
         _writtenPosition = Transform.Position;
@@ -235,10 +235,10 @@ public sealed class Rigidbody : Component
         var body = _body;
         if (body is null)
             return;
-        if (isKinematic != _appliedKinematic)
+        if (IsKinematic != _appliedKinematic)
         {
-            _appliedKinematic = isKinematic;
-            body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            _appliedKinematic = IsKinematic;
+            body.MotionType = IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             body.EnableCcd = false;
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
@@ -247,16 +247,16 @@ public sealed class Rigidbody : Component
             _writtenPosition = Transform.Position;
             _writtenRotation = Transform.Rotation;
         }
-        if (!mass.Equals(_appliedMass))
+        if (!Mass.Equals(_appliedMass))
         {
-            _appliedMass = mass;
+            _appliedMass = Mass;
             RefreshMass();
         }
-        if (!drag.Equals(_appliedDrag) || !angularDrag.Equals(_appliedAngularDrag))
+        if (!Drag.Equals(_appliedDrag) || !AngularDrag.Equals(_appliedAngularDrag))
         {
-            _appliedDrag = drag;
-            _appliedAngularDrag = angularDrag;
-            body.Damping = (PerStep(drag), PerStep(angularDrag));
+            _appliedDrag = Drag;
+            _appliedAngularDrag = AngularDrag;
+            body.Damping = (PerStep(Drag), PerStep(AngularDrag));
         }
     }
 

@@ -4,7 +4,7 @@ namespace Tamsel.Platform.Ui;
 
 public sealed class Button : Selectable
 {
-    public readonly GameEvent onClick = new();
+    public readonly GameEvent OnClick = new();
 
-    protected internal override void OnClick() => onClick.Invoke();
+    protected internal override void Click() => OnClick.Invoke();
 }

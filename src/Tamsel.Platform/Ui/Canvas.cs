@@ -16,10 +16,10 @@ public sealed class Canvas : Component
     public const float ReferenceWidth = 1248f;
     public const float ReferenceHeight = 2688f;
 
-    public CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpace;
+    public CanvasRenderMode RenderMode = CanvasRenderMode.ScreenSpace;
 
     /// <summary>Canvases draw in increasing order; the higher one also takes the pointer first.</summary>
-    public int sortOrder;
+    public int SortOrder;
 
     /// <summary>Screen pixels per reference unit for the current screen.</summary>
     public float ScaleFactor => ScaleFor(Engine.Screen);
@@ -48,11 +48,11 @@ public sealed class Canvas : Component
     {
         get
         {
-            if (renderMode == CanvasRenderMode.ScreenSpace)
+            if (RenderMode == CanvasRenderMode.ScreenSpace)
                 return new UiRectangle(0f, 0f, ReferenceWidth, ReferenceHeight);
             var rect = GetComponent<UiRect>();
-            var size = rect?.sizeDelta ?? Vector2.One;
-            var pivot = rect?.pivot ?? new Vector2(0.5f, 0.5f);
+            var size = rect?.SizeDelta ?? Vector2.One;
+            var pivot = rect?.Pivot ?? new Vector2(0.5f, 0.5f);
             return new UiRectangle(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y);
         }
     }

@@ -6,11 +6,11 @@ namespace Tamsel.Platform.Ui;
 public sealed class CanvasGroup : Component
 {
     /// <summary>Multiplies the alpha of every graphic below.</summary>
-    public float alpha = 1f;
+    public float Alpha = 1f;
 
     /// <summary>When cleared, the buttons and toggles below do not react and show their disabled tint.</summary>
-    public bool interactable = true;
+    public bool Interactable = true;
 
     /// <summary>When cleared, the graphics below do not take the pointer.</summary>
-    public bool blocksRaycasts = true;
+    public bool BlocksRaycasts = true;
 }

@@ -9,22 +9,16 @@ namespace Tamsel.Platform.Ui;
 /// </summary>
 public abstract class Graphic : Component
 {
-    public Color color = Color.White;
+    public Color Color = Color.White;
 
     /// <summary>When set, the graphic takes the pointer: it receives presses and hides what lies under it.</summary>
-    public bool raycastTarget = true;
+    public bool RaycastTarget = true;
 
     /// <summary>
     /// On a screen-space canvas, the sides of the graphic that lie on the reference area's edges are carried
     /// out to the window's edges, so a backdrop or a bar covers the letterbox bands beside it too.
     /// </summary>
-    public bool reachWindowEdges;
-
-    public Color Color
-    {
-        get => color;
-        set => color = value;
-    }
+    public bool ReachWindowEdges;
 
     public UiRect? Rect => GetComponent<UiRect>();
 }

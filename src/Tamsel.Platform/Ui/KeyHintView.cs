@@ -44,13 +44,13 @@ internal sealed class KeyHintView
         }
         Ensure();
         string hint = shortcut.Hint;
-        _label!.text = hint;
+        _label!.Value = hint;
         var target = shortcut.GetComponent<UiRect>()!.GetCanvasRect();
         float width = (hint.Length * CharWidth) + (2f * Padding);
         float x = Math.Clamp(target.XMax - width, 0f, Canvas.ReferenceWidth - width);
         float y = Math.Min(target.YMax + 8f, Canvas.ReferenceHeight - Height);
-        _tag!.anchoredPosition = new Vector2(x, y);
-        _tag.sizeDelta = new Vector2(width, Height);
+        _tag!.AnchoredPosition = new Vector2(x, y);
+        _tag.SizeDelta = new Vector2(width, Height);
         _root!.SetActive(true);
     }
 
@@ -59,23 +59,23 @@ internal sealed class KeyHintView
         if (_root.IsLive())
             return;
         var root = new SceneObject("Key Hint");
-        root.AddComponent<Canvas>().sortOrder = SortOrder;
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
         _engine.Scene.Add(root);
         _engine.Scene.KeepAcrossLoads(root);
         _tag = _engine.Scene.CreateObject("Tag", root.Transform).AddComponent<UiRect>();
-        _tag.anchorMin = _tag.anchorMax = _tag.pivot = Vector2.Zero;
+        _tag.AnchorMin = _tag.AnchorMax = _tag.Pivot = Vector2.Zero;
         var image = _tag.SceneObject.AddComponent<Image>();
-        image.color = TagColor;
-        image.cornerRadius = Height / 2f;
-        image.raycastTarget = false;
+        image.Color = TagColor;
+        image.CornerRadius = Height / 2f;
+        image.RaycastTarget = false;
         var labelRect = _engine.Scene.CreateObject("Label", _tag.Transform).AddComponent<UiRect>();
         labelRect.Stretch();
         _label = labelRect.SceneObject.AddComponent<Text>();
-        _label.fontSize = 44f;
-        _label.bold = true;
-        _label.wrap = false;
-        _label.alignment = UiAlignment.MiddleCenter;
-        _label.color = Color.White;
+        _label.FontSize = 44f;
+        _label.Bold = true;
+        _label.Wrap = false;
+        _label.Alignment = UiAlignment.MiddleCenter;
+        _label.Color = Color.White;
         _root = root;
     }
 }

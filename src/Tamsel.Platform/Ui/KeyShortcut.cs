@@ -9,7 +9,7 @@ namespace Tamsel.Platform.Ui;
 /// </summary>
 public sealed class KeyShortcut : Component
 {
-    public Key[] keys = [];
+    public Key[] Keys = [];
 
     /// <summary>The control the keys click: the first one on this object.</summary>
     public Selectable? Control => GetComponent<Selectable>();
@@ -17,15 +17,15 @@ public sealed class KeyShortcut : Component
     private Key[]? _hintKeys;
     private string _hint = "";
 
-    /// <summary>The hint shown on hover, e.g. "Space / Enter"; built again only when <see cref="keys"/> is replaced.</summary>
+    /// <summary>The hint shown on hover, e.g. "Space / Enter"; built again only when <see cref="Keys"/> is replaced.</summary>
     public string Hint
     {
         get
         {
-            if (!ReferenceEquals(_hintKeys, keys))
+            if (!ReferenceEquals(_hintKeys, Keys))
             {
-                _hint = string.Join(" / ", keys.Select(KeyNames.Of));
-                _hintKeys = keys;
+                _hint = string.Join(" / ", Keys.Select(KeyNames.Of));
+                _hintKeys = Keys;
             }
             return _hint;
         }

@@ -43,9 +43,9 @@ public sealed class KeyShortcuts : IFrameSystem
     {
         foreach (var key in _engine.Keyboard.Pressed)
         {
-            var shortcut = _shortcuts.Find(s => s.keys.Contains(key) && Reachable(ui, s));
+            var shortcut = _shortcuts.Find(s => s.Keys.Contains(key) && Reachable(ui, s));
             if (shortcut?.Control is { } control)
-                _engine.Lifecycle.Guard(control, static c => ((Selectable)c).OnClick());
+                _engine.Lifecycle.Guard(control, static c => ((Selectable)c).Click());
         }
     }
 
@@ -53,7 +53,7 @@ public sealed class KeyShortcuts : IFrameSystem
     {
         foreach (var shortcut in _shortcuts)
         {
-            if (shortcut.IsActiveAndEnabled && shortcut.Control == hovered && shortcut.keys.Length > 0)
+            if (shortcut.IsActiveAndEnabled && shortcut.Control == hovered && shortcut.Keys.Length > 0)
                 return shortcut;
         }
         return null;
@@ -68,7 +68,7 @@ public sealed class KeyShortcuts : IFrameSystem
         var control = shortcut.Control;
         if (control is null || !shortcut.IsActiveAndEnabled || !control.IsInteractableInHierarchy)
             return false;
-        if (control.GetComponent<UiRect>() is not { } rect || rect.Canvas is not { renderMode: CanvasRenderMode.ScreenSpace })
+        if (control.GetComponent<UiRect>() is not { } rect || rect.Canvas is not { RenderMode: CanvasRenderMode.ScreenSpace })
             return false;
         Vector2 centre = rect.GetScreenRect().Center;
         return UiSystem.ControlOf(ui.Raycast(centre)) == control;

@@ -11,8 +11,8 @@ public abstract class LayoutGroup : Component
 {
     private readonly List<UiRect> _children = [];
 
-    public UiPadding padding;
-    public UiAlignment childAlignment = UiAlignment.UpperLeft;
+    public UiPadding Padding;
+    public UiAlignment ChildAlignment = UiAlignment.UpperLeft;
 
     /// <summary>Arranges the children now, inside the group's current rect.</summary>
     public void Arrange()
@@ -39,13 +39,13 @@ public abstract class LayoutGroup : Component
 
     protected static void Place(UiRect child, Vector2 topLeftOffset, Vector2 size)
     {
-        child.anchorMin = new Vector2(0f, 1f);
-        child.anchorMax = new Vector2(0f, 1f);
-        child.sizeDelta = size;
-        child.anchoredPosition = new Vector2(topLeftOffset.X + (size.X * child.pivot.X), -topLeftOffset.Y - (size.Y * (1f - child.pivot.Y)));
+        child.AnchorMin = new Vector2(0f, 1f);
+        child.AnchorMax = new Vector2(0f, 1f);
+        child.SizeDelta = size;
+        child.AnchoredPosition = new Vector2(topLeftOffset.X + (size.X * child.Pivot.X), -topLeftOffset.Y - (size.Y * (1f - child.Pivot.Y)));
     }
 
     /// <summary>Width and height inside the padding.</summary>
     protected Vector2 ContentSize(Vector2 groupSize) =>
-        new(groupSize.X - padding.Left - padding.Right, groupSize.Y - padding.Top - padding.Bottom);
+        new(groupSize.X - Padding.Left - Padding.Right, groupSize.Y - Padding.Top - Padding.Bottom);
 }

@@ -3,12 +3,12 @@ using Tamsel.Platform.Events;
 
 namespace Tamsel.Platform.Ui;
 
-/// <summary>A switch: a click flips <see cref="IsOn"/>; its <see cref="graphic"/> (a check mark) is shown only while on.</summary>
+/// <summary>A switch: a click flips <see cref="IsOn"/>; its <see cref="Graphic"/> (a check mark) is shown only while on.</summary>
 public sealed class Toggle : Selectable
 {
-    public readonly GameEvent<bool> onValueChanged = new();
+    public readonly GameEvent<bool> OnValueChanged = new();
 
-    public Graphic? graphic;
+    public Graphic? Graphic;
 
     [Authored]
     private bool _isOn = true;
@@ -21,7 +21,7 @@ public sealed class Toggle : Selectable
             if (_isOn == value)
                 return;
             SetIsOnWithoutNotify(value);
-            onValueChanged.Invoke(value);
+            OnValueChanged.Invoke(value);
         }
     }
 
@@ -37,11 +37,11 @@ public sealed class Toggle : Selectable
         ShowGraphic();
     }
 
-    protected internal override void OnClick() => IsOn = !_isOn;
+    protected internal override void Click() => IsOn = !_isOn;
 
     private void ShowGraphic()
     {
-        if (graphic is not null && !graphic.IsDestroyed)
-            graphic.Enabled = _isOn;
+        if (Graphic is not null && !Graphic.IsDestroyed)
+            Graphic.Enabled = _isOn;
     }
 }

@@ -7,19 +7,19 @@ namespace Tamsel.Platform.Ui;
 /// <summary>
 /// Layout rectangle of a UI object, beside its transform. Coordinates are reference units with y UP:
 /// anchors (0, 0) are the parent's bottom-left corner and (1, 1) its top-right; a positive
-/// <see cref="anchoredPosition"/>.Y moves the rect up. The rect's size is the anchors' span plus
-/// <see cref="sizeDelta"/>; <see cref="anchoredPosition"/> places the pivot relative to the point
+/// <see cref="AnchoredPosition"/>.Y moves the rect up. The rect's size is the anchors' span plus
+/// <see cref="SizeDelta"/>; <see cref="AnchoredPosition"/> places the pivot relative to the point
 /// between the anchors chosen by the pivot. The parent is the nearest ancestor UiRect, or the canvas.
 /// The transform's local scale (x, y) scales the rect and everything under it about the pivot; the
 /// transform's position and rotation are not used by screen-space layout.
 /// </summary>
 public sealed class UiRect : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 anchoredPosition;
-    public Vector2 sizeDelta = new(100f, 100f);
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition;
+    public Vector2 SizeDelta = new(100f, 100f);
 
     /// <summary>The rect in its parent's layout coordinates, before any scale.</summary>
     public UiRectangle Rect => Layout(ParentFrameOf(SceneObject).Rect);
@@ -37,7 +37,7 @@ public sealed class UiRect : Component
     public UiRectangle GetScreenRect()
     {
         var canvas = Canvas;
-        if (canvas is { renderMode: CanvasRenderMode.WorldSpace })
+        if (canvas is { RenderMode: CanvasRenderMode.WorldSpace })
             throw new InvalidOperationException($"'{Name}' is on a world-space canvas; use GetCanvasRect and Canvas.CanvasToWorld.");
         return Canvas.ReferenceToScreen(GetCanvasRect(), Engine.Screen);
     }
@@ -45,20 +45,20 @@ public sealed class UiRect : Component
     /// <summary>Sets the anchors to the parent's corners and the offsets to zero: the rect fills its parent.</summary>
     public void Stretch()
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        anchoredPosition = Vector2.Zero;
-        sizeDelta = Vector2.Zero;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = Vector2.Zero;
     }
 
     /// <summary>This rect laid out inside <paramref name="parent"/> (both in the parent's layout coordinates).</summary>
     public UiRectangle Layout(UiRectangle parent)
     {
-        var anchorLow = parent.Min + (anchorMin * parent.Size);
-        var anchorHigh = parent.Min + (anchorMax * parent.Size);
-        var size = anchorHigh - anchorLow + sizeDelta;
-        var pivotPoint = anchorLow + ((anchorHigh - anchorLow) * pivot) + anchoredPosition;
-        var min = pivotPoint - (size * pivot);
+        var anchorLow = parent.Min + (AnchorMin * parent.Size);
+        var anchorHigh = parent.Min + (AnchorMax * parent.Size);
+        var size = anchorHigh - anchorLow + SizeDelta;
+        var pivotPoint = anchorLow + ((anchorHigh - anchorLow) * Pivot) + AnchoredPosition;
+        var min = pivotPoint - (size * Pivot);
         return new UiRectangle(min.X, min.Y, size.X, size.Y);
     }
 
@@ -66,7 +66,7 @@ public sealed class UiRect : Component
     {
         var rect = Layout(parent.Rect);
         var scale = Transform.LocalScale;
-        var pivotPoint = rect.Min + (rect.Size * pivot);
+        var pivotPoint = rect.Min + (rect.Size * Pivot);
         return new UiFrame(rect, parent.Space.ScaledAbout(pivotPoint, new Vector2(scale.X, scale.Y)));
     }
 

@@ -32,8 +32,8 @@ public sealed class UiSystem : IFrameSystem
     {
         get
         {
-            _registered.Sort(static (a, b) => a.Canvas.sortOrder != b.Canvas.sortOrder
-                ? a.Canvas.sortOrder.CompareTo(b.Canvas.sortOrder)
+            _registered.Sort(static (a, b) => a.Canvas.SortOrder != b.Canvas.SortOrder
+                ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder)
                 : a.Sequence.CompareTo(b.Sequence));
             _sorted.Clear();
             foreach (var (canvas, _) in _registered)
@@ -73,7 +73,7 @@ public sealed class UiSystem : IFrameSystem
         for (int c = canvases.Count - 1; c >= 0; c--)
         {
             var canvas = canvases[c];
-            if (canvas.renderMode != CanvasRenderMode.ScreenSpace)
+            if (canvas.RenderMode != CanvasRenderMode.ScreenSpace)
                 continue;
             CollectDrawList(canvas, _hitItems);
             for (int i = _hitItems.Count - 1; i >= 0; i--)
@@ -123,7 +123,7 @@ public sealed class UiSystem : IFrameSystem
             return;
         pressed.IsPressed = false;
         if (ControlOf(Raycast(at)) == pressed && pressed.IsInteractableInHierarchy)
-            _engine.Lifecycle.Guard(pressed, static c => ((Selectable)c).OnClick());
+            _engine.Lifecycle.Guard(pressed, static c => ((Selectable)c).Click());
     }
 
     /// <summary>The nearest enabled control on the graphic's object or above it: the one a press on the graphic goes to.</summary>

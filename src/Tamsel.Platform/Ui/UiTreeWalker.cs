@@ -21,7 +21,7 @@ internal sealed class UiTreeWalker
     {
         _into = into;
         _screen = screen;
-        _screenSpace = canvas.renderMode == CanvasRenderMode.ScreenSpace;
+        _screenSpace = canvas.RenderMode == CanvasRenderMode.ScreenSpace;
         _controls.Clear();
         var root = canvas.SceneObject;
         if (root.ActiveInHierarchy)
@@ -39,7 +39,7 @@ internal sealed class UiTreeWalker
                 frame = rect.FrameInside(frame);
         }
         if (sceneObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
-            inherited = new Inherited(inherited.Alpha * group.alpha, inherited.BlocksRaycasts && group.blocksRaycasts);
+            inherited = new Inherited(inherited.Alpha * group.Alpha, inherited.BlocksRaycasts && group.BlocksRaycasts);
         if (sceneObject.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } layout)
             layout.Arrange(frame.Rect.Size);
 
@@ -75,17 +75,17 @@ internal sealed class UiTreeWalker
     private void Emit(Graphic graphic, UiFrame frame, Inherited inherited)
     {
         var local = frame.Rect;
-        if (graphic is Image { preserveAspect: true, sprite: { } sprite })
+        if (graphic is Image { PreserveAspect: true, Sprite: { } sprite })
             local = local.FitAspect(sprite.Aspect);
         var canvasRect = frame.Space.Apply(local);
-        var color = graphic.color;
+        var color = graphic.Color;
         bool greyscale = false;
         var control = ControlTinting(graphic);
         if (control is not null)
         {
             bool reacts = control.IsInteractableInHierarchy;
             color = Multiply(color, control.CurrentTint(reacts));
-            if (!reacts && control.greyWhenDisabled)
+            if (!reacts && control.GreyWhenDisabled)
             {
                 greyscale = true;
                 color = Desaturate(color);
@@ -101,14 +101,14 @@ internal sealed class UiTreeWalker
             color,
             greyscale,
             _screenSpace ? scale * Canvas.ScaleFor(_screen) : scale,
-            graphic.raycastTarget && inherited.BlocksRaycasts,
+            graphic.RaycastTarget && inherited.BlocksRaycasts,
             outline));
     }
 
     private UiRectangle ScreenRectOf(Graphic graphic, UiRectangle canvasRect)
     {
         var rect = Canvas.ReferenceToScreen(canvasRect, _screen);
-        if (!graphic.reachWindowEdges)
+        if (!graphic.ReachWindowEdges)
             return rect;
         const float onEdge = 0.5f;
         float left = canvasRect.X <= onEdge ? 0f : rect.X;

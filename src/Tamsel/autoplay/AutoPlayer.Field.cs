@@ -226,7 +226,7 @@ public sealed partial class AutoPlayer
         {
             var held = avatar.throwable!;
             var euler = avatar.Transform.LocalEulerAngles;
-            var velocity = target!.GetComponent<NavMeshAgent>()?.velocity ?? Vector3.Zero;
+            var velocity = target!.GetComponent<NavMeshAgent>()?.Velocity ?? Vector3.Zero;
             var aimAt = target.Transform.Position;
             var solution = default(ThrowSolution);
             for (int pass = 0; pass < LEAD_PASSES; pass++)

@@ -20,14 +20,14 @@ public sealed class BonusActivation : KelBehaviour
     public void Activated()
     {
         if (_image is not null)
-            _image.color = takenColor;
+            _image.Color = takenColor;
         active?.SetActive(true);
     }
 
     public void Reset()
     {
         if (_image is not null)
-            _image.color = new Color(1f, 1f, 1f, 1f);
+            _image.Color = new Color(1f, 1f, 1f, 1f);
         active?.SetActive(false);
     }
 
@@ -42,6 +42,6 @@ public sealed class BonusActivation : KelBehaviour
     {
         base.OnUpdate();
         if (_button is not null)
-            _button.interactable = kelManager.adsManager?.IsRewardBasedVideo() ?? false;
+            _button.Interactable = kelManager.adsManager?.IsRewardBasedVideo() ?? false;
     }
 }

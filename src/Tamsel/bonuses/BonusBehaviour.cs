@@ -31,7 +31,7 @@ public sealed class BonusBehaviour : KelBehaviour
         base.OnCreate();
         if (PLAYER is not null && PLAYER.bonus is null)
             PLAYER.bonus = this;
-        game.menuGame?.bPotions?.onClick.AddListener(GivePotion, this);
+        game.menuGame?.bPotions?.OnClick.AddListener(GivePotion, this);
     }
 
     protected override void OnStart()

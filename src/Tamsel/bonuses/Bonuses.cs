@@ -61,13 +61,13 @@ public sealed class Bonuses : KelBehaviour
         {
             int offer = position;
             var button = _bValidate[bonusIndexes[offer]];
-            button.onClick.RemoveAllListeners();
-            button.onClick.AddListener(() => kelManager.adsManager?.ShowRewarded(rewarded => OnRewarded(rewarded, offer)), this);
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(() => kelManager.adsManager?.ShowRewarded(rewarded => OnRewarded(rewarded, offer)), this);
         }
         if (bNo is not null)
         {
-            bNo.onClick.RemoveAllListeners();
-            bNo.onClick.AddListener(() =>
+            bNo.OnClick.RemoveAllListeners();
+            bNo.OnClick.AddListener(() =>
             {
                 Engine.Log.Info("HitNoThx");
                 game.state = Game.States.Playing;
@@ -91,7 +91,7 @@ public sealed class Bonuses : KelBehaviour
     {
         base.OnCreate();
         if (bPlay is not null)
-            bPlay.onClick.AddListener(Play, this);
+            bPlay.OnClick.AddListener(Play, this);
     }
 
     // Starts the level as the home menu's play button does: an interstitial may come first.
@@ -178,14 +178,14 @@ public sealed class Bonuses : KelBehaviour
         var label = button.GetComponentInChildren<Text>(includeInactive: true);
         if (label is not null)
         {
-            label.color = new Color(1f, 1f, 1f, 0f);
+            label.Color = new Color(1f, 1f, 1f, 0f);
             tweener.Tint(new GraphicColor(label), new Color(1f, 1f, 1f, 1f), FadeSeconds);
         }
         var image = button.GetComponent<Image>();
         if (image is not null)
         {
-            var own = image.color with { A = 1f };
-            image.color = own with { A = 0f };
+            var own = image.Color with { A = 1f };
+            image.Color = own with { A = 0f };
             tweener.Tint(new GraphicColor(image), own, FadeSeconds);
         }
         button.SceneObject.SetActive(true);

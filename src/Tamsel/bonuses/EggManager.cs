@@ -68,12 +68,12 @@ public sealed class EggManager : AMenu
     {
         int h = State;
         if (eggFill is not null)
-            eggFill.fillAmount = 0f;
+            eggFill.FillAmount = 0f;
         bEgg?.SceneObject.SetActive(h > 0 || game.AbEgg());
         if (h == 3)
             return;
         if (eggFill is not null)
-            eggFill.fillAmount = 1f - MathF.Min(1f, (Engine.Time.Time - _timer) / _maxLife);
+            eggFill.FillAmount = 1f - MathF.Min(1f, (Engine.Time.Time - _timer) / _maxLife);
         if (h != 2)
             return;
         dataManager.SetInt(HAS_EGG, 3);
@@ -81,8 +81,8 @@ public sealed class EggManager : AMenu
             Tweener.Of(Engine).Rotate(egg.Transform, new Vector3(0f, 0f, 30f), WobbleSeconds).SetLoops(-1, LoopType.Yoyo);
         if (bEgg is null)
             return;
-        bEgg.onClick.RemoveAllListeners();
-        bEgg.onClick.AddListener(Hatch, this);
+        bEgg.OnClick.RemoveAllListeners();
+        bEgg.OnClick.AddListener(Hatch, this);
     }
 
 #pragma warning disable IDE1006 // The countdown keeps the name the rest of the game knows it by.
@@ -99,7 +99,7 @@ public sealed class EggManager : AMenu
             _countdownSecond = shownSecond;
             _countdownText = Countdown(remaining);
         }
-        timerEgg.text = _countdownText;
+        timerEgg.Value = _countdownText;
     }
 
     /// <summary>Minutes and seconds left, minutes unpadded ("4:59", "10:00"); empty once the time is up.</summary>
@@ -184,7 +184,7 @@ public sealed class EggManager : AMenu
         if (bEgg is not null)
         {
             bEgg.SceneObject.SetActive(false);
-            bEgg.onClick.RemoveAllListeners();
+            bEgg.OnClick.RemoveAllListeners();
         }
     }
 }

@@ -74,7 +74,7 @@ public class MapTrade : Map
         ShowOfferedMonster();
         ChooseRequiredMonster();
         if (bExchange.IsLive())
-            bExchange!.onClick.AddListener(Exchange, this);
+            bExchange!.OnClick.AddListener(Exchange, this);
         game.onStateChange.AddListener(ShowTradeUi, this);
         ShowTradeUi(game.state);
     }
@@ -108,7 +108,7 @@ public class MapTrade : Map
         _requiredMonster = _requiredSlot >= 0 ? team[_requiredSlot] : null;
         if (!sRequiredMonster.IsLive())
             return;
-        sRequiredMonster!.sprite = _requiredMonster?.monsterCustomization.spriteMonster;
+        sRequiredMonster!.Sprite = _requiredMonster?.monsterCustomization.spriteMonster;
         sRequiredMonster.SceneObject.SetActive(_requiredMonster is not null);
     }
 

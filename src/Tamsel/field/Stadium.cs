@@ -42,7 +42,7 @@ public sealed partial class Stadium : Map
         _trainer.onNextRound.AddListener(OnNextRound, this);
         _trainer.onDefeat.AddListener(EndCinematic, this);
         if (cinematic.trainercam is not null)
-            cinematic.trainercam.lookAt = _trainer.Transform;
+            cinematic.trainercam.LookAt = _trainer.Transform;
     }
 
     private void OnGameStateChanged(Game.States newState)

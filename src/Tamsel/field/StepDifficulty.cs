@@ -22,7 +22,7 @@ public static class StepDifficulty
         hp * damage / MathF.Max(attackSpeed, 0.05f) * (1f + (range / REACH_SCALE)) * (1f + (speed / SPEED_SCALE));
 
     public static float OfMonster(Monster monster) =>
-        OfMonster(monster.hp, monster.damages, monster.attackSpeed, monster.range, monster.GetComponent<NavMeshAgent>()?.speed ?? 0f);
+        OfMonster(monster.hp, monster.damages, monster.attackSpeed, monster.range, monster.GetComponent<NavMeshAgent>()?.Speed ?? 0f);
 
     /// <summary>The difficulty of a group of monsters fought together.</summary>
     public static float OfGroup(IReadOnlyCollection<Monster> monsters) =>

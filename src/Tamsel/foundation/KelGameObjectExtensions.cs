@@ -27,7 +27,7 @@ public static class KelGameObjectExtensions
         var child = that.AddGameObject(n);
         child.Transform.LocalPosition = Vector3.Zero;
         child.Transform.LocalScale = Vector3.One;
-        child.AddComponent<UiRect>().sizeDelta = new Vector2(x, y);
+        child.AddComponent<UiRect>().SizeDelta = new Vector2(x, y);
         return child;
     }
 
@@ -93,7 +93,7 @@ public static class KelGameObjectExtensions
         foreach (var graphic in graphics)
         {
             tweener.Kill(graphic);
-            tweener.Float(() => graphic.color.A, a => graphic.color = graphic.color.WithAlpha(a), fade, time).SetTarget(graphic);
+            tweener.Float(() => graphic.Color.A, a => graphic.Color = graphic.Color.WithAlpha(a), fade, time).SetTarget(graphic);
         }
     }
 

@@ -9,23 +9,23 @@ namespace Tamsel;
 /// </summary>
 public static class KelRendererExtensions
 {
-    public static float GetOpacity(this MeshRenderer renderer) => renderer.sharedMaterial.Color.A;
+    public static float GetOpacity(this MeshRenderer renderer) => renderer.SharedMaterial.Color.A;
 
     /// <summary>Sets the alpha of the renderer's colour, other channels kept.</summary>
     public static void SetOpacity(this MeshRenderer renderer, float a)
     {
-        var material = renderer.material;
+        var material = renderer.Material;
         material.Color = material.Color.WithAlpha(a);
     }
 
-    public static void SetColor(this MeshRenderer renderer, Color color) => renderer.material.Color = color;
+    public static void SetColor(this MeshRenderer renderer, Color color) => renderer.Material.Color = color;
 
     /// <summary>Draws the renderer with <paramref name="material"/>, shared as the asset it is.</summary>
-    public static void ChangeAllMaterial(this MeshRenderer renderer, Material material) => renderer.sharedMaterial = material;
+    public static void ChangeAllMaterial(this MeshRenderer renderer, Material material) => renderer.SharedMaterial = material;
 
-    public static float GetOpacity(this SpriteRenderer renderer) => renderer.color.A;
+    public static float GetOpacity(this SpriteRenderer renderer) => renderer.Color.A;
 
-    public static void SetOpacity(this SpriteRenderer renderer, float a) => renderer.alpha = a;
+    public static void SetOpacity(this SpriteRenderer renderer, float a) => renderer.Alpha = a;
 
-    public static void SetColor(this SpriteRenderer renderer, Color color) => renderer.color = color;
+    public static void SetColor(this SpriteRenderer renderer, Color color) => renderer.Color = color;
 }

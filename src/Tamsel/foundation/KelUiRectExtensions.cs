@@ -10,22 +10,22 @@ namespace Tamsel;
 /// </summary>
 public static class KelUiRectExtensions
 {
-    public static Vector2 GetOffsetMin(this UiRect rect) => rect.anchoredPosition - (rect.sizeDelta * rect.pivot);
+    public static Vector2 GetOffsetMin(this UiRect rect) => rect.AnchoredPosition - (rect.SizeDelta * rect.Pivot);
 
-    public static Vector2 GetOffsetMax(this UiRect rect) => rect.anchoredPosition + (rect.sizeDelta * (Vector2.One - rect.pivot));
+    public static Vector2 GetOffsetMax(this UiRect rect) => rect.AnchoredPosition + (rect.SizeDelta * (Vector2.One - rect.Pivot));
 
     public static void SetOffsetMin(this UiRect rect, Vector2 offsetMin)
     {
         var shift = offsetMin - rect.GetOffsetMin();
-        rect.sizeDelta -= shift;
-        rect.anchoredPosition += shift * (Vector2.One - rect.pivot);
+        rect.SizeDelta -= shift;
+        rect.AnchoredPosition += shift * (Vector2.One - rect.Pivot);
     }
 
     public static void SetOffsetMax(this UiRect rect, Vector2 offsetMax)
     {
         var shift = offsetMax - rect.GetOffsetMax();
-        rect.sizeDelta += shift;
-        rect.anchoredPosition += shift * rect.pivot;
+        rect.SizeDelta += shift;
+        rect.AnchoredPosition += shift * rect.Pivot;
     }
 
     public static void SetLeft(this UiRect rect, float left) => rect.SetOffsetMin(rect.GetOffsetMin() with { X = left });

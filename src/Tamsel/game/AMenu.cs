@@ -21,7 +21,7 @@ public abstract class AMenu : KelBehaviour
     protected void WireLeaving(Button? button, Action action)
     {
         if (button.IsLive())
-            button.onClick.AddListener(() => Leave(action), this);
+            button.OnClick.AddListener(() => Leave(action), this);
     }
 
     private void Leave(Action action)

@@ -44,7 +44,7 @@ public sealed class BlowFlash : KelBehaviour
         tweener.Kill(this);
         foreach (var edge in edges)
         {
-            edge.color = flashColor;
+            edge.Color = flashColor;
             tweener.Tint(new GraphicColor(edge), restColor, FLASH_SECONDS).SetLoops((FLASHES * 2) - 1, LoopType.Yoyo).SetTarget(this);
         }
         if (hitEffect is not null && PLAYER.IsLive() && player.character.IsLive())

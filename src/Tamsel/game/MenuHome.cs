@@ -69,9 +69,9 @@ public sealed class MenuHome : AMenu
         base.OnStart();
         WireLeaving(bPlay, () => game.state = Game.States.Playing);
         if (bSetting.IsLive())
-            bSetting.onClick.AddListener(() => kelManager.settingManager?.Show(), this);
+            bSetting.OnClick.AddListener(() => kelManager.settingManager?.Show(), this);
         if (bSafari.IsLive())
-            bSafari.onClick.AddListener(() => kelManager.adsManager?.ShowRewarded(OnSafariRewarded), this);
+            bSafari.OnClick.AddListener(() => kelManager.adsManager?.ShowRewarded(OnSafariRewarded), this);
         kelManager.i18nManager?.onChange.AddListener(ShowLevel, this);
     }
 
@@ -88,7 +88,7 @@ public sealed class MenuHome : AMenu
         string format = kelManager.i18nManager?.GetString(levelFormat) ?? levelFormat;
         string level = dataManager.GetLevel().ToString(CultureInfo.InvariantCulture);
         // A translated format is content: one that does not take the number shows the number alone.
-        levelLabel.text = format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", level, StringComparison.Ordinal) : level;
+        levelLabel.Value = format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", level, StringComparison.Ordinal) : level;
     }
 
     private void OnSafariRewarded(bool rewarded)

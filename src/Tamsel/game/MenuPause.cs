@@ -41,9 +41,9 @@ public sealed class MenuPause : KelBehaviour
     protected override void OnStart()
     {
         base.OnStart();
-        bResume?.onClick.AddListener(Resume, this);
-        bSettings?.onClick.AddListener(() => kelManager.settingManager?.Show(), this);
-        bQuit?.onClick.AddListener(Engine.Quit, this);
+        bResume?.OnClick.AddListener(Resume, this);
+        bSettings?.OnClick.AddListener(() => kelManager.settingManager?.Show(), this);
+        bQuit?.OnClick.AddListener(Engine.Quit, this);
     }
 
     protected override void OnUpdate()

@@ -41,7 +41,7 @@ public sealed class MenuWin : AMenu
             lines.Add(Translate(CAUGHT_KEY).Replace("{0}", caught.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
         if (PLAYER.IsLive() && player.monsterInventory is { } inventory && inventory.slotUnlockLevels.Contains(dataManager.GetLevel()))
             lines.Add(Translate(NEW_SLOT_KEY));
-        gained.text = string.Join("\n", lines);
+        gained.Value = string.Join("\n", lines);
     }
 
     protected override void OnStart()

@@ -20,7 +20,7 @@ public sealed class PopOnEnable : KelBehaviour
     {
         base.OnEnable();
         var rect = GetComponent<UiRect>();
-        if (rect is null || rect.anchoredPosition.X > REST_X)
+        if (rect is null || rect.AnchoredPosition.X > REST_X)
             return;
         SlideX(rect, OVERSHOOT_X, 0.5f, () => SlideX(rect, SETTLE_X, 0.25f, () => SlideX(rect, REST_X, 0.15f, null)));
     }
@@ -31,13 +31,13 @@ public sealed class PopOnEnable : KelBehaviour
         Tweener.Of(Engine).Kill(this);
         var rect = GetComponent<UiRect>();
         if (rect is not null)
-            rect.anchoredPosition = new Vector2(HIDDEN_X, rect.anchoredPosition.Y);
+            rect.AnchoredPosition = new Vector2(HIDDEN_X, rect.AnchoredPosition.Y);
     }
 
     private void SlideX(UiRect rect, float to, float duration, Action? then)
     {
         var tween = Tweener.Of(Engine)
-            .Float(() => rect.anchoredPosition.X, x => rect.anchoredPosition = new Vector2(x, rect.anchoredPosition.Y), to, duration)
+            .Float(() => rect.AnchoredPosition.X, x => rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y), to, duration)
             .SetTarget(this);
         if (then is not null)
             tween.OnComplete(then);

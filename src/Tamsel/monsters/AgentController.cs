@@ -20,14 +20,14 @@ public sealed class AgentController : KelBehaviour
 
     public float InitialSpeed => _initialSpeed;
 
-    public float GetSpeed() => _navMeshAgent?.speed ?? 0f;
+    public float GetSpeed() => _navMeshAgent?.Speed ?? 0f;
 
     public void SetSpeed(float newSpeed, bool setAsInitialSpeed, float duration)
     {
         if (_navMeshAgent is null)
             return;
-        float before = _navMeshAgent.speed;
-        _navMeshAgent.speed = newSpeed;
+        float before = _navMeshAgent.Speed;
+        _navMeshAgent.Speed = newSpeed;
         if (setAsInitialSpeed)
             _initialSpeed = newSpeed;
         if (duration > 0f)
@@ -41,13 +41,13 @@ public sealed class AgentController : KelBehaviour
     public void ResetSpeed()
     {
         if (_navMeshAgent is not null)
-            _navMeshAgent.speed = _initialSpeed;
+            _navMeshAgent.Speed = _initialSpeed;
     }
 
     public void SetRange(float rangeMultiplier)
     {
         if (_navMeshAgent is not null)
-            _navMeshAgent.radius *= rangeMultiplier;
+            _navMeshAgent.Radius *= rangeMultiplier;
     }
 
     /// <summary>
@@ -67,7 +67,7 @@ public sealed class AgentController : KelBehaviour
             return;
         _navMeshAgent.Enabled = true;
         if (resetSpeed)
-            _navMeshAgent.speed = _initialSpeed;
+            _navMeshAgent.Speed = _initialSpeed;
         if (coolDown == 0f || _cooldown <= 0f)
         {
             _cooldown = coolDown;
@@ -127,7 +127,7 @@ public sealed class AgentController : KelBehaviour
     private void RestoreSpeed(float before, bool setAsInitialSpeed)
     {
         if (_navMeshAgent is not null)
-            _navMeshAgent.speed = before;
+            _navMeshAgent.Speed = before;
         if (setAsInitialSpeed)
             _initialSpeed = before;
     }

@@ -23,9 +23,9 @@ public sealed class ColorChanger : KelBehaviour
     public void ChangeColors(MeshRenderer targetRenderer, Color color, float transitionTime, float duration)
     {
         ArgumentNullException.ThrowIfNull(targetRenderer);
-        var material = targetRenderer.material;
+        var material = targetRenderer.Material;
         ChangeColor(material, color, transitionTime, duration);
-        targetRenderer.material = material;
+        targetRenderer.Material = material;
     }
 
     private void ChangeColor(Material m, Color color, float transitionTime, float duration)

@@ -19,7 +19,7 @@ public sealed class Cross : LookAtPlayer
                 Engine.Destroy(SceneObject);
                 return;
             }
-            tweener.Float(() => sprite.alpha, a => sprite.alpha = a, 0f, 0.5f).SetTarget(sprite).OnComplete(() => Engine.Destroy(SceneObject));
+            tweener.Float(() => sprite.Alpha, a => sprite.Alpha = a, 0f, 0.5f).SetTarget(sprite).OnComplete(() => Engine.Destroy(SceneObject));
         });
     }
 }

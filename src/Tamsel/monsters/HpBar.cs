@@ -28,7 +28,7 @@ public sealed class HpBar : LookAtPlayer
     {
         base.OnStart();
         if (_fillBar is not null)
-            _fillBar.color = _damageable is { isEnemy: true } ? EnemyFill : AllyFill;
+            _fillBar.Color = _damageable is { isEnemy: true } ? EnemyFill : AllyFill;
     }
 
     protected override void OnUpdate()
@@ -43,6 +43,6 @@ public sealed class HpBar : LookAtPlayer
     private static Image? FindFill(SceneObject? bar)
     {
         var images = bar?.GetComponentsInChildren<Image>(includeInactive: true) ?? [];
-        return images.FirstOrDefault(image => image.type == ImageType.Filled) ?? images.FirstOrDefault();
+        return images.FirstOrDefault(image => image.Type == ImageType.Filled) ?? images.FirstOrDefault();
     }
 }

@@ -9,7 +9,7 @@ public sealed partial class Monster
     public override void CheckContent(ContentCheck check)
     {
         base.CheckContent(check);
-        if (SceneObject.GetComponent<NavMeshAgent>() is { } agent && agent.speed <= 0f)
-            throw check.Field(agent, nameof(agent.speed), $"a monster's speed must be above 0, found {agent.speed}");
+        if (SceneObject.GetComponent<NavMeshAgent>() is { } agent && agent.Speed <= 0f)
+            throw check.Field(agent, nameof(agent.Speed), $"a monster's speed must be above 0, found {agent.Speed}");
     }
 }

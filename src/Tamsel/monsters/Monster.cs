@@ -62,7 +62,7 @@ public sealed partial class Monster : AMonster
         _animator?.SetTrigger("attack");
         if (striking && aMonsterBehaviour?.target is { } target && target.IsLive() && (range > MELEE_REACH || IsTrainer(target)))
         {
-            float speed = _animator is { speed: > 0f } animator ? animator.speed : 1f;
+            float speed = _animator is { Speed: > 0f } animator ? animator.Speed : 1f;
             StrikeBolt.Fire(Engine, GAME.IsLive() && game.map.IsLive() ? game.map!.Transform : null, Transform.Position, target, BLOW_LANDS_AFTER / speed, isEnemy);
         }
     }
@@ -121,10 +121,10 @@ public sealed partial class Monster : AMonster
     {
         if (_disk is null)
             return;
-        _disk.color = RageDiskColor;
+        _disk.Color = RageDiskColor;
         Tweener.Of(Engine).Scale(_disk.Transform, new Vector3(0.5f), 0.5f).SetLoops(-1, LoopType.Restart);
         if (_animator is not null)
-            _animator.speed = 1.5f;
+            _animator.Speed = 1.5f;
         var rageEffect = RESOURCESMANAGER.IsLive() ? RESOURCESMANAGER!.rageEffect : null;
         if (rageEffect is null)
             return;
@@ -153,7 +153,7 @@ public sealed partial class Monster : AMonster
         if (GAME.IsLive() && game.state == Game.States.Playing)
             InvokeCallback(2f, () => PlayEffect(_cryName, Engine.Random.Range(1f, 1.3f)));
         if (isEnemy && monsterCustomization.disk is not null)
-            monsterCustomization.disk.color = EnemyDiskColor;
+            monsterCustomization.disk.Color = EnemyDiskColor;
     }
 
     /// <summary>

@@ -40,7 +40,7 @@ public sealed class Potion : AThrowable
         _type = kind;
         int index = (int)kind;
         if (mesh is not null && index < materials.Length)
-            mesh.material = materials[index];
+            mesh.Material = materials[index];
         Invoke(nameof(ResetPlayer), RESET_PLAYER_DELAY);
     }
 
@@ -83,7 +83,7 @@ public sealed class Potion : AThrowable
         }
         PlaySound("PotionBreak");
         if (body is not null)
-            body.isKinematic = true;
+            body.IsKinematic = true;
         // The launch growth is finished at once so that the effect area's trigger is built at its full size
         // a single time; a trigger that kept growing would be rebuilt and re-enter every monster inside it.
         Tweener.Of(Engine).Kill(Transform, complete: true);

@@ -99,8 +99,8 @@ public sealed class StrikeBolt : KelBehaviour
             (_bolt, _boltRenderer) = Part("Bolt", PrimitiveMesh.Sphere);
             _bolt.Transform.LocalScale = new Vector3(BOLT_SIZE);
         }
-        _trailRenderer!.color = fromEnemy ? EnemyTrail : AllyTrail;
-        _boltRenderer!.color = fromEnemy ? EnemyBolt : AllyBolt;
+        _trailRenderer!.Color = fromEnemy ? EnemyTrail : AllyTrail;
+        _boltRenderer!.Color = fromEnemy ? EnemyBolt : AllyBolt;
         Place(_start);
     }
 
@@ -108,8 +108,8 @@ public sealed class StrikeBolt : KelBehaviour
     {
         var part = SceneObject.AddGameObject(name);
         var renderer = part.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.castShadow = false;
+        renderer.Mesh = mesh;
+        renderer.CastShadow = false;
         return (part, renderer);
     }
 

@@ -66,7 +66,7 @@ public sealed class Ads : BaseManager
     protected override void OnStart()
     {
         base.OnStart();
-        button?.onClick.AddListener(OnClick, this);
+        button?.OnClick.AddListener(OnClick, this);
         RequestAd();
     }
 
@@ -88,7 +88,7 @@ public sealed class Ads : BaseManager
         }
         ad = answer;
         if (nameGame is not null)
-            nameGame.text = answer.name;
+            nameGame.Value = answer.name;
         videoPlayer.Prepare(answer.video);
     }
 
@@ -111,6 +111,6 @@ public sealed class Ads : BaseManager
             return;
         button.Transform.LocalPosition = Vector3.Zero;
         if (button.GetComponent<UiRect>() is { } rect)
-            rect.anchoredPosition = Vector2.Zero;
+            rect.AnchoredPosition = Vector2.Zero;
     }
 }

@@ -82,9 +82,9 @@ public sealed class GdprManager : BaseManager
             var clone = Engine.Scene.Instantiate(pfBPrivacy, gridPrivacies.Transform);
             var label = clone.GetComponentInChildren<Text>(includeInactive: true);
             if (label.IsLive())
-                label.text = privacy.label;
+                label.Value = privacy.label;
             string link = privacy.link;
-            clone.onClick.AddListener(() => WebPages.Of(Engine).Open(link), this);
+            clone.OnClick.AddListener(() => WebPages.Of(Engine).Open(link), this);
         }
         pfBPrivacy.SceneObject.SetActive(false);
     }
@@ -95,12 +95,12 @@ public sealed class GdprManager : BaseManager
         InitPrivacies();
         HideAllSteps();
         ReplaceGameName();
-        bS1Accept?.onClick.AddListener(Accept, this);
-        bS1No?.onClick.AddListener(ShowStep2, this);
-        bS2Accept?.onClick.AddListener(Accept, this);
-        bS2Next?.onClick.AddListener(ShowStep3, this);
-        bS3Accept?.onClick.AddListener(Confirm, this);
-        bS3Back?.onClick.AddListener(ShowStep2, this);
+        bS1Accept?.OnClick.AddListener(Accept, this);
+        bS1No?.OnClick.AddListener(ShowStep2, this);
+        bS2Accept?.OnClick.AddListener(Accept, this);
+        bS2Next?.OnClick.AddListener(ShowStep3, this);
+        bS3Accept?.OnClick.AddListener(Confirm, this);
+        bS3Back?.OnClick.AddListener(ShowStep2, this);
         kelManager.i18nManager?.onChange.AddListener(ReplaceGameName, this);
     }
 
@@ -123,7 +123,7 @@ public sealed class GdprManager : BaseManager
         foreach (var label in texts)
         {
             if (label.IsLive())
-                label.text = label.text.Replace(GAME_PLACEHOLDER, name, StringComparison.Ordinal);
+                label.Value = label.Value.Replace(GAME_PLACEHOLDER, name, StringComparison.Ordinal);
         }
     }
 

@@ -13,14 +13,14 @@ public sealed class I18nElement : BaseManager
     {
         var manager = kelManager?.i18nManager;
         if (_text.IsLive() && manager.IsLive())
-            _text.text = manager.GetString(_key);
+            _text.Value = manager.GetString(_key);
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
         _text = GetComponent<Text>();
-        _key = _text?.text ?? "";
+        _key = _text?.Value ?? "";
         UpdateText();
         kelManager?.i18nManager?.AddElement(this);
     }

@@ -72,7 +72,7 @@ public sealed class SettingManager : BaseManager
         {
             SetShown(bLang, true);
             ShowFlag();
-            bLang.onClick.AddListener(() =>
+            bLang.OnClick.AddListener(() =>
             {
                 i18n.NextLanguages();
                 ShowFlag();
@@ -100,7 +100,7 @@ public sealed class SettingManager : BaseManager
     {
         if (!button.IsLive())
             return;
-        button.onClick.AddListener(() =>
+        button.OnClick.AddListener(() =>
         {
             action();
             Refresh();
@@ -112,14 +112,14 @@ public sealed class SettingManager : BaseManager
         var image = iLangFlag.IsLive() ? iLangFlag : bLang?.GetComponent<Image>();
         var flag = kelManager.i18nManager?.GetCurrentStrite();
         if (image.IsLive() && flag is not null)
-            image.sprite = flag;
+            image.Sprite = flag;
     }
 
     private static void Colour(Button? button, bool on)
     {
         var image = button.IsLive() ? button.GetComponent<Image>() : null;
         if (image.IsLive())
-            image.color = on ? COLOR_ON : COLOR_OFF;
+            image.Color = on ? COLOR_ON : COLOR_OFF;
     }
 
     private static void SetShown(Component? element, bool shown)
@@ -139,12 +139,12 @@ public sealed class SettingManager : BaseManager
         var place = hidden.IsLive() ? hidden.GetComponent<UiRect>() : null;
         if (!lang.IsLive() || !place.IsLive())
             return;
-        float rowY = place.anchoredPosition.Y;
-        float pitch = rowY - lang.anchoredPosition.Y;
-        lang.anchoredPosition = place.anchoredPosition;
+        float rowY = place.AnchoredPosition.Y;
+        float pitch = rowY - lang.AnchoredPosition.Y;
+        lang.AnchoredPosition = place.AnchoredPosition;
         if (!card.IsLive())
             return;
-        card.sizeDelta = card.sizeDelta with { Y = card.sizeDelta.Y - pitch };
+        card.SizeDelta = card.SizeDelta with { Y = card.SizeDelta.Y - pitch };
         CloseUp(card.Transform, rowY, pitch / 2f);
         if (panelBts.IsLive())
             CloseUp(panelBts.Transform, rowY, pitch / 2f);
@@ -155,10 +155,10 @@ public sealed class SettingManager : BaseManager
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var rect = parent.GetChild(i).SceneObject.GetComponent<UiRect>();
-            if (!rect.IsLive() || rect.anchorMin != rect.anchorMax)
+            if (!rect.IsLive() || rect.AnchorMin != rect.AnchorMax)
                 continue;
-            float y = rect.anchoredPosition.Y;
-            rect.anchoredPosition = rect.anchoredPosition with { Y = y >= rowY ? y - shift : y + shift };
+            float y = rect.AnchoredPosition.Y;
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = y >= rowY ? y - shift : y + shift };
         }
     }
 

@@ -56,7 +56,7 @@ public sealed class SoundManager : BaseManager
         }
         _musicClip = clip;
         _musicVolume = volume;
-        if (_audioSourceMusics.IsLive() && _audioSourceMusics.clip == clip)
+        if (_audioSourceMusics.IsLive() && _audioSourceMusics.Clip == clip)
             return;
         if (MusicShouldPlay())
             StartMusic();
@@ -107,12 +107,12 @@ public sealed class SoundManager : BaseManager
         base.OnUpdate();
         float step = Engine.Time.UnscaledDeltaTime / MUSIC_FADE_SECONDS;
         if (_audioSourceMusics.IsLive())
-            _audioSourceMusics.volume = Math.Min(_musicVolume, _audioSourceMusics.volume + (step * _musicVolume));
+            _audioSourceMusics.Volume = Math.Min(_musicVolume, _audioSourceMusics.Volume + (step * _musicVolume));
         for (int i = _fadingMusics.Count - 1; i >= 0; i--)
         {
             var fading = _fadingMusics[i];
-            fading.volume -= step * _musicVolume;
-            if (fading.volume > 0f && fading.IsLive())
+            fading.Volume -= step * _musicVolume;
+            if (fading.Volume > 0f && fading.IsLive())
                 continue;
             _fadingMusics.RemoveAt(i);
             if (fading.IsLive())
@@ -133,7 +133,7 @@ public sealed class SoundManager : BaseManager
             return;
         if (_rc is null || !_rc.effects.TryGetValue(song, out var clip))
         {
-            Engine.Log.Info("[SOUNDMANAGER] EFFECT NOT FOUND " + song);
+            Engine.Log.Warning("[SOUNDMANAGER] EFFECT NOT FOUND " + song);
             return;
         }
         string effectKey = song + setup.key;
@@ -150,19 +150,19 @@ public sealed class SoundManager : BaseManager
         element.time = now + setup.delta;
         if (Engine.Log.MinimumLevel == LogLevel.Debug)
             Engine.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"[SOUNDMANAGER] PLAY {song} at {Engine.Time.RealTime:0.000} s"));
-        source.volume = setup.volume;
-        source.pitch = setup.pitch;
+        source.Volume = setup.volume;
+        source.Pitch = setup.pitch;
         if (setup.spacialParent.IsLive())
         {
             source.Transform.SetParent(setup.spacialParent, worldPositionStays: false);
             source.Transform.LocalPosition = default;
-            source.maxDistance = setup.spacialMaxDistance;
-            source.spatialBlend = 1f;
+            source.MaxDistance = setup.spacialMaxDistance;
+            source.SpatialBlend = 1f;
         }
         if (setup.loop)
         {
-            source.clip = clip;
-            source.loop = true;
+            source.Clip = clip;
+            source.Loop = true;
             source.Play();
         }
         else
@@ -173,7 +173,7 @@ public sealed class SoundManager : BaseManager
 
     private void SetEffectPaused(string song, bool paused)
     {
-        if (_effects.TryGetValue(song, out var element) && element.audioSource.IsLive() && element.audioSource.loop)
+        if (_effects.TryGetValue(song, out var element) && element.audioSource.IsLive() && element.audioSource.Loop)
         {
             if (paused)
                 element.audioSource.Pause();
@@ -189,9 +189,9 @@ public sealed class SoundManager : BaseManager
         if (_audioSourceMusics.IsLive())
             _fadingMusics.Add(_audioSourceMusics);
         _audioSourceMusics = SceneObject.AddGameObject<AudioSource>("AudioSourceMusics");
-        _audioSourceMusics.loop = true;
-        _audioSourceMusics.clip = _musicClip;
-        _audioSourceMusics.volume = 0f;
+        _audioSourceMusics.Loop = true;
+        _audioSourceMusics.Clip = _musicClip;
+        _audioSourceMusics.Volume = 0f;
         _audioSourceMusics.Play();
         LogMusic("MUSIC " + _musicClip?.Name);
     }

@@ -24,7 +24,7 @@ public abstract class AThrowable : KelBehaviour
             _collider.Enabled = true;
         if (body is null)
             return;
-        body.isKinematic = false;
+        body.IsKinematic = false;
         body.AddForce(throwDirection, ForceMode.Force);
     }
 

@@ -37,8 +37,8 @@ public sealed class AimGuide : KelBehaviour, IContentRules
     public static Vector3 Predict(AThrowable held, Vector3 start, Vector3 force, float groundY, List<Vector3>? path = null)
     {
         var body = held.Body;
-        var gravity = body is { useGravity: false } ? Vector3.Zero : PhysicsWorld.Of(held.Engine).Gravity;
-        return ThrowFlight.Landing(start, force, body?.mass ?? 1f, body?.drag ?? 0f, gravity, groundY, path);
+        var gravity = body is { UseGravity: false } ? Vector3.Zero : PhysicsWorld.Of(held.Engine).Gravity;
+        return ThrowFlight.Landing(start, force, body?.Mass ?? 1f, body?.Drag ?? 0f, gravity, groundY, path);
     }
 
     public void CheckContent(ContentCheck check)
@@ -54,9 +54,9 @@ public sealed class AimGuide : KelBehaviour, IContentRules
         {
             var dot = SceneObject.AddGameObject("Dot");
             var renderer = dot.AddComponent<MeshRenderer>();
-            renderer.mesh = PrimitiveMesh.Sphere;
-            renderer.castShadow = false;
-            renderer.color = dotColor;
+            renderer.Mesh = PrimitiveMesh.Sphere;
+            renderer.CastShadow = false;
+            renderer.Color = dotColor;
             float size = i == dots - 1 ? landingSize : dotSize;
             dot.Transform.LocalScale = new Vector3(size, i == dots - 1 ? size * 0.25f : size, size);
             _dots.Add(dot);

@@ -50,7 +50,7 @@ public sealed class BtCaptureCube : KelBehaviour
         bannerUnlock?.SetActive(locked);
         isUnlock = !locked;
         if (bAction is not null)
-            bAction.interactable = !locked;
+            bAction.Interactable = !locked;
         isMonsterKo = false;
     }
 
@@ -66,8 +66,8 @@ public sealed class BtCaptureCube : KelBehaviour
     {
         base.OnStart();
         if (bannerUnlock?.GetComponentInChildren<Text>(includeInactive: true) is { } label)
-            label.text = "LEVEL " + levelUnlock.ToString(CultureInfo.InvariantCulture);
-        bAction?.onClick.AddListener(Action, this);
+            label.Value = "LEVEL " + levelUnlock.ToString(CultureInfo.InvariantCulture);
+        bAction?.OnClick.AddListener(Action, this);
     }
 
     protected override void OnUpdate()
@@ -80,11 +80,11 @@ public sealed class BtCaptureCube : KelBehaviour
     {
         if (bDel is null)
             return;
-        bDel.onClick.RemoveAllListeners();
+        bDel.OnClick.RemoveAllListeners();
         if (SlotMonster is null)
             return;
         bDel.SceneObject.SetActive(true);
-        bDel.onClick.AddListener(() =>
+        bDel.OnClick.AddListener(() =>
         {
             bDel.SceneObject.SetActive(false);
             bannerEvolve?.SetActive(false);
@@ -108,7 +108,7 @@ public sealed class BtCaptureCube : KelBehaviour
 
     private void Action()
     {
-        if (bAction is null || !bAction.interactable)
+        if (bAction is null || !bAction.Interactable)
             return;
         if (player.canAim && game.state == Game.States.Playing)
             MonsterAction();
@@ -168,13 +168,13 @@ public sealed class BtCaptureCube : KelBehaviour
         {
             DisplayIcon(iMonsterSprite);
             if (iMonsterSprite is not null)
-                iMonsterSprite.sprite = monster.monsterCustomization.spriteMonster;
+                iMonsterSprite.Sprite = monster.monsterCustomization.spriteMonster;
         }
         else if (monster is not null)
         {
             DisplayIcon(monster.evolutions.previousEvolution is not null ? goldenCaptureCube : captureCubeImg);
             if (captureCubeTop is not null)
-                captureCubeTop.color = monster.monsterCustomization.uiColor;
+                captureCubeTop.Color = monster.monsterCustomization.uiColor;
         }
         else
         {
@@ -186,12 +186,12 @@ public sealed class BtCaptureCube : KelBehaviour
     private void EnableBAction(bool enable)
     {
         if (bAction is not null)
-            bAction.interactable = enable;
+            bAction.Interactable = enable;
         var tint = enable ? Available : Unavailable;
         if (_iBackGround is not null)
-            _iBackGround.color = tint;
+            _iBackGround.Color = tint;
         if (captureCubeImg is not null)
-            captureCubeImg.color = tint;
+            captureCubeImg.Color = tint;
     }
 
     private void DisplayIcon(Image? img)

@@ -8,7 +8,7 @@ public sealed class BtUnlockSlot : KelBehaviour
     protected override void OnCreate()
     {
         base.OnCreate();
-        GetComponent<Button>()?.onClick.AddListener(OnClick, this);
+        GetComponent<Button>()?.OnClick.AddListener(OnClick, this);
     }
 
     private void OnClick() => kelManager.adsManager?.ShowRewarded(granted =>

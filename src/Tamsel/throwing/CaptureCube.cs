@@ -62,7 +62,7 @@ public sealed class CaptureCube : AThrowable
         if (bottomFaces is not null && evolutionMat is not null)
         {
             foreach (var renderer in bottomFaces.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-                renderer.material = evolutionMat;
+                renderer.Material = evolutionMat;
         }
         _isGolden = true;
     }
@@ -87,7 +87,7 @@ public sealed class CaptureCube : AThrowable
     public void SpawnMonster()
     {
         if (body is not null)
-            body.isKinematic = true;
+            body.IsKinematic = true;
         _animator?.SetTrigger("open");
         PlaySound("CallZeriruv");
         var map = game.map!;
@@ -109,7 +109,7 @@ public sealed class CaptureCube : AThrowable
             return;
         PlaySound("ComeBack");
         if (body is not null)
-            body.isKinematic = true;
+            body.IsKinematic = true;
         if (_collider is not null)
             _collider.Enabled = false;
         _animator?.SetTrigger("open");
@@ -137,7 +137,7 @@ public sealed class CaptureCube : AThrowable
     {
         Tweener.Of(Engine).Scale(Transform, Transform.LocalScale * 1.2f, 0.25f).SetLoops(2, LoopType.Yoyo);
         if (body is not null)
-            body.isKinematic = false;
+            body.IsKinematic = false;
         ComeBack();
     }
 
@@ -152,7 +152,7 @@ public sealed class CaptureCube : AThrowable
         {
             _hasTouched = false;
             if (body is not null)
-                body.isKinematic = true;
+                body.IsKinematic = true;
             player.canAim = true;
         });
         tweener.Scale(Transform, Vector3.One, 0.5f);
@@ -225,7 +225,7 @@ public sealed class CaptureCube : AThrowable
         if (topFaces is not null)
         {
             foreach (var renderer in topFaces.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-                renderer.material.Color = pfMonsterToSpawn.monsterCustomization.color;
+                renderer.Material.Color = pfMonsterToSpawn.monsterCustomization.color;
         }
         if (pfMonsterToSpawn.evolutions.previousEvolution is not null)
             SetGoldCubox();
@@ -236,7 +236,7 @@ public sealed class CaptureCube : AThrowable
         var template = fxCapture!;
         var fx = Engine.Scene.Instantiate(template, monster.Transform.Position, template.Transform.Rotation, parent);
         if (fx.GetComponent<ParticleEffect>() is { } particles)
-            particles.startColor = monster.monsterCustomization.uiColor;
+            particles.StartColor = monster.monsterCustomization.uiColor;
         return fx;
     }
 

@@ -22,9 +22,9 @@ public sealed class TeamSlotKeys : KelBehaviour
             number++;
             var shortcut = child.SceneObject.GetComponent<KeyShortcut>() ?? child.SceneObject.AddComponent<KeyShortcut>();
             var digit = KeyboardInput.DigitFor(number);
-            bool current = digit is { } d ? shortcut.keys is [var k] && k == d : shortcut.keys.Length == 0;
+            bool current = digit is { } d ? shortcut.Keys is [var k] && k == d : shortcut.Keys.Length == 0;
             if (!current)
-                shortcut.keys = digit is { } key ? [key] : [];
+                shortcut.Keys = digit is { } key ? [key] : [];
         }
     }
 }

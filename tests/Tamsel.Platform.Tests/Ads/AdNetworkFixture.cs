@@ -11,7 +11,7 @@ internal sealed class AdNetworkFixture : IDisposable
         Host = new TestHost();
         Host.Engine.Screen.Resize(1248, 2688);
         Network = AdNetwork.Of(Host.Engine);
-        Network.Settings.instant = instant;
+        Network.Settings.Instant = instant;
         Watch(Network.Interstitial, "interstitial");
         Watch(Network.Rewarded, "rewarded");
         Watch(Network.Banner.Unit, "banner");

@@ -10,7 +10,7 @@ public class AdNetworkLoadTests
     public void InitialisationAnswersOnTheNextFrameWithTheConsentDialogState(bool applies, ConsentDialogState expected)
     {
         using var ads = new AdNetworkFixture(initialize: false);
-        ads.Network.Settings.consentDialogApplies = applies;
+        ads.Network.Settings.ConsentDialogApplies = applies;
         ads.Network.Initialize();
         Assert.False(ads.Network.IsInitialized);
 
@@ -46,7 +46,7 @@ public class AdNetworkLoadTests
     public void WithLatencyALoadAnswersBetweenHalfAndOneAndAHalfOfIt()
     {
         using var ads = new AdNetworkFixture(instant: false);
-        ads.Network.Settings.latencySeconds = 2f;
+        ads.Network.Settings.LatencySeconds = 2f;
         ads.Network.LoadRewarded("reward");
 
         ads.Host.RunSeconds(0.95f);
@@ -59,7 +59,7 @@ public class AdNetworkLoadTests
     public void LatencyRunsOnRealTimeEvenWhenGameTimeStands()
     {
         using var ads = new AdNetworkFixture(instant: false);
-        ads.Network.Settings.latencySeconds = 1f;
+        ads.Network.Settings.LatencySeconds = 1f;
         ads.Host.Engine.Time.TimeScale = 0f;
         ads.Network.LoadInterstitial("inter");
         ads.Host.RunSeconds(1.6f);
@@ -72,7 +72,7 @@ public class AdNetworkLoadTests
     public void TheFillRateDecidesWhetherLoadsBringAnAd(float fillRate, int expectedLoaded)
     {
         using var ads = new AdNetworkFixture();
-        ads.Network.Settings.fillRate = fillRate;
+        ads.Network.Settings.FillRate = fillRate;
         int loaded = 0;
         for (int i = 0; i < 20; i++)
         {
@@ -92,7 +92,7 @@ public class AdNetworkLoadTests
     public void AHalfFillRateFillsSomeLoadsAndNotOthers()
     {
         using var ads = new AdNetworkFixture();
-        ads.Network.Settings.fillRate = 0.5f;
+        ads.Network.Settings.FillRate = 0.5f;
         for (int i = 0; i < 40; i++)
         {
             ads.Network.LoadRewarded("reward");

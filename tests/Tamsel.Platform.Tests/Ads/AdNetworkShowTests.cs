@@ -34,8 +34,8 @@ public class AdNetworkShowTests
     public void ARewardedAdGrantsItsRewardOnlyWhenItsCountdownRanOut(float watchedSeconds, bool rewarded)
     {
         using var ads = new AdNetworkFixture(instant: false);
-        ads.Network.Settings.latencySeconds = 0f;
-        ads.Network.Settings.adLengthSeconds = 3f;
+        ads.Network.Settings.LatencySeconds = 0f;
+        ads.Network.Settings.AdLengthSeconds = 3f;
         ads.Network.LoadRewarded("reward");
         ads.Host.RunFrames(1);
         ads.Network.ShowRewarded("reward");
@@ -69,8 +69,8 @@ public class AdNetworkShowTests
     public void TheInterstitialCloseButtonWorksThroughTheUiOnlyOnceTheCountdownIsOver()
     {
         using var ads = new AdNetworkFixture(instant: false);
-        ads.Network.Settings.latencySeconds = 0f;
-        ads.Network.Settings.adLengthSeconds = 2f;
+        ads.Network.Settings.LatencySeconds = 0f;
+        ads.Network.Settings.AdLengthSeconds = 2f;
         ads.Network.LoadInterstitial("inter");
         ads.Host.RunFrames(1);
         ads.Network.ShowInterstitial("inter");
@@ -98,7 +98,7 @@ public class AdNetworkShowTests
         rect.Stretch();
         rect.SceneObject.AddComponent<Image>();
         int gameClicks = 0;
-        rect.SceneObject.AddComponent<Button>().onClick.AddListener(() => gameClicks++);
+        rect.SceneObject.AddComponent<Button>().OnClick.AddListener(() => gameClicks++);
         ads.Network.LoadInterstitial("inter");
         ads.Host.RunFrames(1);
         ads.Network.ShowInterstitial("inter");
@@ -118,7 +118,7 @@ public class AdNetworkShowTests
         ads.Network.ShowRewarded("reward");
         Assert.Equal(["rewarded display failed"], ads.Events);
 
-        ads.Network.Settings.displayFailureRate = 1f;
+        ads.Network.Settings.DisplayFailureRate = 1f;
         ads.Network.LoadRewarded("reward");
         ads.Host.RunFrames(1);
         ads.Network.ShowRewarded("reward");

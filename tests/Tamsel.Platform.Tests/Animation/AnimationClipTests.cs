@@ -51,7 +51,7 @@ public class AnimationClipTests
     public void StateAndAnimatorSpeedsMultiply()
     {
         using var f = new AnimatorFixture(ArmController.Replace("LOOP", "false", StringComparison.Ordinal).Replace("\"loop\"", "\"speed\": 2, \"loop\"", StringComparison.Ordinal), frameDelta: 0.125f);
-        f.Animator.speed = 0.5f;
+        f.Animator.Speed = 0.5f;
 
         f.Host.RunFrames(1 + 2);
 

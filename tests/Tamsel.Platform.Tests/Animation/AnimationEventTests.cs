@@ -23,7 +23,7 @@ public class AnimationEventTests
             { "states": [ { "name": "Walk", "loop": true, "clip": { "length": 0.5,
                 "events": [ { "time": 0.47, "method": "Late" }, { "time": 0.02, "method": "Early" }, { "time": 0, "method": "Begin" } ] } } ] }
             """);
-        f.Animator.speed = 9f;
+        f.Animator.Speed = 9f;
 
         f.Host.RunFrames(8);
 

@@ -17,7 +17,7 @@ internal sealed class AnimatorFixture : IDisposable
         Listener = Object.AddComponent<EventListener>();
         Listener.journal = new Journal();
         Animator = Object.AddComponent<Animator>();
-        Animator.controller = AnimatorControllerAsset.Parse(controllerJson);
+        Animator.Controller = AnimatorControllerAsset.Parse(controllerJson);
     }
 
     public TestHost Host { get; }

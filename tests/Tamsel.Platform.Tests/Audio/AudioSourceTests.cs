@@ -15,10 +15,10 @@ public class AudioSourceTests
     {
         using var host = new TestHost();
         var source = NewSource(host);
-        source.clip = Short;
-        source.volume = 0.8f;
-        source.pitch = 1.2f;
-        source.loop = true;
+        source.Clip = Short;
+        source.Volume = 0.8f;
+        source.Pitch = 1.2f;
+        source.Loop = true;
         host.RunFrames(3);
 
         source.Play();
@@ -38,9 +38,9 @@ public class AudioSourceTests
     {
         using var host = new TestHost();
         var source = NewSource(host);
-        source.clip = Short;
-        source.loop = true;
-        source.volume = 0.5f;
+        source.Clip = Short;
+        source.Loop = true;
+        source.Volume = 0.5f;
         source.Play();
         source.PlayOneShot(Other, 0.5f);
 
@@ -81,12 +81,12 @@ public class AudioSourceTests
     {
         using var host = new TestHost();
         var source = NewSource(host);
-        source.clip = Short;
-        source.loop = true;
+        source.Clip = Short;
+        source.Loop = true;
         source.Play();
 
-        source.volume = 0.3f;
-        source.pitch = 2f;
+        source.Volume = 0.3f;
+        source.Pitch = 2f;
         host.RunFrames(1);
 
         var voice = Recording(host).Plays[0];
@@ -98,8 +98,8 @@ public class AudioSourceTests
     {
         using var host = new TestHost();
         var destroyed = NewSource(host);
-        destroyed.clip = Short;
-        destroyed.loop = true;
+        destroyed.Clip = Short;
+        destroyed.Loop = true;
         destroyed.Play();
         var parent = host.Engine.Scene.CreateObject("parent");
         var deactivated = NewSource(host);
@@ -124,9 +124,9 @@ public class AudioSourceTests
         using var host = new TestHost();
         var audio = AudioSystem.Of(host.Engine);
         var source = NewSource(host);
-        source.clip = Short;
-        source.loop = true;
-        source.volume = 0.7f;
+        source.Clip = Short;
+        source.Loop = true;
+        source.Volume = 0.7f;
         source.Play();
 
         audio.Muted = true;
@@ -151,7 +151,7 @@ public class AudioSourceTests
         audio.Listener = host.Engine.Scene.CreateObject("camera").Transform;
         var source = NewSource(host);
         source.Transform.Position = new Vector3(0f, 0f, distance);
-        (source.spatialBlend, source.minDistance, source.maxDistance) = (blend, 1f, 11f);
+        (source.SpatialBlend, source.MinDistance, source.MaxDistance) = (blend, 1f, 11f);
 
         source.PlayOneShot(Short);
 

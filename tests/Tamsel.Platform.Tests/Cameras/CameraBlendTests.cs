@@ -9,26 +9,26 @@ public class CameraBlendTests
     {
         using var rig = new CameraRig(blend: 1f);
         var from = rig.AddVirtual("from", 10, Vector3.Zero);
-        from.fieldOfView = 40f;
+        from.FieldOfView = 40f;
         rig.Host.RunFrames(1);
         Assert.False(rig.Brain.IsBlending);
 
         var to = rig.AddVirtual("to", 20, new Vector3(10, 0, 0));
         to.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
-        to.fieldOfView = 80f;
+        to.FieldOfView = 80f;
         rig.Host.RunFrames(30);
 
         Assert.True(rig.Brain.IsBlending);
         Assert.Same(to, rig.Brain.ActiveVirtualCamera);
         CameraRig.AssertClose(new Vector3(5, 0, 0), rig.Eye.Position, 0.05f);
         CameraRig.AssertClose(Vector3.Normalize(new Vector3(1, 0, 1)), rig.Eye.Forward, 0.01f);
-        Assert.InRange(rig.Camera.fieldOfView, 59f, 61f);
+        Assert.InRange(rig.Camera.FieldOfView, 59f, 61f);
 
         rig.Host.RunFrames(31);
         Assert.False(rig.Brain.IsBlending);
         Assert.Equal(new Vector3(10, 0, 0), rig.Eye.Position);
         Assert.Equal(to.Transform.Rotation, rig.Eye.Rotation);
-        Assert.Equal(80f, rig.Camera.fieldOfView);
+        Assert.Equal(80f, rig.Camera.FieldOfView);
     }
 
     [Fact]
@@ -55,8 +55,8 @@ public class CameraBlendTests
         rig.Host.RunFrames(1);
         var runner = rig.AddTarget("runner", new Vector3(0, 0, 10));
         var chase = rig.AddVirtual("chase", 20, Vector3.Zero);
-        chase.follow = runner;
-        chase.followOffset = new Vector3(0, 2, -4);
+        chase.Follow = runner;
+        chase.FollowOffset = new Vector3(0, 2, -4);
 
         for (int i = 0; i < 70; i++)
         {
@@ -65,7 +65,7 @@ public class CameraBlendTests
         }
 
         Assert.False(rig.Brain.IsBlending);
-        CameraRig.AssertClose(runner.Position + chase.followOffset, rig.Eye.Position);
+        CameraRig.AssertClose(runner.Position + chase.FollowOffset, rig.Eye.Position);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public class CameraBlendTests
         rig.AddVirtual("field", 10, Vector3.Zero);
         rig.Host.RunFrames(1);
         var stage = rig.AddVirtual("stage", 20, new Vector3(500, 0, 0));
-        stage.cutOnSwitch = true;
+        stage.CutOnSwitch = true;
         rig.Host.RunFrames(1);
         Assert.False(rig.Brain.IsBlending);
         Assert.Equal(new Vector3(500, 0, 0), rig.Eye.Position);
@@ -149,12 +149,12 @@ public class CameraBlendTests
         var target = rig.AddTarget("target", new Vector3(5, 0, 5));
         var shot = rig.AddVirtual("shot", 10, new Vector3(0, 5, 0));
         shot.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
-        shot.lookAt = target;
+        shot.LookAt = target;
         rig.Host.RunFrames(1);
         CameraRig.AssertClose(Vector3.Normalize(target.Position - shot.Transform.Position), rig.Eye.Forward);
         Assert.True(rig.Eye.Up.Y > 0f, "the camera should stay upright");
 
-        shot.lookAtOffset = new Vector3(0, 5, 0);
+        shot.LookAtOffset = new Vector3(0, 5, 0);
         rig.Host.RunFrames(1);
         CameraRig.AssertClose(Vector3.Normalize(new Vector3(5, 0, 5)), rig.Eye.Forward);
     }
@@ -177,8 +177,8 @@ public class CameraBlendTests
         var avatar = rig.AddTarget("avatar", new Vector3(1, 0, 1));
         avatar.LocalEulerAngles = new Vector3(0, 90, 0);
         var shot = rig.AddVirtual("shot", 10, new Vector3(50, 50, 50));
-        shot.follow = avatar;
-        shot.followOffset = new Vector3(0, 3, -6);
+        shot.Follow = avatar;
+        shot.FollowOffset = new Vector3(0, 3, -6);
         rig.Host.RunFrames(1);
         CameraRig.AssertClose(new Vector3(1, 3, -5), rig.Eye.Position);
 
@@ -193,8 +193,8 @@ public class CameraBlendTests
         using var rig = new CameraRig(blend: 0f);
         var avatar = rig.AddTarget("avatar", new Vector3(1, 0, 1));
         var shot = rig.AddVirtual("shot", 10, new Vector3(7, 7, 7));
-        shot.follow = avatar;
-        shot.lookAt = avatar;
+        shot.Follow = avatar;
+        shot.LookAt = avatar;
         rig.Host.RunFrames(1);
 
         rig.Host.Engine.DestroyImmediate(avatar.SceneObject);

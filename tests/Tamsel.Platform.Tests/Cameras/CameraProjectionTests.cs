@@ -27,7 +27,7 @@ public class CameraProjectionTests
         var ray = camera.ScreenPointToRay(new Vector2(400, 300));
 
         CameraRig.AssertClose(camera.Transform.Forward, ray.Direction);
-        CameraRig.AssertClose(camera.Transform.Position + (camera.Transform.Forward * camera.nearClip), ray.Origin);
+        CameraRig.AssertClose(camera.Transform.Position + (camera.Transform.Forward * camera.NearClip), ray.Origin);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class CameraProjectionTests
     {
         using var host = new TestHost();
         var camera = MakeCamera(host, Vector3.Zero, Vector3.Zero);
-        camera.fieldOfView = 90f;
+        camera.FieldOfView = 90f;
 
         var top = camera.ScreenPointToRay(new Vector2(400, 0)).Direction;
 

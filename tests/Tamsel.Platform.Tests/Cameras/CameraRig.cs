@@ -14,7 +14,7 @@ internal sealed class CameraRig : IDisposable
         main.Tag = Camera.MainCameraTag;
         Camera = main.AddComponent<Camera>();
         Brain = main.AddComponent<CameraBrain>();
-        Brain.defaultBlend = blend;
+        Brain.DefaultBlend = blend;
     }
 
     public TestHost Host { get; } = new();
@@ -31,7 +31,7 @@ internal sealed class CameraRig : IDisposable
         sceneObject.SetActive(active);
         sceneObject.Transform.LocalPosition = position;
         var virtualCamera = sceneObject.AddComponent<VirtualCamera>();
-        virtualCamera.priority = priority;
+        virtualCamera.Priority = priority;
         Host.Engine.Scene.Add(sceneObject);
         return virtualCamera;
     }

@@ -88,7 +88,7 @@ public class VirtualCameraSelectionTests
         rig.Host.RunFrames(1);
         Assert.Same(a, rig.Brain.ActiveVirtualCamera);
 
-        b.priority = 11;
+        b.Priority = 11;
         rig.Host.RunFrames(1);
         Assert.Same(b, rig.Brain.ActiveVirtualCamera);
     }

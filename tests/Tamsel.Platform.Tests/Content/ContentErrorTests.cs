@@ -30,6 +30,8 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "name": "M", "components": [ { "type": "Creatur" } ] }""", "$.components[0].type", "unknown component type 'Creatur' (did you mean 'Creature'?)")]
     [InlineData("""{ "name": "M", "components": [ { "fields": {} } ] }""", "$.components[0]", "a component needs a \"type\"")]
     [InlineData(C + """{ "sped": 1 }""" + End, "$.components[0].fields.sped", "unknown field 'sped' of Creature (did you mean 'speed'?)")]
+    [InlineData("""{ "name": "M", "components": [ { "type": "NavMeshAgent", "fields": { "sped": 1 } } ] }""", "$.components[0].fields.sped", "unknown field 'sped' of NavMeshAgent (did you mean 'speed'?)")]
+    [InlineData("""{ "name": "M", "components": [ { "type": "NavMeshAgent", "fields": { "speed": 1, "Speed": 2 } } ] }""", "$.components[0].fields.Speed", "field 'Speed' is given twice")]
     [InlineData(C + """{ "zzzzzz": 1 }""" + End, "$.components[0].fields.zzzzzz", "unknown field 'zzzzzz' of Creature")]
     [InlineData(C + """{ "_runTime": 1 }""" + End, "$.components[0].fields._runTime", "unknown field '_runTime' of Creature")]
     [InlineData(C + """{ "hp": 3000000000 }""" + End, "$.components[0].fields.hp", "3000000000 is out of range for int (-2147483648 to 2147483647)")]

@@ -21,9 +21,9 @@ public class MaterialAssetTests
         var b = fixture.Host.Engine.Scene.Instantiate(template);
         var gold = fixture.Library.Load<Material>("Materials/Gold");
 
-        Assert.Same(gold, a.GetComponent<MeshRenderer>()!.sharedMaterial);
-        Assert.Same(gold, b.GetComponent<MeshRenderer>()!.sharedMaterial);
-        Assert.Equal(Color.Red, a.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!.sharedMaterial.Color);
+        Assert.Same(gold, a.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.Same(gold, b.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.Equal(Color.Red, a.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
         Assert.Equal(new Color(1f, 0.8f, 0f), gold.Color);
     }
 

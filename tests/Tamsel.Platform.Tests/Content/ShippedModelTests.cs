@@ -42,7 +42,7 @@ public sealed class ShippedModelTests : IDisposable
                 Assert.True(body.Find(part) is not null, $"Monster{(chain * 3) + stage} has no Body/{part}");
             Assert.Equal(legs is null, body.Find("LeftLeg") is null);
             Assert.InRange(renderers.Count, 8, 25);
-            Assert.Single(renderers, r => r.castShadow);
+            Assert.Single(renderers, r => r.CastShadow);
             Assert.Contains(renderers, r => r.SceneObject.Name == "LeftPupil");
         }
     }
@@ -55,11 +55,11 @@ public sealed class ShippedModelTests : IDisposable
         var props = scenery.Transform.Children.Where(c => c.SceneObject.Name != "Ground").ToList();
 
         Assert.Equal("Scenery", scenery.Name);
-        Assert.Equal(PrimitiveMesh.Plane, scenery.Transform.Find("Ground")!.SceneObject.GetComponent<MeshRenderer>()!.mesh);
+        Assert.Equal(PrimitiveMesh.Plane, scenery.Transform.Find("Ground")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh);
         Assert.InRange(props.Count, 25, 60);
         foreach (var prop in props)
             Assert.True(MathF.Abs(prop.LocalPosition.X) >= Corridor, $"Map{index}: {prop.SceneObject.Name} stands at {prop.LocalPosition}");
-        Assert.All(scenery.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.NotEqual("Material", r.sharedMaterial.Name));
+        Assert.All(scenery.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.NotEqual("Material", r.SharedMaterial.Name));
     }
 
     [Fact]

@@ -20,8 +20,8 @@ public class SpriteAssetTests
         var b = fixture.Host.Engine.Scene.Instantiate(template);
         var coin = fixture.Library.Load<Sprite>("Sprites/Icons/Coin");
 
-        Assert.Same(coin, a.GetComponent<Image>()!.sprite);
-        Assert.Same(coin, b.GetComponent<Image>()!.sprite);
+        Assert.Same(coin, a.GetComponent<Image>()!.Sprite);
+        Assert.Same(coin, b.GetComponent<Image>()!.Sprite);
         Assert.Equal("Coin", coin.Name);
         Assert.Equal("Sprites/Icons/CoinSheet", coin.TexturePath);
         Assert.Equal(new Vector2(128, 64), coin.Size);

@@ -13,9 +13,9 @@ public class DeviceServicesTests
     {
         var settings = new Dictionary<string, string>();
         if (lang is not null)
-            settings[DeviceInfo.LANGUAGE_SETTING] = lang;
+            settings[DeviceInfo.LanguageSetting] = lang;
         if (offline is not null)
-            settings[Network.OFFLINE_SETTING] = offline;
+            settings[Network.OfflineSetting] = offline;
         using var host = new TestHost(settings: settings);
 
         Assert.Equal(language, DeviceInfo.Of(host.Engine).SystemLanguage);
@@ -29,7 +29,7 @@ public class DeviceServicesTests
     {
         var settings = new Dictionary<string, string>();
         if (offline is not null)
-            settings[Network.OFFLINE_SETTING] = offline;
+            settings[Network.OfflineSetting] = offline;
         using var host = new TestHost(settings: settings);
         var network = Network.Of(host.Engine);
         bool up = true;
@@ -49,12 +49,12 @@ public class DeviceServicesTests
             _ = network.IsReachable;
         }
         Assert.Equal(onlineWhenUp, network.IsReachable);
-        host.RunSeconds(Network.SYSTEM_POLL_SECONDS);
+        host.RunSeconds(Network.SystemPollSeconds);
         Assert.False(network.IsReachable);
         Assert.Equal(offline is null ? 2 : 0, looks);
 
         up = true;
-        host.RunSeconds(Network.SYSTEM_POLL_SECONDS);
+        host.RunSeconds(Network.SystemPollSeconds);
         Assert.Equal(onlineWhenUp, network.IsReachable);
     }
 }

@@ -83,12 +83,12 @@ public class EffectPoolTests
     {
         var template = new SceneObject("Spark");
         var effect = template.AddComponent<ParticleEffect>();
-        effect.rateOverTime = 0f;
-        effect.duration = 0.1f;
-        effect.loop = false;
-        effect.startLifetime = 0.2f;
-        effect.bursts = [EffectRig.Burst(0f, 5)];
-        effect.stopAction = stopAction;
+        effect.RateOverTime = 0f;
+        effect.Duration = 0.1f;
+        effect.Loop = false;
+        effect.StartLifetime = 0.2f;
+        effect.Bursts = [EffectRig.Burst(0f, 5)];
+        effect.StopAction = stopAction;
         return template;
     }
 

@@ -12,16 +12,16 @@ internal static class EffectRig
     {
         var sceneObject = new SceneObject(name);
         var effect = sceneObject.AddComponent<ParticleEffect>();
-        effect.playOnAwake = playOnAwake;
-        effect.rateOverTime = 0f;
-        effect.startLifetime = 100f;
-        effect.duration = 100f;
-        effect.loop = false;
+        effect.PlayOnAwake = playOnAwake;
+        effect.RateOverTime = 0f;
+        effect.StartLifetime = 100f;
+        effect.Duration = 100f;
+        effect.Loop = false;
         host.Engine.Scene.Add(sceneObject, parent);
         return effect;
     }
 
-    public static ParticleBurst Burst(float time, int count) => new() { time = time, count = count };
+    public static ParticleBurst Burst(float time, int count) => new() { Time = time, Count = count };
 
     public static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");

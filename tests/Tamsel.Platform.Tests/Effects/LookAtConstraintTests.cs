@@ -26,8 +26,8 @@ public class LookAtConstraintTests
     {
         using var host = new TestHost();
         var bar = MakeBar(host, Vector3.Zero);
-        bar.sources.Add(new ConstraintSource { target = Point(host, new Vector3(10, 0, 10)), weight = 1f });
-        bar.sources.Add(new ConstraintSource { target = Point(host, new Vector3(-10, 0, 10)), weight = 3f });
+        bar.Sources.Add(new ConstraintSource { Target = Point(host, new Vector3(10, 0, 10)), Weight = 1f });
+        bar.Sources.Add(new ConstraintSource { Target = Point(host, new Vector3(-10, 0, 10)), Weight = 3f });
 
         host.RunFrames(2);
 
@@ -43,14 +43,14 @@ public class LookAtConstraintTests
         using var host = new TestHost();
         var bar = MakeBar(host, Vector3.Zero);
         var gone = Point(host, new Vector3(-10, 0, 0));
-        bar.sources.Add(new ConstraintSource { target = gone, weight = 5f });
-        bar.sources.Add(new ConstraintSource { target = Point(host, new Vector3(0, 0, 10)) });
-        bar.sources.Add(new ConstraintSource { target = Point(host, new Vector3(10, 0, 0)), weight = 0f });
-        bar.sources.Add(new ConstraintSource());
+        bar.Sources.Add(new ConstraintSource { Target = gone, Weight = 5f });
+        bar.Sources.Add(new ConstraintSource { Target = Point(host, new Vector3(0, 0, 10)) });
+        bar.Sources.Add(new ConstraintSource { Target = Point(host, new Vector3(10, 0, 0)), Weight = 0f });
+        bar.Sources.Add(new ConstraintSource());
         if (destroy)
             host.Engine.DestroyImmediate(gone.SceneObject);
         else
-            bar.sources[0].weight = 0f;
+            bar.Sources[0].Weight = 0f;
 
         host.RunFrames(2);
 
@@ -67,7 +67,7 @@ public class LookAtConstraintTests
         host.RunFrames(2);
         Assert.Equal(before, bar.Transform.Rotation);
 
-        bar.sources.Add(new ConstraintSource { target = Point(host, new Vector3(5, 5, 5)), weight = 0f });
+        bar.Sources.Add(new ConstraintSource { Target = Point(host, new Vector3(5, 5, 5)), Weight = 0f });
         host.RunFrames(1);
         Assert.Equal(before, bar.Transform.Rotation);
         Assert.Null(bar.AimPoint);
@@ -78,7 +78,7 @@ public class LookAtConstraintTests
     {
         using var host = new TestHost();
         var bar = MakeBar(host, new Vector3(0, 2, 0));
-        bar.rotationOffset = new Vector3(0, 180, 0);
+        bar.RotationOffset = new Vector3(0, 180, 0);
         var camera = Point(host, new Vector3(0, 2, -10));
         bar.SetSourceTarget(0, camera);
         host.RunFrames(2);
@@ -101,14 +101,14 @@ public class LookAtConstraintTests
         host.Engine.Scene.Add(template);
         host.Engine.Scene.Add(eye, template.Transform);
         var bar = template.AddComponent<LookAtConstraint>();
-        bar.sources.Add(new ConstraintSource { target = eye.Transform, weight = 2f });
-        bar.sources.Add(new ConstraintSource { target = outside });
+        bar.Sources.Add(new ConstraintSource { Target = eye.Transform, Weight = 2f });
+        bar.Sources.Add(new ConstraintSource { Target = outside });
 
         var clone = host.Engine.Scene.Instantiate(template).GetComponent<LookAtConstraint>()!;
 
-        Assert.Same(clone.Transform.Find("eye"), clone.sources[0].target);
-        Assert.Equal(2f, clone.sources[0].weight);
-        Assert.Same(outside, clone.sources[1].target);
-        Assert.NotSame(bar.sources[0], clone.sources[0]);
+        Assert.Same(clone.Transform.Find("eye"), clone.Sources[0].Target);
+        Assert.Equal(2f, clone.Sources[0].Weight);
+        Assert.Same(outside, clone.Sources[1].Target);
+        Assert.NotSame(bar.Sources[0], clone.Sources[0]);
     }
 }

@@ -9,7 +9,7 @@ public class ParticleEmissionTests
     {
         using var host = new TestHost();
         var effect = EffectRig.Quiet(host);
-        effect.bursts = [EffectRig.Burst(0f, 3), EffectRig.Burst(0.5f, 7)];
+        effect.Bursts = [EffectRig.Burst(0f, 3), EffectRig.Burst(0.5f, 7)];
         effect.Play();
 
         host.RunFrames(1);
@@ -27,9 +27,9 @@ public class ParticleEmissionTests
     {
         using var host = new TestHost();
         var effect = EffectRig.Quiet(host);
-        effect.loop = true;
-        effect.duration = 0.5f;
-        effect.bursts = [EffectRig.Burst(0.1f, 2)];
+        effect.Loop = true;
+        effect.Duration = 0.5f;
+        effect.Bursts = [EffectRig.Burst(0.1f, 2)];
         effect.Play();
 
         host.RunSeconds(1.45f);
@@ -43,8 +43,8 @@ public class ParticleEmissionTests
     {
         using var host = new TestHost();
         var effect = EffectRig.Quiet(host);
-        effect.duration = 0.5f;
-        effect.bursts = [EffectRig.Burst(0.5f, 4)];
+        effect.Duration = 0.5f;
+        effect.Bursts = [EffectRig.Burst(0.5f, 4)];
         effect.Play();
 
         host.RunSeconds(0.6f);
@@ -62,7 +62,7 @@ public class ParticleEmissionTests
     {
         using var host = new TestHost();
         var effect = EffectRig.Quiet(host);
-        effect.rateOverTime = rate;
+        effect.RateOverTime = rate;
         effect.Play();
 
         host.RunSeconds(seconds);
@@ -75,9 +75,9 @@ public class ParticleEmissionTests
     {
         using var host = new TestHost();
         var effect = EffectRig.Quiet(host);
-        effect.maxParticles = 5;
-        effect.rateOverTime = 100f;
-        effect.bursts = [EffectRig.Burst(0f, 50)];
+        effect.MaxParticles = 5;
+        effect.RateOverTime = 100f;
+        effect.Bursts = [EffectRig.Burst(0f, 50)];
         effect.Play();
 
         host.RunFrames(1);
@@ -92,7 +92,7 @@ public class ParticleEmissionTests
     {
         using var host = new TestHost();
         var effect = EffectRig.Quiet(host, playOnAwake: true);
-        effect.bursts = [EffectRig.Burst(0f, 3)];
+        effect.Bursts = [EffectRig.Burst(0f, 3)];
         Assert.True(effect.IsEmitting);
         host.RunFrames(2);
         Assert.Equal(3, effect.ParticleCount);
@@ -110,13 +110,13 @@ public class ParticleEmissionTests
     {
         using var host = new TestHost();
         var effect = EffectRig.Quiet(host);
-        effect.bursts = [EffectRig.Burst(0f, 2), EffectRig.Burst(0.5f, 2)];
+        effect.Bursts = [EffectRig.Burst(0f, 2), EffectRig.Burst(0.5f, 2)];
         var capture = new Platform.Core.Color(0.2f, 0.8f, 0.4f);
-        effect.startColor = capture;
+        effect.StartColor = capture;
         effect.Play();
         host.RunFrames(1);
 
-        effect.startColor = Platform.Core.Color.Red;
+        effect.StartColor = Platform.Core.Color.Red;
         host.RunSeconds(0.6f);
 
         var colours = effect.Particles.ToArray().Select(p => p.Color).ToList();
@@ -131,8 +131,8 @@ public class ParticleEmissionTests
         {
             using var host = new TestHost(seed: 7);
             var effect = EffectRig.Quiet(host);
-            effect.spread = 180f;
-            effect.bursts = [EffectRig.Burst(0f, 5)];
+            effect.Spread = 180f;
+            effect.Bursts = [EffectRig.Burst(0f, 5)];
             effect.Play();
             host.RunFrames(3);
             return effect.Particles.ToArray().Select(p => p.Position.X + p.Position.Y + p.Position.Z).ToArray();

@@ -12,8 +12,8 @@ public class ParticleHierarchyTests
         var grandchild = EffectRig.Quiet(host, "grandchild", child.Transform);
         foreach (var effect in new[] { parent, child, grandchild })
         {
-            effect.rateOverTime = 10f;
-            effect.startLifetime = 0.5f;
+            effect.RateOverTime = 10f;
+            effect.StartLifetime = 0.5f;
         }
         return (parent, child, grandchild);
     }
@@ -72,9 +72,9 @@ public class ParticleHierarchyTests
     {
         using var host = new TestHost();
         var (parent, child, _) = Tree(host);
-        parent.stopAction = action;
-        parent.startLifetime = 0.2f;
-        child.startLifetime = 1f;
+        parent.StopAction = action;
+        parent.StartLifetime = 0.2f;
+        child.StartLifetime = 1f;
         parent.Play();
         host.RunSeconds(0.2f);
         parent.Stop();
@@ -97,18 +97,18 @@ public class ParticleHierarchyTests
         var template = new Scenes.SceneObject("template");
         template.SetActive(false);
         var authored = template.AddComponent<ParticleEffect>();
-        authored.bursts = [EffectRig.Burst(0f, 4)];
-        authored.rateOverTime = 0f;
-        authored.stopAction = ParticleStopAction.Destroy;
-        authored.startColor = Platform.Core.Color.Green;
+        authored.Bursts = [EffectRig.Burst(0f, 4)];
+        authored.RateOverTime = 0f;
+        authored.StopAction = ParticleStopAction.Destroy;
+        authored.StartColor = Platform.Core.Color.Green;
 
         var clone = host.Engine.Scene.Instantiate(template).GetComponent<ParticleEffect>()!;
         clone.SceneObject.SetActive(true);
         host.RunFrames(2);
 
-        Assert.NotSame(authored.bursts[0], clone.bursts[0]);
+        Assert.NotSame(authored.Bursts[0], clone.Bursts[0]);
         Assert.Equal(4, clone.ParticleCount);
         Assert.Equal(Platform.Core.Color.Green, clone.Particles[0].Color);
-        Assert.Equal(ParticleStopAction.Destroy, clone.stopAction);
+        Assert.Equal(ParticleStopAction.Destroy, clone.StopAction);
     }
 }

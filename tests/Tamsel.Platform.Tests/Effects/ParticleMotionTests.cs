@@ -11,8 +11,8 @@ public class ParticleMotionTests
     {
         using var host = new TestHost();
         var effect = EffectRig.Quiet(host);
-        effect.startLifetime = 1f;
-        effect.rateOverTime = 20f;
+        effect.StartLifetime = 1f;
+        effect.RateOverTime = 20f;
         effect.Play();
         host.RunSeconds(0.5f);
         int live = effect.ParticleCount;
@@ -34,7 +34,7 @@ public class ParticleMotionTests
     {
         using var host = new TestHost();
         var effect = EffectRig.Quiet(host);
-        effect.rateOverTime = 20f;
+        effect.RateOverTime = 20f;
         effect.Play();
         host.RunSeconds(0.5f);
 
@@ -49,9 +49,9 @@ public class ParticleMotionTests
     {
         using var host = new TestHost();
         var effect = EffectRig.Quiet(host);
-        effect.gravity = 2f;
-        effect.startSpeed = 0f;
-        effect.bursts = [EffectRig.Burst(0f, 1)];
+        effect.Gravity = 2f;
+        effect.StartSpeed = 0f;
+        effect.Bursts = [EffectRig.Burst(0f, 1)];
         effect.Play();
         host.RunFrames(1);
 
@@ -72,9 +72,9 @@ public class ParticleMotionTests
         using var host = new TestHost();
         var effect = EffectRig.Quiet(host);
         effect.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        effect.spread = spread;
-        effect.startSpeed = 3f;
-        effect.bursts = [EffectRig.Burst(0f, 200)];
+        effect.Spread = spread;
+        effect.StartSpeed = 3f;
+        effect.Bursts = [EffectRig.Burst(0f, 200)];
         effect.Play();
         host.RunFrames(1);
 
@@ -96,12 +96,12 @@ public class ParticleMotionTests
     {
         using var host = new TestHost();
         var effect = EffectRig.Quiet(host);
-        effect.startLifetime = 1f;
-        effect.startSize = 2f;
-        effect.sizeOverLifetime = 0f;
-        effect.fadeOut = true;
-        effect.startColor = new Color(1f, 1f, 1f, 0.8f);
-        effect.bursts = [EffectRig.Burst(0f, 1)];
+        effect.StartLifetime = 1f;
+        effect.StartSize = 2f;
+        effect.SizeOverLifetime = 0f;
+        effect.FadeOut = true;
+        effect.StartColor = new Color(1f, 1f, 1f, 0.8f);
+        effect.Bursts = [EffectRig.Burst(0f, 1)];
         effect.Play();
         host.RunFrames(1);
 
@@ -119,9 +119,9 @@ public class ParticleMotionTests
     {
         using var host = new TestHost();
         var effect = EffectRig.Quiet(host);
-        effect.simulateInWorldSpace = false;
-        effect.startSpeed = 0f;
-        effect.bursts = [EffectRig.Burst(0f, 1)];
+        effect.SimulateInWorldSpace = false;
+        effect.StartSpeed = 0f;
+        effect.Bursts = [EffectRig.Burst(0f, 1)];
         effect.Play();
         host.RunFrames(1);
 
@@ -136,8 +136,8 @@ public class ParticleMotionTests
     {
         using var host = new TestHost();
         var effect = EffectRig.Quiet(host);
-        effect.startSpeed = 0f;
-        effect.bursts = [EffectRig.Burst(0f, 1)];
+        effect.StartSpeed = 0f;
+        effect.Bursts = [EffectRig.Burst(0f, 1)];
         effect.Play();
         host.RunFrames(1);
 
@@ -152,8 +152,8 @@ public class ParticleMotionTests
     {
         using var host = new TestHost();
         var effect = EffectRig.Quiet(host);
-        effect.rateOverTime = 20f;
-        effect.startLifetime = 0.5f;
+        effect.RateOverTime = 20f;
+        effect.StartLifetime = 0.5f;
         effect.Play();
         host.RunSeconds(0.3f);
         int count = effect.ParticleCount;
@@ -171,13 +171,13 @@ public class ParticleMotionTests
     {
         using var host = new TestHost();
         var effect = EffectRig.Quiet(host);
-        effect.loop = true;
-        effect.duration = 0.5f;
-        effect.startLifetime = 0.7f;
-        effect.rateOverTime = 200f;
-        effect.gravity = 1f;
-        effect.fadeOut = true;
-        effect.bursts = [EffectRig.Burst(0.25f, 10)];
+        effect.Loop = true;
+        effect.Duration = 0.5f;
+        effect.StartLifetime = 0.7f;
+        effect.RateOverTime = 200f;
+        effect.Gravity = 1f;
+        effect.FadeOut = true;
+        effect.Bursts = [EffectRig.Burst(0.25f, 10)];
         effect.Play();
         host.RunSeconds(1f);
 

@@ -73,9 +73,9 @@ public class PanGestureTests
         using var ui = new UiFixture(540, 1170);
         var button = ui.AddButton("slot", 0f, 2000f, 400f, 200f);
         int clicks = 0;
-        button.onClick.AddListener(() => clicks++);
+        button.OnClick.AddListener(() => clicks++);
         var decoration = ui.AddImage("decoration", 600f, 2000f, 400f, 200f);
-        decoration.raycastTarget = false;
+        decoration.RaycastTarget = false;
         var (pan, updates) = Watch(ui.Host, threshold: 10f);
         var onButton = ui.CenterOf(button);
 

@@ -46,9 +46,9 @@ public class NavCrowdTests
         var sceneObject = host.Engine.Scene.CreateObject("Agent");
         sceneObject.Transform.Position = position;
         var agent = sceneObject.AddComponent<NavMeshAgent>();
-        agent.speed = 3f;
-        agent.acceleration = 20f;
-        agent.radius = radius;
+        agent.Speed = 3f;
+        agent.Acceleration = 20f;
+        agent.Radius = radius;
         return agent;
     }
 
@@ -81,9 +81,9 @@ public class NavCrowdTests
             var sceneObject = Engine.Scene.CreateObject("Late");
             sceneObject.Transform.Position = position;
             var agent = sceneObject.AddComponent<NavMeshAgent>();
-            agent.speed = 3f;
-            agent.acceleration = 20f;
-            agent.radius = 0.6f;
+            agent.Speed = 3f;
+            agent.Acceleration = 20f;
+            agent.Radius = 0.6f;
             return agent;
         }
     }

@@ -16,13 +16,13 @@ public class NavMeshAgentTests
         Assert.True(agent.SetDestination(new Vector3(5f, 0f, 0f)));
         host.RunSeconds(2f);
         Assert.InRange(agent.Transform.Position.X, -1.2f, -0.9f);
-        Assert.InRange(agent.velocity.Length(), 1.9f, 2.01f);
-        Assert.InRange(agent.remainingDistance, 5.9f, 6.2f);
+        Assert.InRange(agent.Velocity.Length(), 1.9f, 2.01f);
+        Assert.InRange(agent.RemainingDistance, 5.9f, 6.2f);
 
         host.RunSeconds(5f);
         Assert.Equal(5f, agent.Transform.Position.X, 0.05f);
-        Assert.Equal(0f, agent.velocity.Length(), 0.01f);
-        Assert.Equal(0f, agent.remainingDistance, 0.05f);
+        Assert.Equal(0f, agent.Velocity.Length(), 0.01f);
+        Assert.Equal(0f, agent.RemainingDistance, 0.05f);
         // Facing the way it walked (+X).
         Assert.Equal(1f, agent.Transform.Forward.X, 0.01f);
     }
@@ -34,18 +34,18 @@ public class NavMeshAgentTests
         var mesh = NavTestMaps.Field(NavTestMaps.CentreWall);
         NavigationService.Of(host.Engine).Mesh = mesh;
         var agent = AddAgent(host, new Vector3(-5f, 0f, 0f), speed: 4f);
-        agent.stoppingDistance = 1f;
+        agent.StoppingDistance = 1f;
 
         agent.SetDestination(new Vector3(5f, 0f, 0f));
-        Assert.True(agent.pathCorners.Count > 2);
+        Assert.True(agent.PathCorners.Count > 2);
         for (int i = 0; i < 400; i++)
         {
             host.RunFrames(1);
             Assert.True(mesh.IsWalkable(agent.Transform.Position), $"left the mesh at {agent.Transform.Position}");
         }
 
-        Assert.InRange(agent.remainingDistance, 0.9f, 1.05f);
-        Assert.Equal(Vector3.Zero, agent.velocity);
+        Assert.InRange(agent.RemainingDistance, 0.9f, 1.05f);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
     }
 
     [Fact]
@@ -56,17 +56,17 @@ public class NavMeshAgentTests
         var agent = AddAgent(host, new Vector3(-5f, 0f, 0f), speed: 2f);
         agent.SetDestination(new Vector3(5f, 0f, 0f));
         host.RunFrames(5);
-        var plannedFrom = agent.pathCorners[0];
+        var plannedFrom = agent.PathCorners[0];
 
         agent.SetDestination(new Vector3(5.1f, 0f, 0f));
-        Assert.Equal(plannedFrom, agent.pathCorners[0]);
+        Assert.Equal(plannedFrom, agent.PathCorners[0]);
         agent.SetDestination(new Vector3(5f, 0f, 3f));
-        Assert.NotEqual(plannedFrom, agent.pathCorners[0]);
+        Assert.NotEqual(plannedFrom, agent.PathCorners[0]);
 
-        plannedFrom = agent.pathCorners[0];
-        host.RunSeconds(agent.replanInterval + 0.05f);
+        plannedFrom = agent.PathCorners[0];
+        host.RunSeconds(agent.ReplanInterval + 0.05f);
         agent.SetDestination(new Vector3(5f, 0f, 3f));
-        Assert.NotEqual(plannedFrom, agent.pathCorners[0]);
+        Assert.NotEqual(plannedFrom, agent.PathCorners[0]);
     }
 
     [Theory]
@@ -79,8 +79,8 @@ public class NavMeshAgentTests
         var agent = AddAgent(host, onMesh ? Vector3.Zero : new Vector3(30f, 0f, 30f), speed: 2f);
 
         Assert.False(agent.SetDestination(new Vector3(x, 0f, 4f)));
-        Assert.False(agent.hasPath);
-        Assert.Equal(NavPathStatus.Invalid, agent.pathStatus);
+        Assert.False(agent.HasPath);
+        Assert.Equal(NavPathStatus.Invalid, agent.PathStatus);
     }
 
     [Fact]
@@ -125,9 +125,9 @@ public class NavMeshAgentTests
         var sceneObject = host.Engine.Scene.CreateObject("Agent");
         sceneObject.Transform.Position = position;
         var agent = sceneObject.AddComponent<NavMeshAgent>();
-        agent.speed = speed;
-        agent.acceleration = 50f;
-        agent.radius = 0.5f;
+        agent.Speed = speed;
+        agent.Acceleration = 50f;
+        agent.Radius = 0.5f;
         return agent;
     }
 }

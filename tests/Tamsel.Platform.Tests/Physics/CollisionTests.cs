@@ -33,8 +33,8 @@ public class CollisionTests
         using var scene = new PhysicsScene();
         var monster = scene.Body("monster", new Vector3(0f, 1f, 5f), kinematic: true);
         var capsule = monster.SceneObject.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.5f;
-        capsule.height = 2f;
+        capsule.Radius = 0.5f;
+        capsule.Height = 2f;
         var monsterLog = monster.SceneObject.AddComponent<ContactRecorder>();
         var cube = scene.Box(new Vector3(0f, 1f, 0f), size: 0.5f, useGravity: false);
         var cubeLog = cube.SceneObject.AddComponent<ContactRecorder>();
@@ -105,7 +105,7 @@ public class CollisionTests
     {
         using var scene = new PhysicsScene();
         var wall = scene.Body("wall", new Vector3(0f, 0f, 2f), kinematic: true);
-        wall.SceneObject.AddComponent<BoxCollider>().size = new Vector3(10f, 2f, 0.5f);
+        wall.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(10f, 2f, 0.5f);
         var wallLog = wall.SceneObject.AddComponent<ContactRecorder>();
         var first = scene.Box(new Vector3(-2f, 0f, 0f), 0.5f, useGravity: false, name: "first");
         var second = scene.Box(new Vector3(2f, 0f, 0f), 0.5f, useGravity: false, name: "second");
@@ -176,7 +176,7 @@ public class CollisionTests
         var box = scene.Box(new Vector3(0f, 0.5f, 0f));
         scene.Steps(30);
 
-        ((BoxCollider)box.Colliders[0]).size = new Vector3(2f);
+        ((BoxCollider)box.Colliders[0]).Size = new Vector3(2f);
         ground.Transform.Position = new Vector3(0f, -1.5f, 0f);
         scene.Steps(100);
 

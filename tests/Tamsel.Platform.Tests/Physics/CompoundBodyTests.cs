@@ -15,8 +15,8 @@ public class CompoundBodyTests
         var bar = Leg(scene, body, 2f);
         Leg(scene, body, -2f);
         var core = body.SceneObject.AddComponent<SphereCollider>();
-        core.radius = 0.25f;
-        core.center = new Vector3(0f, 0.5f, 0f);
+        core.Radius = 0.25f;
+        core.Center = new Vector3(0f, 0.5f, 0f);
         var leg = bar.SceneObject;
 
         Assert.Same(body, bar.AttachedRigidbody);
@@ -39,7 +39,7 @@ public class CompoundBodyTests
         leg.Transform.LocalPosition = new Vector3(x, 0f, 0f);
         leg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         var bar = leg.AddComponent<BoxCollider>();
-        bar.size = new Vector3(2f, 0.5f, 0.5f);
+        bar.Size = new Vector3(2f, 0.5f, 0.5f);
         return bar;
     }
 

@@ -30,14 +30,14 @@ internal sealed class PhysicsScene : IDisposable
         var wall = Engine.Scene.CreateObject("wall");
         wall.Transform.Position = position;
         var box = wall.AddComponent<BoxCollider>();
-        box.size = size;
+        box.Size = size;
         return box;
     }
 
     public Rigidbody Box(Vector3 position, float size = 1f, bool useGravity = true, float mass = 1f, string name = "box")
     {
         var body = Body(name, position, useGravity, mass);
-        body.SceneObject.AddComponent<BoxCollider>().size = new Vector3(size);
+        body.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(size);
         return body;
     }
 
@@ -46,10 +46,10 @@ internal sealed class PhysicsScene : IDisposable
         var obj = Engine.Scene.CreateObject(name);
         obj.Transform.Position = position;
         var body = obj.AddComponent<Rigidbody>();
-        body.useGravity = useGravity;
-        body.mass = mass;
-        body.drag = 0f;
-        body.isKinematic = kinematic;
+        body.UseGravity = useGravity;
+        body.Mass = mass;
+        body.Drag = 0f;
+        body.IsKinematic = kinematic;
         return body;
     }
 

@@ -29,9 +29,9 @@ public class QueryTests
         var ground = scene.Ground();
         var compound = scene.Box(new Vector3(0f, 0.5f, 0f), useGravity: false);
         var second = compound.SceneObject.AddComponent<SphereCollider>();
-        second.center = new Vector3(0f, 1f, 0f);
+        second.Center = new Vector3(0f, 1f, 0f);
         var trigger = compound.SceneObject.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
+        trigger.IsTrigger = true;
         var off = scene.Box(new Vector3(1f, 0.5f, 0f), useGravity: false);
         off.Colliders[0].Enabled = false;
         var results = new List<Collider> { ground };
@@ -53,7 +53,7 @@ public class QueryTests
         using var scene = new PhysicsScene();
         var body = scene.Body("squashed", new Vector3(0f, 5f, 0f), useGravity: false, kinematic: true);
         var capsule = body.SceneObject.AddComponent<CapsuleCollider>();
-        capsule.center = new Vector3(0f, centreHeight, 0f);
+        capsule.Center = new Vector3(0f, centreHeight, 0f);
 
         foreach (float scale in new[] { 1f, 2f, 0.5f, 2f })
         {
@@ -75,7 +75,7 @@ public class QueryTests
         var fogObject = scene.Engine.Scene.CreateObject("fog");
         fogObject.Transform.Position = new Vector3(0f, 1f, 2f);
         var fog = fogObject.AddComponent<SphereCollider>();
-        fog.isTrigger = true;
+        fog.IsTrigger = true;
 
         Assert.True(scene.World.Raycast(new Vector3(0f, 1f, 0f), new Vector3(0f, 0f, 2f), 20f, out var hit));
         Assert.Same(near, hit.Collider);

@@ -105,7 +105,7 @@ public class RigidbodyMotionTests
         Assert.Equal(Vector3.Zero, floating.Velocity);
         Assert.Equal(new Vector3(5f, 100f, 0f), floating.Transform.Position);
 
-        falling.useGravity = false;
+        falling.UseGravity = false;
         var before = falling.Velocity;
         scene.Steps(5);
         AssertNear(before, falling.Velocity, 1e-4f);
@@ -120,13 +120,13 @@ public class RigidbodyMotionTests
         scene.Steps(10);
         var stoppedAt = body.Transform.Position;
 
-        body.isKinematic = true;
+        body.IsKinematic = true;
         Assert.Equal(Vector3.Zero, body.Velocity);
         scene.Steps(10);
         Assert.Equal(stoppedAt, body.Transform.Position);
         Assert.Equal(Vector3.Zero, body.Velocity);
 
-        body.isKinematic = false;
+        body.IsKinematic = false;
         scene.Steps(1);
         AssertNear(new Vector3(0f, -G * Step, 0f), body.Velocity, 1e-4f);
         Assert.True(body.Transform.Position.Y < stoppedAt.Y);

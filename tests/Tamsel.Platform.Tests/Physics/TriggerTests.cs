@@ -11,8 +11,8 @@ public class TriggerTests
         using var scene = new PhysicsScene();
         var zoneObject = scene.Engine.Scene.CreateObject("zone");
         var zone = zoneObject.AddComponent<SphereCollider>();
-        zone.isTrigger = true;
-        zone.radius = 1f;
+        zone.IsTrigger = true;
+        zone.Radius = 1f;
         var zoneLog = zoneObject.AddComponent<ContactRecorder>();
         var monster = scene.Body("monster", new Vector3(-5f, 0f, 0f), kinematic: true);
         var monsterCollider = monster.SceneObject.AddComponent<CapsuleCollider>();
@@ -44,8 +44,8 @@ public class TriggerTests
         var zoneObject = scene.Engine.Scene.CreateObject("zone");
         zoneObject.Transform.Position = new Vector3(0f, 1f, 0f);
         var zone = zoneObject.AddComponent<BoxCollider>();
-        zone.isTrigger = true;
-        zone.size = new Vector3(2f, 2f, 2f);
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(2f, 2f, 2f);
         var zoneLog = zoneObject.AddComponent<ContactRecorder>();
         scene.Wall(new Vector3(0f, 1f, 0.5f), new Vector3(0.2f, 0.2f, 0.2f));
         var box = scene.Box(new Vector3(0f, 5f, 0f), 0.5f);

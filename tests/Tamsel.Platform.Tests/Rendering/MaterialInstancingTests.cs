@@ -15,35 +15,35 @@ public class MaterialInstancingTests
         var shared = new Material(Color.Green) { Name = "Skin", Emission = Color.Grey };
         var first = new SceneObject("a").AddComponent<MeshRenderer>();
         var second = new SceneObject("b").AddComponent<MeshRenderer>();
-        first.sharedMaterial = shared;
-        second.sharedMaterial = shared;
+        first.SharedMaterial = shared;
+        second.SharedMaterial = shared;
 
-        first.material.Color = Color.Red;
+        first.Material.Color = Color.Red;
 
-        Assert.Equal(Color.Red, first.sharedMaterial.Color);
-        Assert.Equal(Color.Green, second.sharedMaterial.Color);
+        Assert.Equal(Color.Red, first.SharedMaterial.Color);
+        Assert.Equal(Color.Green, second.SharedMaterial.Color);
         Assert.Equal(Color.Green, shared.Color);
-        Assert.NotSame(shared, first.material);
-        Assert.Equal(Color.Grey, first.material.Emission);
-        Assert.Equal("Skin (Instance)", first.material.Name);
+        Assert.NotSame(shared, first.Material);
+        Assert.Equal(Color.Grey, first.Material.Emission);
+        Assert.Equal("Skin (Instance)", first.Material.Name);
     }
 
     [Fact]
     public void TheOwnMaterialIsMadeOnceAndReplacingTheSharedOneDropsIt()
     {
         var renderer = new SceneObject("a").AddComponent<MeshRenderer>();
-        var original = renderer.sharedMaterial;
+        var original = renderer.SharedMaterial;
         Assert.False(renderer.HasOwnMaterial);
 
-        var own = renderer.material;
-        Assert.Same(own, renderer.material);
+        var own = renderer.Material;
+        Assert.Same(own, renderer.Material);
         Assert.True(renderer.HasOwnMaterial);
 
         var replacement = new Material(Blue);
-        renderer.sharedMaterial = replacement;
+        renderer.SharedMaterial = replacement;
         Assert.False(renderer.HasOwnMaterial);
-        Assert.NotSame(replacement, renderer.material);
-        Assert.Equal(Blue, renderer.material.Color);
+        Assert.NotSame(replacement, renderer.Material);
+        Assert.Equal(Blue, renderer.Material.Color);
         Assert.Equal(Color.White, original.Color);
     }
 
@@ -53,10 +53,10 @@ public class MaterialInstancingTests
         var renderer = new SceneObject("a").AddComponent<MeshRenderer>();
         var given = new Material(Blue);
 
-        renderer.material = given;
+        renderer.Material = given;
 
-        Assert.Same(given, renderer.material);
-        Assert.Same(given, renderer.sharedMaterial);
+        Assert.Same(given, renderer.Material);
+        Assert.Same(given, renderer.SharedMaterial);
     }
 
     [Fact]
@@ -65,18 +65,18 @@ public class MaterialInstancingTests
         using var host = new TestHost();
         var shared = new Material(Color.Green);
         var template = new SceneObject("monster");
-        template.AddComponent<MeshRenderer>().sharedMaterial = shared;
+        template.AddComponent<MeshRenderer>().SharedMaterial = shared;
         template.SetActive(false);
 
         var a = host.Engine.Scene.Instantiate(template).GetComponent<MeshRenderer>()!;
         var b = host.Engine.Scene.Instantiate(template).GetComponent<MeshRenderer>()!;
-        Assert.Same(shared, a.sharedMaterial);
-        Assert.Same(shared, b.sharedMaterial);
+        Assert.Same(shared, a.SharedMaterial);
+        Assert.Same(shared, b.SharedMaterial);
 
-        a.material.Color = Color.Red;
+        a.Material.Color = Color.Red;
 
-        Assert.Equal(Color.Green, b.sharedMaterial.Color);
-        Assert.Equal(Color.Green, template.GetComponent<MeshRenderer>()!.sharedMaterial.Color);
+        Assert.Equal(Color.Green, b.SharedMaterial.Color);
+        Assert.Equal(Color.Green, template.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
         Assert.False(b.HasOwnMaterial);
     }
 
@@ -86,13 +86,13 @@ public class MaterialInstancingTests
         using var host = new TestHost();
         var template = new SceneObject("rock");
         var renderer = template.AddComponent<MeshRenderer>();
-        renderer.mesh = PrimitiveMesh.Capsule;
-        renderer.castShadow = false;
+        renderer.Mesh = PrimitiveMesh.Capsule;
+        renderer.CastShadow = false;
         template.SetActive(false);
 
         var copy = host.Engine.Scene.Instantiate(template).GetComponent<MeshRenderer>()!;
 
-        Assert.Equal(PrimitiveMesh.Capsule, copy.mesh);
-        Assert.False(copy.castShadow);
+        Assert.Equal(PrimitiveMesh.Capsule, copy.Mesh);
+        Assert.False(copy.CastShadow);
     }
 }

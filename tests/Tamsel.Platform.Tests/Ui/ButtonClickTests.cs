@@ -12,8 +12,8 @@ public class ButtonClickTests
         var a = ui.AddButton("a", 0f, 0f, 400f, 200f);
         var b = ui.AddButton("b", 0f, 400f, 400f, 200f);
         var clicks = new List<string>();
-        a.onClick.AddListener(() => clicks.Add("a"));
-        b.onClick.AddListener(() => clicks.Add("b"));
+        a.OnClick.AddListener(() => clicks.Add("a"));
+        b.OnClick.AddListener(() => clicks.Add("b"));
         var host = ui.Host;
 
         host.Click(ui.CenterOf(a));
@@ -44,7 +44,7 @@ public class ButtonClickTests
         var button = ui.AddButton("button", 100f, 100f, 400f, 200f);
         var icon = ui.AddImage("icon", 10f, 10f, 100f, 100f, button.Transform);
         int clicks = 0;
-        button.onClick.AddListener(() => clicks++);
+        button.OnClick.AddListener(() => clicks++);
 
         ui.Host.Click(ui.CenterOf(icon));
         Assert.Equal(1, clicks);
@@ -56,26 +56,26 @@ public class ButtonClickTests
         using var ui = new UiFixture(540, 1170);
         var button = ui.AddButton("button", 0f, 0f, 400f, 200f);
         int clicks = 0;
-        button.onClick.AddListener(() => clicks++);
-        button.interactable = false;
+        button.OnClick.AddListener(() => clicks++);
+        button.Interactable = false;
 
         ui.Host.Click(ui.CenterOf(button));
         Assert.Equal(0, clicks);
         Assert.True(ui.Ui.PressTakenByUi);
 
-        button.interactable = true;
+        button.Interactable = true;
         ui.Host.Press(ui.CenterOf(button));
-        button.interactable = false;
+        button.Interactable = false;
         ui.Host.Release(ui.CenterOf(button));
         Assert.Equal(0, clicks);
 
-        button.interactable = true;
+        button.Interactable = true;
         var group = ui.Canvas.SceneObject.AddComponent<CanvasGroup>();
-        group.interactable = false;
+        group.Interactable = false;
         ui.Host.Click(ui.CenterOf(button));
         Assert.Equal(0, clicks);
 
-        group.interactable = true;
+        group.Interactable = true;
         ui.Host.Click(ui.CenterOf(button));
         Assert.Equal(1, clicks);
     }
@@ -87,10 +87,10 @@ public class ButtonClickTests
         var background = ui.AddImage("toggle", 0f, 0f, 300f, 300f);
         var toggle = background.SceneObject.AddComponent<Toggle>();
         var check = ui.AddImage("check", 50f, 50f, 200f, 200f, background.Transform);
-        check.raycastTarget = false;
-        toggle.graphic = check;
+        check.RaycastTarget = false;
+        toggle.Graphic = check;
         var values = new List<bool>();
-        toggle.onValueChanged.AddListener(values.Add);
+        toggle.OnValueChanged.AddListener(values.Add);
 
         ui.Host.Click(ui.CenterOf(toggle));
         Assert.False(toggle.IsOn);

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Tamsel.Platform.Tests.Content;
 using Tamsel.Platform.Ui;
 
 namespace Tamsel.Platform.Tests.Ui;
@@ -12,13 +14,17 @@ public class ImageFillTests
     [InlineData(1.5f, 1f)]
     [InlineData(float.NaN, 0f)]
     [InlineData(float.PositiveInfinity, 1f)]
-    public void FillAmountIsClampedWhetherSetThroughThePropertyOrAuthoredInTheField(float written, float expected)
+    public void FillAmountIsClampedWhetherSetThroughThePropertyOrAuthoredInContent(float written, float expected)
     {
         var image = new Image { FillAmount = written };
         Assert.Equal(expected, image.FillAmount);
-        Assert.Equal(expected, image.fillAmount);
 
-        var authored = new Image { fillAmount = written };
+        if (!float.IsFinite(written))
+            return;
+        using var fx = new ContentFixture();
+        fx.Write("Bar.json", $$"""{ "name": "Bar", "components": [ { "type": "Image", "fields": { "fillAmount": {{written.ToString(CultureInfo.InvariantCulture)}} } } ] }""");
+        var authored = fx.Library.LoadTemplate("Bar").GetComponent<Image>()!;
         Assert.Equal(expected, authored.FillAmount);
+        Assert.Equal(expected, fx.Host.Engine.Scene.Instantiate(authored.SceneObject).GetComponent<Image>()!.FillAmount);
     }
 }

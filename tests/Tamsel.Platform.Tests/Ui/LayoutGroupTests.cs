@@ -11,14 +11,14 @@ public class LayoutGroupTests
         using var ui = new UiFixture();
         var group = ui.AddRect("row", null, 100f, 100f, 1000f, 200f);
         var row = group.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = 10f;
-        row.padding = new UiPadding(Left: 20f, Top: 10f);
-        row.childAlignment = UiAlignment.MiddleCenter;
+        row.Spacing = 10f;
+        row.Padding = new UiPadding(Left: 20f, Top: 10f);
+        row.ChildAlignment = UiAlignment.MiddleCenter;
         var a = Child(ui, group, "a", 100f, 50f);
         Child(ui, group, "hidden", 500f, 50f).SceneObject.SetActive(false);
         var b = Child(ui, group, "b", 200f, 80f);
         var c = Child(ui, group, "c", 150f, 60f);
-        c.pivot = new Vector2(0.5f, 0.5f);
+        c.Pivot = new Vector2(0.5f, 0.5f);
 
         ui.Host.RunFrames(1);
 
@@ -26,8 +26,8 @@ public class LayoutGroupTests
         Assert.Equal(new UiRectangle(385f, 65f, 200f, 80f), OffsetInGroup(group, b));
         Assert.Equal(new UiRectangle(595f, 75f, 150f, 60f), OffsetInGroup(group, c));
 
-        row.controlChildWidth = true;
-        row.controlChildHeight = true;
+        row.ControlChildWidth = true;
+        row.ControlChildHeight = true;
         row.Arrange();
         Assert.Equal(new UiRectangle(350f, 10f, 320f, 190f), OffsetInGroup(group, b));
     }
@@ -43,12 +43,12 @@ public class LayoutGroupTests
         using var ui = new UiFixture();
         var group = ui.AddRect("grid", null, 0f, 0f, 500f, 600f);
         var grid = group.SceneObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(100f, 100f);
-        grid.spacing = new Vector2(10f, 20f);
-        grid.padding = new UiPadding(Left: 5f, Top: 5f);
-        grid.constraint = constraint;
-        grid.constraintCount = count;
-        grid.childAlignment = alignment;
+        grid.CellSize = new Vector2(100f, 100f);
+        grid.Spacing = new Vector2(10f, 20f);
+        grid.Padding = new UiPadding(Left: 5f, Top: 5f);
+        grid.Constraint = constraint;
+        grid.ConstraintCount = count;
+        grid.ChildAlignment = alignment;
         var children = Enumerable.Range(0, 6).Select(i => Child(ui, group, "cell" + i, 10f, 10f)).ToList();
 
         ui.Host.RunFrames(1);
@@ -62,11 +62,11 @@ public class LayoutGroupTests
         using var ui = new UiFixture();
         var group = ui.AddRect("row", null, 0f, 0f, 1000f, 200f);
         var row = group.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = 20f;
-        row.shrinkToFit = true;
-        row.childAlignment = UiAlignment.MiddleCenter;
+        row.Spacing = 20f;
+        row.ShrinkToFit = true;
+        row.ChildAlignment = UiAlignment.MiddleCenter;
         var children = Enumerable.Range(0, 4).Select(i => Child(ui, group, "c" + i, 300f, 100f)).ToList();
-        children[3].pivot = new Vector2(0f, 1f);
+        children[3].Pivot = new Vector2(0f, 1f);
 
         ui.Host.RunFrames(1);
 

@@ -17,7 +17,7 @@ public class UiDrawListTests
         nested.AddComponent<Canvas>();
         ui.AddImage("in nested", 0f, 0f, 10f, 10f, nested.Transform);
         var label = ui.AddRect("label", null, 0f, 700f, 600f, 100f).SceneObject.AddComponent<Text>();
-        label.text = "Level 3";
+        label.Value = "Level 3";
 
         Assert.Equal(["panel", "panel child", "label"], ui.DrawList().Select(item => item.Graphic.Name));
     }
@@ -30,7 +30,7 @@ public class UiDrawListTests
         var image = button.GetComponent<Image>()!;
         image.Color = new Color(0.2f, 0.8f, 0.2f);
         var group = ui.Canvas.SceneObject.AddComponent<CanvasGroup>();
-        group.alpha = 0.5f;
+        group.Alpha = 0.5f;
 
         var normal = ui.DrawList().Single();
         Assert.Equal(new Color(0.2f, 0.8f, 0.2f, 0.5f), normal.Color);
@@ -41,7 +41,7 @@ public class UiDrawListTests
         Assert.True(pressed.G < 0.8f * 0.9f);
         ui.Host.Release(ui.CenterOf(button));
 
-        button.interactable = false;
+        button.Interactable = false;
         var disabled = ui.DrawList().Single();
         Assert.True(disabled.Greyscale);
         Assert.Equal(disabled.Color.R, disabled.Color.G);
@@ -54,8 +54,8 @@ public class UiDrawListTests
     {
         using var ui = new UiFixture(540, 1170);
         var icon = ui.AddImage("icon", 0f, 0f, 400f, 200f);
-        icon.sprite = new Sprite("lock", "Sprites/lock.png", new System.Numerics.Vector2(64f, 64f));
-        icon.preserveAspect = true;
+        icon.Sprite = new Sprite("lock", "Sprites/lock.png", new System.Numerics.Vector2(64f, 64f));
+        icon.PreserveAspect = true;
         var outline = icon.SceneObject.AddComponent<Outline>();
 
         var item = ui.DrawList().Single();

@@ -25,7 +25,7 @@ internal sealed class UiFixture : IDisposable
     public Canvas AddCanvas(string name, int sortOrder)
     {
         var canvas = Host.Engine.Scene.CreateObject(name).AddComponent<Canvas>();
-        canvas.sortOrder = sortOrder;
+        canvas.SortOrder = sortOrder;
         return canvas;
     }
 
@@ -33,9 +33,9 @@ internal sealed class UiFixture : IDisposable
     public UiRect AddRect(string name, Transform? parent, float x, float y, float width, float height)
     {
         var rect = Host.Engine.Scene.CreateObject(name, parent ?? Canvas.Transform).AddComponent<UiRect>();
-        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
-        rect.anchoredPosition = new Vector2(x, -y);
-        rect.sizeDelta = new Vector2(width, height);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(x, -y);
+        rect.SizeDelta = new Vector2(width, height);
         return rect;
     }
 

@@ -40,16 +40,16 @@ public class UiHitTestTests
         using var ui = new UiFixture();
         var bottom = ui.AddImage("bottom", 0f, 0f, 500f, 500f);
         var notTarget = ui.AddImage("not a target", 0f, 0f, 500f, 500f);
-        notTarget.raycastTarget = false;
+        notTarget.RaycastTarget = false;
         var disabled = ui.AddImage("disabled", 0f, 0f, 500f, 500f);
         disabled.Enabled = false;
         var inactive = ui.AddImage("inactive", 0f, 0f, 500f, 500f);
         inactive.SceneObject.SetActive(false);
         var groupObject = ui.AddRect("group", null, 0f, 0f, 500f, 500f);
-        groupObject.SceneObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        groupObject.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         ui.AddImage("in group", 0f, 0f, 500f, 500f, groupObject.Transform);
         var label = ui.AddRect("label", null, 0f, 0f, 500f, 500f).SceneObject.AddComponent<Text>();
-        label.text = "labels let the pointer through by default";
+        label.Value = "labels let the pointer through by default";
 
         Assert.Same(bottom, ui.Ui.Raycast(new Vector2(250f, 250f)));
     }
@@ -59,8 +59,8 @@ public class UiHitTestTests
     {
         using var ui = new UiFixture();
         var world = ui.AddCanvas("world", 100);
-        world.renderMode = CanvasRenderMode.WorldSpace;
-        world.SceneObject.AddComponent<UiRect>().sizeDelta = new Vector2(5000f, 5000f);
+        world.RenderMode = CanvasRenderMode.WorldSpace;
+        world.SceneObject.AddComponent<UiRect>().SizeDelta = new Vector2(5000f, 5000f);
         var image = ui.Host.Engine.Scene.CreateObject("bar", world.Transform).AddComponent<Image>();
 
         Assert.Null(ui.Ui.Raycast(new Vector2(10f, 10f)));

@@ -11,7 +11,7 @@ public class UiRectLayoutTests
 
     public static TheoryData<string, float[], float[]> Layouts => new()
     {
-        // anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta  →  screen rect at 1248 × 2688 (x, y, w, h)
+        // AnchorMin, AnchorMax, Pivot, AnchoredPosition, SizeDelta  →  screen rect at 1248 × 2688 (x, y, w, h)
         { "centre point", [0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 200f, 100f], [524f, 1294f, 200f, 100f] },
         { "full stretch", [0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, 0f, 0f], [0f, 0f, 1248f, 2688f] },
         { "top left, y up offset", [0f, 1f, 0f, 1f, 0f, 1f, 20f, -30f, 300f, 120f], [20f, 30f, 300f, 120f] },
@@ -26,11 +26,11 @@ public class UiRectLayoutTests
     {
         using var ui = new UiFixture();
         var rect = ui.Host.Engine.Scene.CreateObject(layout, ui.Canvas.Transform).AddComponent<UiRect>();
-        rect.anchorMin = new Vector2(r[0], r[1]);
-        rect.anchorMax = new Vector2(r[2], r[3]);
-        rect.pivot = new Vector2(r[4], r[5]);
-        rect.anchoredPosition = new Vector2(r[6], r[7]);
-        rect.sizeDelta = new Vector2(r[8], r[9]);
+        rect.AnchorMin = new Vector2(r[0], r[1]);
+        rect.AnchorMax = new Vector2(r[2], r[3]);
+        rect.Pivot = new Vector2(r[4], r[5]);
+        rect.AnchoredPosition = new Vector2(r[6], r[7]);
+        rect.SizeDelta = new Vector2(r[8], r[9]);
 
         AssertRect(new UiRectangle(expected[0], expected[1], expected[2], expected[3]), rect.GetScreenRect());
 
@@ -65,9 +65,9 @@ public class UiRectLayoutTests
         var parent = ui.AddRect("parent", null, 100f, 200f, 400f, 300f);
         var group = ui.Host.Engine.Scene.CreateObject("plain object", parent.Transform);
         var child = ui.Host.Engine.Scene.CreateObject("child", group.Transform).AddComponent<UiRect>();
-        child.anchorMin = child.anchorMax = child.pivot = new Vector2(1f, 0f);
-        child.anchoredPosition = new Vector2(-10f, 10f);
-        child.sizeDelta = new Vector2(50f, 40f);
+        child.AnchorMin = child.AnchorMax = child.Pivot = new Vector2(1f, 0f);
+        child.AnchoredPosition = new Vector2(-10f, 10f);
+        child.SizeDelta = new Vector2(50f, 40f);
 
         AssertRect(new UiRectangle(440f, 450f, 50f, 40f), child.GetScreenRect());
 
@@ -82,16 +82,16 @@ public class UiRectLayoutTests
     {
         using var ui = new UiFixture();
         var canvas = ui.AddCanvas("bar", 0);
-        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
         var own = canvas.SceneObject.AddComponent<UiRect>();
-        own.sizeDelta = new Vector2(2f, 0.5f);
+        own.SizeDelta = new Vector2(2f, 0.5f);
         canvas.Transform.Position = new Vector3(0f, 3f, 5f);
         canvas.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
         var fill = ui.Host.Engine.Scene.CreateObject("fill", canvas.Transform).AddComponent<UiRect>();
-        fill.anchorMin = Vector2.Zero;
-        fill.anchorMax = new Vector2(0.5f, 1f);
-        fill.pivot = Vector2.Zero;
-        fill.sizeDelta = Vector2.Zero;
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = new Vector2(0.5f, 1f);
+        fill.Pivot = Vector2.Zero;
+        fill.SizeDelta = Vector2.Zero;
 
         Assert.Equal(new UiRectangle(-1f, -0.25f, 1f, 0.5f), fill.GetCanvasRect());
         Assert.Equal(new Vector3(-0.5f, 2.875f, 5f), canvas.CanvasToWorld(fill.GetCanvasRect().Min));

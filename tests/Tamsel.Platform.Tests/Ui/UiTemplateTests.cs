@@ -12,23 +12,23 @@ public class UiTemplateTests
         using var ui = new UiFixture(540, 1170);
         var sprite = new Sprite("button", "Sprites/button.png", new Vector2(256f, 128f));
         var template = new SceneObject("menu");
-        template.AddComponent<Canvas>().sortOrder = 5;
+        template.AddComponent<Canvas>().SortOrder = 5;
         var row = new SceneObject("row");
         row.Transform.SetParent(template.Transform);
         row.AddComponent<UiRect>().Stretch();
-        row.AddComponent<HorizontalLayoutGroup>().padding = new UiPadding(Left: 40f);
+        row.AddComponent<HorizontalLayoutGroup>().Padding = new UiPadding(Left: 40f);
         var buttonObject = new SceneObject("play");
         buttonObject.Transform.SetParent(row.Transform);
-        buttonObject.AddComponent<UiRect>().sizeDelta = new Vector2(300f, 120f);
+        buttonObject.AddComponent<UiRect>().SizeDelta = new Vector2(300f, 120f);
         var background = buttonObject.AddComponent<Image>();
-        background.sprite = sprite;
+        background.Sprite = sprite;
         var button = buttonObject.AddComponent<Button>();
         var templateClicks = 0;
-        button.onClick.AddListener(() => templateClicks++);
+        button.OnClick.AddListener(() => templateClicks++);
         var toggle = buttonObject.AddComponent<Toggle>();
         var check = new SceneObject("check");
         check.Transform.SetParent(buttonObject.Transform);
-        toggle.graphic = check.AddComponent<Image>();
+        toggle.Graphic = check.AddComponent<Image>();
         toggle.SetIsOnWithoutNotify(false);
 
         var menu = ui.Host.Engine.Scene.Instantiate(template);
@@ -36,12 +36,12 @@ public class UiTemplateTests
         var cloneToggle = menu.GetComponentInChildren<Toggle>()!;
         ui.Host.RunFrames(1);
 
-        Assert.Equal(5, menu.GetComponent<Canvas>()!.sortOrder);
-        Assert.Same(sprite, cloneButton.GetComponent<Image>()!.sprite);
-        Assert.Equal(0, cloneButton.onClick.Count);
+        Assert.Equal(5, menu.GetComponent<Canvas>()!.SortOrder);
+        Assert.Same(sprite, cloneButton.GetComponent<Image>()!.Sprite);
+        Assert.Equal(0, cloneButton.OnClick.Count);
         Assert.False(cloneToggle.IsOn);
-        Assert.Same(menu.Transform.Find("row/play/check")!.SceneObject.GetComponent<Image>(), cloneToggle.graphic);
-        Assert.False(cloneToggle.graphic!.Enabled);
+        Assert.Same(menu.Transform.Find("row/play/check")!.SceneObject.GetComponent<Image>(), cloneToggle.Graphic);
+        Assert.False(cloneToggle.Graphic!.Enabled);
         Assert.Equal(40f, cloneButton.GetComponent<UiRect>()!.GetCanvasRect().X);
         Assert.Equal(0, templateClicks);
     }

@@ -24,7 +24,7 @@ public class WindowEdgeTests
     {
         using var ui = new UiFixture(900, 900);
         var backdrop = ui.AddImage("backdrop", x, y, width, height);
-        backdrop.reachWindowEdges = true;
+        backdrop.ReachWindowEdges = true;
         var plain = ui.AddImage("plain", x, y, width, height);
 
         var items = ui.DrawList();
@@ -39,7 +39,7 @@ public class WindowEdgeTests
     {
         using var ui = new UiFixture(900, 900);
         var backdrop = ui.AddImage("backdrop", 0f, 0f, 1248f, 2688f);
-        backdrop.reachWindowEdges = true;
+        backdrop.ReachWindowEdges = true;
 
         Assert.Equal(backdrop, ui.Ui.Raycast(new(20f, 450f)));
     }

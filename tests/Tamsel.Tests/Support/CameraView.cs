@@ -12,7 +12,7 @@ internal static class CameraView
     {
         var camera = Camera.Main(engine) ?? throw new InvalidOperationException("The scene has no main camera.");
         var pixel = camera.WorldToScreenPoint(point);
-        return pixel.Z > camera.nearClip && pixel.Z < camera.farClip
+        return pixel.Z > camera.NearClip && pixel.Z < camera.FarClip
             && pixel.X >= 0f && pixel.X <= engine.Screen.Width
             && pixel.Y >= 0f && pixel.Y <= engine.Screen.Height;
     }

@@ -37,9 +37,9 @@ internal sealed class GameHost : IDisposable
     /// <summary>Puts the stand-in network in instant mode with every load filled; call before the first frame.</summary>
     public GameHost WithInstantAds()
     {
-        Ads.Settings.instant = true;
-        Ads.Settings.fillRate = 1f;
-        Ads.Settings.displayFailureRate = 0f;
+        Ads.Settings.Instant = true;
+        Ads.Settings.FillRate = 1f;
+        Ads.Settings.DisplayFailureRate = 0f;
         return this;
     }
 

@@ -48,7 +48,7 @@ public class AutoplayTests
         using var field = new FieldHost().Level([none, none, none, none, none], [(6, new Vector3(-4f, 0f, 11f)), (6, new Vector3(5f, 0f, 13f))]);
         var ground = field.Host.Engine.Scene.CreateObject("TestGround", field.Map.Transform);
         ground.Transform.Position = new Vector3(0f, -0.5f, 10f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
         var bot = field.Host.Engine.Scene.CreateObject("Bot").AddComponent<AutoPlayer>();
         var team = field.Player.monsterInventory!.monstersTeam;
 
@@ -184,7 +184,7 @@ public class AutoplayTests
                 first.Host.Engine.Store.SetString(Tamsel.Ovrel.ABTestingManager.PLAYER_SAMPLE, "1-bonuses");
             }
             using var game = new GameHost(directory, settings: AutoplayOn);
-            game.Ads.Settings.fillRate = 1f;
+            game.Ads.Settings.FillRate = 1f;
             var none = BonusManager.Bonus.None;
             var granted = none;
 
@@ -227,7 +227,7 @@ public class AutoplayTests
         using var field = new FieldHost().Level([6, none, none, none, none], [(7, new Vector3(0f, 0f, 13f))]).Play();
         var ground = field.Host.Engine.Scene.CreateObject("TestGround", field.Map.Transform);
         ground.Transform.Position = new Vector3(0f, -0.5f, 10f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
         field.Host.RunFrames(1);
         field.Game.menuGame!.bPotions!.SceneObject.SetActive(true);
         field.Host.Engine.Scene.CreateObject("Bot").AddComponent<AutoPlayer>();

@@ -18,8 +18,8 @@ public class PointerScriptTests
         var wanted = Button(host, canvas, "Wanted", new Vector2(0f, 0f), new Vector2(600f, 300f));
         var other = Button(host, canvas, "Other", covered ? new Vector2(0f, 100f) : new Vector2(0f, 900f), new Vector2(700f, 300f));
         int wantedClicks = 0, otherClicks = 0;
-        wanted.onClick.AddListener(() => wantedClicks++);
-        other.onClick.AddListener(() => otherClicks++);
+        wanted.OnClick.AddListener(() => wantedClicks++);
+        other.OnClick.AddListener(() => otherClicks++);
         host.RunFrames(1);
         var script = new PointerScript();
 
@@ -34,8 +34,8 @@ public class PointerScriptTests
     private static Button Button(TestHost host, Canvas canvas, string name, Vector2 position, Vector2 size)
     {
         var rect = host.Engine.Scene.CreateObject(name, canvas.Transform).AddComponent<UiRect>();
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
         rect.SceneObject.AddComponent<Image>();
         return rect.SceneObject.AddComponent<Button>();
     }

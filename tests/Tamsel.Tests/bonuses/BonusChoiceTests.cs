@@ -66,12 +66,12 @@ public class BonusChoiceTests
 
         Assert.True(home.Manager.GetBonus(kind));
         Assert.True(offer.active!.ActiveSelf);
-        Assert.Equal(offer.takenColor, offer.GetComponent<Tamsel.Platform.Ui.Image>()!.color);
+        Assert.Equal(offer.takenColor, offer.GetComponent<Tamsel.Platform.Ui.Image>()!.Color);
         Assert.False(home.Panel.bNo!.SceneObject.ActiveSelf);
         Assert.True(home.Panel.bPlay!.SceneObject.ActiveSelf);
         home.Game.Host.RunSeconds(2f);
         // The play button fades in to its own accent colour.
-        Assert.Equal("#FF8A1FFF", home.Panel.bPlay.GetComponent<Tamsel.Platform.Ui.Image>()!.color.ToHex());
+        Assert.Equal("#FF8A1FFF", home.Panel.bPlay.GetComponent<Tamsel.Platform.Ui.Image>()!.Color.ToHex());
         home.Game.Click(home.Panel.bPlay);
         home.Game.Ads.Close();
         home.Game.Host.RunFrames(1);
@@ -151,12 +151,12 @@ public class BonusChoiceTests
     {
         using var home = new BonusHome();
         var button = home.Offer(0).GetComponent<Tamsel.Platform.Ui.Button>()!;
-        Assert.True(button.interactable);
+        Assert.True(button.Interactable);
 
-        home.Game.Ads.Settings.fillRate = 0f;
+        home.Game.Ads.Settings.FillRate = 0f;
         home.Take(0, watched: false);
         home.Game.Host.RunFrames(2);
-        Assert.False(button.interactable);
+        Assert.False(button.Interactable);
 
         home.Take(0);
         Assert.False(home.Manager.GetBonus(home.Offer(0).bonus));

@@ -28,20 +28,20 @@ public class EggTests
 
         home.Manager.SetBonus(BonusManager.Bonus.Egg);
         eggs.textTimer();
-        Assert.Equal("5:00", eggs.timerEgg!.text);
+        Assert.Equal("5:00", eggs.timerEgg!.Value);
         home.Game.Host.RunFrames(1);
         Assert.Equal(1, eggs.State);
         Assert.True(eggs.bEgg.SceneObject.ActiveInHierarchy);
 
         home.Game.Host.RunSeconds(150f);
-        Assert.Equal(0.5f, eggs.eggFill!.fillAmount, 0.01f);
+        Assert.Equal(0.5f, eggs.eggFill!.FillAmount, 0.01f);
         home.Manager.SetBonus(BonusManager.Bonus.Egg);
-        Assert.Equal(0.5f, eggs.eggFill.fillAmount, 0.01f);
+        Assert.Equal(0.5f, eggs.eggFill.FillAmount, 0.01f);
 
         home.Game.Host.RunSeconds(151f);
         Assert.Equal(3, eggs.State);
-        Assert.Equal("", eggs.timerEgg.text);
-        Assert.Equal(0f, eggs.eggFill.fillAmount);
+        Assert.Equal("", eggs.timerEgg.Value);
+        Assert.Equal(0f, eggs.eggFill.FillAmount);
         Assert.True(Tweener.Of(home.Game.Host.Engine).IsTweening(eggs.egg!.Transform));
     }
 
@@ -104,7 +104,7 @@ public class EggTests
         home.Game.Host.RunSeconds(301f);
         home.Root.state = Game.States.Playing;
 
-        eggs.bEgg!.onClick.Invoke();
+        eggs.bEgg!.OnClick.Invoke();
 
         Assert.Equal(3, eggs.State);
         Assert.False(eggs.eggclosion!.ActiveSelf);
@@ -140,7 +140,7 @@ public class EggTests
             Assert.Equal(stateAfterRestart, eggs.State);
             Assert.True(eggs.bEgg!.SceneObject.ActiveInHierarchy);
             if (stateAfterRestart == 1)
-                Assert.True(eggs.eggFill!.fillAmount > 0.99f);
+                Assert.True(eggs.eggFill!.FillAmount > 0.99f);
             else
                 Assert.True(Tweener.Of(second.Game.Host.Engine).IsTweening(eggs.egg!.Transform));
         }

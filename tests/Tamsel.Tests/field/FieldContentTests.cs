@@ -94,9 +94,9 @@ public class FieldContentTests
             foreach (var ground in map.GetComponentsInChildren<NavGround>(includeInactive: true))
             {
                 var solid = ground.GetComponent<BoxCollider>();
-                Assert.True(solid is { isTrigger: false }, $"Map{i}: a thrown cube would fall through the ground");
-                Assert.Equal(0f, ground.Transform.Position.Y + solid!.center.Y + (solid.size.Y / 2f), 3);
-                Assert.True(solid.size.X >= ground.size.X && solid.size.Z >= ground.size.Y, $"Map{i}: the ground collider is smaller than the walkable area");
+                Assert.True(solid is { IsTrigger: false }, $"Map{i}: a thrown cube would fall through the ground");
+                Assert.Equal(0f, ground.Transform.Position.Y + solid!.Center.Y + (solid.Size.Y / 2f), 3);
+                Assert.True(solid.Size.X >= ground.size.X && solid.Size.Z >= ground.size.Y, $"Map{i}: the ground collider is smaller than the walkable area");
             }
         }
     }
@@ -112,7 +112,7 @@ public class FieldContentTests
             var gate = obstacles.Find("Gate0")!.SceneObject;
             var drawn = gate.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.Enabled).ToList();
             Assert.True(drawn.Count >= 2, $"Map{i}'s gate is a single shape");
-            looks.Add(string.Join(" ", drawn.Select(r => $"{r.mesh}:{r.sharedMaterial.Color.ToHex()}")));
+            looks.Add(string.Join(" ", drawn.Select(r => $"{r.Mesh}:{r.SharedMaterial.Color.ToHex()}")));
         }
         Assert.Equal(looks.Count, looks.Distinct().Count());
     }

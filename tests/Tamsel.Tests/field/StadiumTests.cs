@@ -28,7 +28,7 @@ public class StadiumTests
         Assert.Equal("Stadium", stadium.SceneObject.Name);
         Assert.Same(stadium.steps!.step!.Transform, trainer.Transform.Parent);
         Assert.Equal(stadium.tTrainer!.Position, trainer.Transform.Position);
-        Assert.Same(trainer.Transform, stadium.cinematic.trainercam!.lookAt);
+        Assert.Same(trainer.Transform, stadium.cinematic.trainercam!.LookAt);
         Assert.False(trainer.isActive);
     }
 

@@ -41,7 +41,7 @@ public class TradeMapTests
         }
         Assert.Contains(required, inventory.monstersTeam);
         Assert.True(portrait.SceneObject.ActiveSelf);
-        Assert.Equal(required.SceneObject.Name, portrait.sprite!.Name);
+        Assert.Equal(required.SceneObject.Name, portrait.Sprite!.Name);
     }
 
     [Fact]
@@ -110,9 +110,9 @@ public class TradeMapTests
         using var host = Start(FullTeam, seed: 3, level: 8, language: language);
         var trade = Assert.IsType<MapTrade>(KelBehaviour.GAME!.map);
 
-        var texts = trade.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.text).ToList();
+        var texts = trade.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Value).ToList();
         Assert.Contains(wanted, texts);
-        Assert.Equal(exchange, trade.bExchange!.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.text);
+        Assert.Equal(exchange, trade.bExchange!.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.Value);
     }
 
     private static TestHost Start(int[] team, int seed, int level = 1, string? language = null)

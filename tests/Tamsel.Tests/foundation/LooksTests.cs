@@ -18,7 +18,7 @@ public class LooksTests
         using var host = new TestHost();
         var rect = host.Engine.Scene.CreateObject("panel").AddComponent<UiRect>();
         rect.Stretch();
-        rect.pivot = new Vector2(pivotX, pivotY);
+        rect.Pivot = new Vector2(pivotX, pivotY);
 
         rect.SetLeft(10f);
         rect.SetRight(20f);
@@ -44,12 +44,12 @@ public class LooksTests
         var second = root.AddGameObject<MeshRenderer>("child");
         var hidden = root.AddGameObject<MeshRenderer>("hidden");
         hidden.SceneObject.SetActive(false);
-        first.sharedMaterial = shared;
-        second.sharedMaterial = shared;
+        first.SharedMaterial = shared;
+        second.SharedMaterial = shared;
 
         first.SetOpacity(0.25f);
         Assert.Equal(0.25f, first.GetOpacity());
-        Assert.Equal(new Color(1f, 0f, 0f, 0.25f), first.sharedMaterial.Color);
+        Assert.Equal(new Color(1f, 0f, 0f, 0.25f), first.SharedMaterial.Color);
         Assert.Equal(1f, second.GetOpacity());
         Assert.Equal(1f, shared.Color.A);
 
@@ -58,14 +58,14 @@ public class LooksTests
 
         var glass = new Material(Color.White);
         root.ChangeAllMaterial(glass);
-        Assert.Same(glass, first.sharedMaterial);
-        Assert.Same(glass, second.sharedMaterial);
-        Assert.NotSame(glass, hidden.sharedMaterial);
+        Assert.Same(glass, first.SharedMaterial);
+        Assert.Same(glass, second.SharedMaterial);
+        Assert.NotSame(glass, hidden.SharedMaterial);
 
         var sprite = root.AddComponent<SpriteRenderer>();
         sprite.SetOpacity(0.5f);
         Assert.Equal(0.5f, sprite.GetOpacity());
-        Assert.Equal(1f, sprite.color.R);
+        Assert.Equal(1f, sprite.Color.R);
     }
 
     [Fact]
@@ -80,16 +80,16 @@ public class LooksTests
         var hidden = root.AddGameObject<Image>("hidden");
         hidden.SceneObject.SetActive(false);
         var tweener = Tweener.Of(host.Engine);
-        var pulse = tweener.Float(() => image.color.R, r => image.color = image.color with { R = r }, 0f, 10f).SetTarget(image);
+        var pulse = tweener.Float(() => image.Color.R, r => image.Color = image.Color with { R = r }, 0f, 10f).SetTarget(image);
 
         root.FadeAll(0.2f, 0.5f);
         host.RunSeconds(0.6f);
 
         Assert.False(pulse.IsActive);
-        Assert.Equal(1f, image.color.R);
+        Assert.Equal(1f, image.Color.R);
         foreach (var graphic in new Graphic[] { image, label, childLabel, grandImage })
-            Assert.Equal(0.2f, graphic.color.A, 4);
-        Assert.Equal(1f, hidden.color.A);
+            Assert.Equal(0.2f, graphic.Color.A, 4);
+        Assert.Equal(1f, hidden.Color.A);
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public class KeyShortcutTests
         for (int i = 0; i < slots.Count; i++)
         {
             int position = i + 1;
-            slots[i].onClick.AddListener(() => clicked.Add(position));
+            slots[i].OnClick.AddListener(() => clicked.Add(position));
         }
 
         game.Host.PressKey(Key.Digit2);
@@ -77,15 +77,15 @@ public class KeyShortcutTests
         var play = game.Game.menuHome!.bPlay!;
         var rect = play.GetComponent<UiRect>()!;
         var before = rect.GetScreenRect();
-        var layout = (rect.anchoredPosition, rect.sizeDelta, play.Transform.ChildCount);
+        var layout = (rect.AnchoredPosition, rect.SizeDelta, play.Transform.ChildCount);
         var shortcuts = KeyShortcuts.Of(game.Host.Engine);
 
         game.Host.Move(before.Center);
         game.Host.RunFrames(1);
 
         Assert.Equal(play.GetComponent<KeyShortcut>(), shortcuts.Hinted);
-        Assert.Equal("Space / Enter", shortcuts.HintLabel.text);
-        Assert.Equal(layout, (rect.anchoredPosition, rect.sizeDelta, play.Transform.ChildCount));
+        Assert.Equal("Space / Enter", shortcuts.HintLabel.Value);
+        Assert.Equal(layout, (rect.AnchoredPosition, rect.SizeDelta, play.Transform.ChildCount));
         var drawn = DrawnHint(game, shortcuts);
         Assert.NotNull(drawn);
         Assert.True(drawn.Value.ScreenRect.YMax <= before.Y + 1f, "the hint sits above the button");

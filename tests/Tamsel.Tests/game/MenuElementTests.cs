@@ -58,18 +58,18 @@ public class MenuElementTests
         var canvas = host.Engine.Scene.CreateObject("canvas").AddComponent<Canvas>();
         var element = new SceneObject("element");
         var rect = element.AddComponent<UiRect>();
-        rect.anchoredPosition = new Vector2(startX, 700f);
+        rect.AnchoredPosition = new Vector2(startX, 700f);
         element.AddComponent<PopOnEnable>();
         host.Engine.Scene.Add(element, canvas.Transform);
 
         host.RunSeconds(0.3f);
         if (startX < endX)
-            Assert.InRange(rect.anchoredPosition.X, startX + 1f, 220f);
+            Assert.InRange(rect.AnchoredPosition.X, startX + 1f, 220f);
         host.RunSeconds(1f);
-        Assert.Equal(endX, rect.anchoredPosition.X, 0.01f);
+        Assert.Equal(endX, rect.AnchoredPosition.X, 0.01f);
 
         element.SetActive(false);
-        Assert.Equal(new Vector2(PopOnEnable.HIDDEN_X, 700f), rect.anchoredPosition);
+        Assert.Equal(new Vector2(PopOnEnable.HIDDEN_X, 700f), rect.AnchoredPosition);
     }
 
     [Fact]

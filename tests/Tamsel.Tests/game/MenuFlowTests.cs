@@ -11,7 +11,7 @@ public class MenuFlowTests
         using var game = new GameHost().WithInstantAds();
         game.Host.RunFrames(2);
         var home = game.Game.menuHome!;
-        Assert.Equal("Level 1", home.levelLabel!.text);
+        Assert.Equal("Level 1", home.levelLabel!.Value);
         Assert.True(home.bPlay!.SceneObject.ActiveInHierarchy);
 
         game.Click(home.bPlay);
@@ -23,7 +23,7 @@ public class MenuFlowTests
         game.Click(game.Game.menuWin!.bNext!);
 
         Assert.Equal(Game.States.Home, game.Game.state);
-        Assert.Equal("Level 2", home.levelLabel.text);
+        Assert.Equal("Level 2", home.levelLabel.Value);
         Assert.False(game.Ads.Overlay.IsShowing);
         Assert.Equal(1, game.Services.analyticsManager!.GetSession().nb_win);
     }

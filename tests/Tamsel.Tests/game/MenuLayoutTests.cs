@@ -124,14 +124,14 @@ public class MenuLayoutTests
 
     /// <summary>Where the button is laid out: a face carried out over the letterbox bands is measured by its place in the picture.</summary>
     private static UiRectangle LaidOutRect(UiDrawItem item, Platform.Core.ScreenInfo screen) =>
-        item.Graphic.reachWindowEdges ? Canvas.ReferenceToScreen(item.CanvasRect, screen) : item.ScreenRect;
+        item.Graphic.ReachWindowEdges ? Canvas.ReferenceToScreen(item.CanvasRect, screen) : item.ScreenRect;
 
     private static List<UiDrawItem> DrawList(Platform.Core.Engine engine)
     {
         var ui = UiSystem.Of(engine);
         var all = new List<UiDrawItem>();
         var items = new List<UiDrawItem>();
-        foreach (var canvas in ui.Canvases.Where(c => c.renderMode == CanvasRenderMode.ScreenSpace))
+        foreach (var canvas in ui.Canvases.Where(c => c.RenderMode == CanvasRenderMode.ScreenSpace))
         {
             ui.CollectDrawList(canvas, items);
             all.AddRange(items);

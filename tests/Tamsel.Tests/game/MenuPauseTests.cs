@@ -83,7 +83,7 @@ public class MenuPauseTests
         var pauseCanvas = PauseMenu(game).panel!.GetComponent<Canvas>()!;
         var canvases = UiSystem.Of(game.Host.Engine).Canvases;
         var gamePanels = canvases.Where(c => c.SceneObject.Transform.Root == game.Game.Transform && c != pauseCanvas);
-        Assert.All(gamePanels, c => Assert.True(c.sortOrder < pauseCanvas.sortOrder, c.Name));
+        Assert.All(gamePanels, c => Assert.True(c.SortOrder < pauseCanvas.SortOrder, c.Name));
     }
 
     [Theory]
@@ -100,7 +100,7 @@ public class MenuPauseTests
         game.Host.PressKey(Key.Escape);
         var menu = PauseMenu(game);
 
-        var texts = menu.panel!.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
+        var texts = menu.panel!.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
 
         Assert.Equal([title, resume, quit], texts.Where(t => t == title || t == resume || t == quit));
     }
@@ -132,8 +132,8 @@ public class MenuPauseTests
     public void ARewardedAdPausedUnderKeepsItsCountdownAndGrantsTheReward(string pauseBy)
     {
         using var game = Playing();
-        game.Ads.Settings.instant = false;
-        game.Ads.Settings.adLengthSeconds = 1f;
+        game.Ads.Settings.Instant = false;
+        game.Ads.Settings.AdLengthSeconds = 1f;
         var menu = PauseMenu(game);
         var answers = new List<bool>();
         Assert.True(game.AdsManager.ShowRewarded(answers.Add));

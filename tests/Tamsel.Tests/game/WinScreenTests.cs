@@ -29,7 +29,7 @@ public class WinScreenTests
 
         var gained = field.Game.menuWin!.gained!;
         Assert.True(gained.SceneObject.ActiveInHierarchy);
-        Assert.Equal(expected, gained.text);
+        Assert.Equal(expected, gained.Value);
         var items = new List<UiDrawItem>();
         UiSystem.Of(field.Host.Engine).CollectDrawList(field.Game.menuWin.SceneObject.GetComponentInParent<Canvas>()!, items);
         Assert.Contains(items, item => item.Graphic == gained);

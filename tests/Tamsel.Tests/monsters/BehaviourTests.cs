@@ -39,7 +39,7 @@ public class BehaviourTests
         Assert.True(ally.IsTargetInRange());
         Assert.True(ally.canAttack);
         Assert.True(enemy.canAttack);
-        Assert.False(enemy.AgentController!.Agent!.hasPath);
+        Assert.False(enemy.AgentController!.Agent!.HasPath);
         Assert.Same(ally.Transform, enemy.aMonsterBehaviour!.target);
     }
 
@@ -55,7 +55,7 @@ public class BehaviourTests
         var monster = roamer.AddComponent<Monster>();
         roamer.AddComponent<RoamingBehaviour>();
         roamer.AddComponent<AgentController>();
-        roamer.AddComponent<NavMeshAgent>().speed = 4f;
+        roamer.AddComponent<NavMeshAgent>().Speed = 4f;
         roamer.SetActive(true);
         field.Host.RunFrames(1);
         monster.Active();

@@ -63,7 +63,7 @@ public class BlowReadingTests
         Assert.True(again.SceneObject.ActiveInHierarchy);
         Assert.Same(again.SceneObject, field.Map.Transform.GetChild(field.Map.Transform.ChildCount - 1).SceneObject);
         var bolt = again.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single(r => r.SceneObject.Name == "Bolt");
-        Assert.True(bolt.color.B > 0.9f && bolt.color.R < 0.5f);
+        Assert.True(bolt.Color.B > 0.9f && bolt.Color.R < 0.5f);
         Assert.Equal(firstFlight, Flight(field, again));
     }
 
@@ -110,8 +110,8 @@ public class BlowReadingTests
 
         var reason = field.Game.menuLose!.SceneObject.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == "Reason");
         Assert.True(reason.SceneObject.ActiveInHierarchy);
-        Assert.Equal(i18n.GetString("LOSE_REASON"), reason.text);
-        Assert.NotEqual("LOSE_REASON", reason.text);
+        Assert.Equal(i18n.GetString("LOSE_REASON"), reason.Value);
+        Assert.NotEqual("LOSE_REASON", reason.Value);
 
         field.Game.state = Game.States.Home;
         field.Host.RunFrames(1);

@@ -15,9 +15,9 @@ internal sealed class EvolutionHome : IDisposable
         Host = new TestHost(seed: 1);
         Host.Engine.Store.SetString("MONSTERS1", "[" + string.Join(",", storedTeam) + "]");
         TamselGame.Start(Host.Engine, GameHost.ContentFolder);
-        Ads.Settings.instant = true;
-        Ads.Settings.fillRate = 1f;
-        Ads.Settings.displayFailureRate = 0f;
+        Ads.Settings.Instant = true;
+        Ads.Settings.FillRate = 1f;
+        Ads.Settings.DisplayFailureRate = 0f;
         Host.RunFrames(3);
     }
 

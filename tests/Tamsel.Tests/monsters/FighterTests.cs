@@ -107,11 +107,11 @@ public class FighterTests
     {
         using var field = new FieldHost().Level([0], [(0, new Vector3(0f, 0f, 10f))]);
         var monster = field.Enemies()[0];
-        float range = monster.range, radius = monster.AgentController!.Agent!.radius;
+        float range = monster.range, radius = monster.AgentController!.Agent!.Radius;
 
         monster.SetRange(2f);
 
         Assert.Equal(range * 2f, monster.range);
-        Assert.Equal(radius / 2f, monster.AgentController.Agent.radius, 1e-5f);
+        Assert.Equal(radius / 2f, monster.AgentController.Agent.Radius, 1e-5f);
     }
 }

@@ -46,13 +46,13 @@ public class MonsterLifecycleTests
         using var field = new FieldHost().Level([0], [(0, Ahead)]).Play();
         var enemy = field.Enemies()[0];
         var ally = field.Release(0, new Vector3(0f, 0f, 3f));
-        var authoredDisk = field.Kind(0).monsterCustomization.disk!.color;
+        var authoredDisk = field.Kind(0).monsterCustomization.disk!.Color;
         field.Host.RunFrames(1);
 
-        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), enemy.monsterCustomization.disk!.color);
-        Assert.Equal(authoredDisk, ally.monsterCustomization.disk!.color);
-        Assert.Equal(new Color(1f, 0f, 0f, 1f), enemy.GetComponentInChildren<HpBar>()!.FillBar!.color);
-        Assert.Equal(new Color(0f, 1f, 0f, 1f), ally.GetComponentInChildren<HpBar>()!.FillBar!.color);
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), enemy.monsterCustomization.disk!.Color);
+        Assert.Equal(authoredDisk, ally.monsterCustomization.disk!.Color);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), enemy.GetComponentInChildren<HpBar>()!.FillBar!.Color);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), ally.GetComponentInChildren<HpBar>()!.FillBar!.Color);
 
         enemy.TakeDamage(1f);
         field.Host.RunFrames(1);
@@ -109,8 +109,8 @@ public class MonsterLifecycleTests
         ally.Rage();
         field.Host.RunSeconds(0.25f);
 
-        Assert.Equal(new Color(1f, 0f, 0f, 1f), disk.color);
-        Assert.Equal(1.5f, ally.MonsterAnimator!.speed);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), disk.Color);
+        Assert.Equal(1.5f, ally.MonsterAnimator!.Speed);
         Assert.True(disk.Transform.LocalScale.X < 1.3f);
     }
 
@@ -142,12 +142,12 @@ public class MonsterLifecycleTests
 
         controller.GoTo(first, false, 1.5f);
         controller.GoTo(new Vector3(-4f, 0f, 4f), false, 1.5f);
-        Assert.Equal(first, controller.Agent!.destination);
+        Assert.Equal(first, controller.Agent!.Destination);
 
         controller.Disable();
         controller.GoTo(new Vector3(-4f, 0f, 4f), false, 0f);
         Assert.True(controller.Agent.Enabled);
-        Assert.Equal(new Vector3(-4f, 0f, 4f), controller.Agent.destination);
+        Assert.Equal(new Vector3(-4f, 0f, 4f), controller.Agent.Destination);
     }
 
     [Fact]

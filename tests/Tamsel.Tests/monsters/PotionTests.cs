@@ -35,7 +35,7 @@ public class PotionTests
     {
         using var field = Field(out var enemy, out _);
         enemy.attackSpeed = 1.5f;
-        enemy.AgentController!.Agent!.speed = 3f;
+        enemy.AgentController!.Agent!.Speed = 3f;
 
         Burst(field, Potions.Stun, BurstAt);
         field.Host.RunSeconds(0.1f);
@@ -72,7 +72,7 @@ public class PotionTests
         enemy.hp = 10f;
         second.maxHp = 10f;
         second.hp = 1f;
-        enemy.AgentController!.Agent!.speed = 3f;
+        enemy.AgentController!.Agent!.Speed = 3f;
 
         Burst(field, Potions.Ice, BurstAt);
         field.Host.RunSeconds(0.1f);
@@ -138,7 +138,7 @@ public class PotionTests
         Assert.Same(field.Map.Transform, potion!.Transform.Parent);
         Assert.True(potion.Transform.Position.Z > 3f);
 
-        Assert.True(potion.Body!.isKinematic);
+        Assert.True(potion.Body!.IsKinematic);
         Assert.False(potion.meshes!.ActiveSelf);
         Assert.True(potion.effects[(int)Potions.Ice].ActiveSelf);
         Assert.All(new[] { Potions.Stun, Potions.Heal, Potions.Fire }, other => Assert.False(potion.effects[(int)other].ActiveSelf));
@@ -198,7 +198,7 @@ public class PotionTests
         var field = new FieldHost().Level([0], [(0, EnemyAt), (3, EnemyAt + new Vector3(0f, 0f, 1.8f))]);
         var ground = field.Host.Engine.Scene.CreateObject("TestGround", field.Map.Transform);
         ground.Transform.Position = new Vector3(0f, -0.5f, 10f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
         enemy = field.Enemies()[0];
         ally = field.Release(0, AllyAt);
         foreach (var monster in new[] { enemy, field.Enemies()[1], ally })

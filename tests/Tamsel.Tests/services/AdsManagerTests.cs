@@ -70,14 +70,14 @@ public class AdsManagerTests
         game.Host.RunFrames(3);
         var play = game.Game.menuHome!.bPlay!;
         game.AdsManager.ShowInterstitial(() => { });
-        game.Ads.Settings.displayFailureRate = 1f;
+        game.Ads.Settings.DisplayFailureRate = 1f;
 
         game.Click(play);
         Assert.Equal(Game.States.Home, game.Game.state);
         Assert.False(game.Ads.Overlay.IsShowing);
         Assert.Equal(0, game.Services.dataManager!.GetInterstitialsNb());
 
-        game.Ads.Settings.displayFailureRate = 0f;
+        game.Ads.Settings.DisplayFailureRate = 0f;
         game.Host.RunFrames(1);
         game.Click(play);
         Assert.True(game.Ads.Overlay.IsShowing);
@@ -114,14 +114,14 @@ public class AdsManagerTests
     public void ARewardedRequestWithNothingReadyAnswersFalseAtOnceAndADisplayFailureAnswersNothing()
     {
         using var game = new GameHost().WithInstantAds();
-        game.Ads.Settings.fillRate = 0f;
+        game.Ads.Settings.FillRate = 0f;
         game.Host.RunFrames(3);
         var answers = new List<bool>();
         Assert.False(game.AdsManager.ShowRewarded(answers.Add));
         Assert.Equal([false], answers);
 
-        game.Ads.Settings.fillRate = 1f;
-        game.Ads.Settings.displayFailureRate = 1f;
+        game.Ads.Settings.FillRate = 1f;
+        game.Ads.Settings.DisplayFailureRate = 1f;
         game.Host.RunSeconds(2.2f);
         Assert.True(game.AdsManager.IsRewardBasedVideo());
         game.AdsManager.ShowRewarded(answers.Add);
@@ -134,11 +134,11 @@ public class AdsManagerTests
     public void AFailedLoadIsRetriedTwoSecondsLater()
     {
         using var game = new GameHost().WithInstantAds();
-        game.Ads.Settings.fillRate = 0f;
+        game.Ads.Settings.FillRate = 0f;
         game.Host.RunFrames(3);
         Assert.Equal(AdUnitState.Empty, game.Ads.Interstitial.State);
 
-        game.Ads.Settings.fillRate = 1f;
+        game.Ads.Settings.FillRate = 1f;
         game.Host.RunSeconds(1.8f);
         Assert.Equal(AdUnitState.Empty, game.Ads.Interstitial.State);
         game.Host.RunSeconds(0.3f);
@@ -163,7 +163,7 @@ public class AdsManagerTests
     {
         using var game = new GameHost().WithInstantAds();
         game.Services.dataManager!.SetGdprAds(consent);
-        game.Ads.Settings.consentDialogApplies = dialogApplies;
+        game.Ads.Settings.ConsentDialogApplies = dialogApplies;
         game.Host.RunFrames(3);
 
         Assert.Equal(consent, game.Ads.HasUserConsent);
@@ -182,8 +182,8 @@ public class AdsManagerTests
     public void ABannerThatFailsToLoadIsAskedAgainWithPausesThatDoubleUpToAMinuteAndShowsOnceOneFills()
     {
         using var game = new GameHost();
-        game.Ads.Settings.latencySeconds = 0f;
-        game.Ads.Settings.fillRate = 0f;
+        game.Ads.Settings.LatencySeconds = 0f;
+        game.Ads.Settings.FillRate = 0f;
         var failures = new List<float>();
         game.Ads.Banner.Unit.LoadFailed.AddListener(_ => failures.Add(game.Host.Engine.Time.RealTime));
         game.Host.RunSeconds(200f);
@@ -192,7 +192,7 @@ public class AdsManagerTests
         Assert.Equal([2f, 4f, 8f, 16f, 32f, 60f, 60f], pauses.Take(7).Select(p => MathF.Round(p)));
         Assert.False(game.Ads.Banner.IsDrawn);
 
-        game.Ads.Settings.fillRate = 1f;
+        game.Ads.Settings.FillRate = 1f;
         game.Host.RunSeconds(AdsManager.BANNER_RETRY_LONGEST + 1f);
         Assert.True(game.Ads.Banner.IsDrawn);
     }
@@ -203,7 +203,7 @@ public class AdsManagerTests
     public void DisplayGdprOpensThePrivacyPageOrTheConsentScreenWhereADialogApplies(bool dialogApplies)
     {
         using var game = new GameHost().WithInstantAds();
-        game.Ads.Settings.consentDialogApplies = dialogApplies;
+        game.Ads.Settings.ConsentDialogApplies = dialogApplies;
         game.Host.RunFrames(3);
         game.AdsManager.DisplayGDPR();
 

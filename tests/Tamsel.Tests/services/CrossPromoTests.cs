@@ -36,7 +36,7 @@ public class CrossPromoTests
 
         scene.Host.RunFrames(3);
         Assert.StartsWith("?&game_key=", Query(scene.SentTo("ads/request").Single()));
-        Assert.Equal(("Other Game", true), (box.nameGame!.text, box.videoPlayer.IsPrepared));
+        Assert.Equal(("Other Game", true), (box.nameGame!.Value, box.videoPlayer.IsPrepared));
         Assert.Equal(Ads.HIDDEN_POSITION, box.button.Transform.LocalPosition);
 
         box.Show();
@@ -45,7 +45,7 @@ public class CrossPromoTests
         Assert.True(box.videoPlayer.IsPlaying);
         Assert.StartsWith("?&ads_game_key=other%20game&ads_game_id=7&ads_device_id=11&ads_video_id=9&game_key=", Query(scene.SentTo("ads/display").Single()));
 
-        box.button.onClick.Invoke();
+        box.button.OnClick.Invoke();
         Assert.Single(scene.SentTo("ads/click"));
         Assert.Equal(["https://store.test/other"], WebPages.Of(scene.Host.Engine).Opened.Select(u => u.AbsoluteUri));
 
@@ -69,7 +69,7 @@ public class CrossPromoTests
         refusedLater.Data.SetGdprAnalytics(false);
         refusedLater.CrossPromo.Show();
         refusedLater.Host.RunFrames(1);
-        refusedLater.CrossPromo.button!.onClick.Invoke();
+        refusedLater.CrossPromo.button!.OnClick.Invoke();
         refusedLater.CrossPromo.Hide();
 
         Assert.Equal(["/v6/ads/request"], refusedLater.Transport.Sent.Where(r => r.Url.Host != "cdn.test").Select(r => r.Url.AbsolutePath));
@@ -173,7 +173,7 @@ public class CrossPromoTests
 
         scene.CrossPromo.Show();
         scene.Host.RunFrames(1);
-        scene.CrossPromo.button!.onClick.Invoke();
+        scene.CrossPromo.button!.OnClick.Invoke();
 
         Assert.False(scene.CrossPromo.videoPlayer.IsPrepared);
         Assert.DoesNotContain(scene.Transport.Sent, r => r.Url.Scheme == "file");

@@ -96,7 +96,7 @@ public class MusicTests
     public void AnAdThatFailsToShowLetsGoOfTheMusic()
     {
         using var game = new GameHost().WithInstantAds();
-        game.Ads.Settings.displayFailureRate = 1f;
+        game.Ads.Settings.DisplayFailureRate = 1f;
         game.Host.RunFrames(FadeFrames);
         var home = Assert.Single(Music(game));
 

@@ -26,7 +26,7 @@ public class SaveFailureBannerTests
         var items = new List<UiDrawItem>();
         ui.CollectDrawList(top, items);
         var text = Assert.Single(items, i => i.Graphic is Text);
-        Assert.Equal(EnglishText, ((Text)text.Graphic).text);
+        Assert.Equal(EnglishText, ((Text)text.Graphic).Value);
         var screen = game.Host.Engine.Screen;
         Assert.InRange(text.ScreenRect.X, 0, screen.Width);
         Assert.InRange(text.ScreenRect.XMax, 0, screen.Width);

@@ -15,19 +15,19 @@ public class ServiceScreensTests
         var panel = game.Services.settingManager!;
         var data = game.Services.dataManager!;
         var haptics = Haptics.Of(game.Host.Engine).Recording!.Played;
-        Assert.Equal(SettingManager.COLOR_ON, panel.bSoundEffect!.GetComponent<Image>()!.color);
+        Assert.Equal(SettingManager.COLOR_ON, panel.bSoundEffect!.GetComponent<Image>()!.Color);
 
         game.Click(panel.bSoundEffect);
         game.Click(panel.bSoundMusic!);
         game.Click(panel.bVibration!);
         Assert.Equal((false, false, false), (data.GetSoundEffect(), data.GetSoundMusic(), data.GetVibration()));
-        Assert.Equal(SettingManager.COLOR_OFF, panel.bSoundEffect.GetComponent<Image>()!.color);
+        Assert.Equal(SettingManager.COLOR_OFF, panel.bSoundEffect.GetComponent<Image>()!.Color);
         Assert.Empty(haptics);
 
         game.Click(panel.bSoundEffect);
         game.Click(panel.bVibration!);
         Assert.Equal((true, false, true), (data.GetSoundEffect(), data.GetSoundMusic(), data.GetVibration()));
-        Assert.Equal(SettingManager.COLOR_ON, panel.bSoundEffect.GetComponent<Image>()!.color);
+        Assert.Equal(SettingManager.COLOR_ON, panel.bSoundEffect.GetComponent<Image>()!.Color);
         Assert.Equal([HapticKind.Light], haptics);
 
         game.Click(panel.bClose!);
@@ -70,18 +70,18 @@ public class ServiceScreensTests
 
         var buttons = consent.gridPrivacies!.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveSelf).ToArray();
         var listed = KelConfig.GDPRPRIVACIES.Where(p => p.display).ToArray();
-        Assert.Equal(listed.Select(p => p.label), buttons.Select(b => b.GetComponentInChildren<Text>()!.text));
+        Assert.Equal(listed.Select(p => p.label), buttons.Select(b => b.GetComponentInChildren<Text>()!.Value));
         Assert.Equal(4, listed.Length);
         game.Click(buttons[0]);
         Assert.Equal([new Uri(listed[0].link)], WebPages.Of(game.Host.Engine).Opened);
-        Assert.DoesNotContain("[GAME]", consent.texts[1].text, StringComparison.Ordinal);
-        Assert.Contains(DeviceInfo.Of(game.Host.Engine).ProductName, consent.texts[1].text, StringComparison.Ordinal);
+        Assert.DoesNotContain("[GAME]", consent.texts[1].Value, StringComparison.Ordinal);
+        Assert.Contains(DeviceInfo.Of(game.Host.Engine).ProductName, consent.texts[1].Value, StringComparison.Ordinal);
     }
 
     [Fact]
     public void TheNoInternetOverlayShowsOnTheHomeMenuWhileOffline()
     {
-        using var game = new GameHost(settings: new Dictionary<string, string> { [Network.OFFLINE_SETTING] = "1" });
+        using var game = new GameHost(settings: new Dictionary<string, string> { [Network.OfflineSetting] = "1" });
         var overlay = game.Services.noInternetManager!;
         game.Host.RunFrames(2);
         Assert.True(overlay.IsShown);
@@ -142,7 +142,7 @@ public class ServiceScreensTests
     private static GameHost OpenSettings(bool storedConsent = true)
     {
         var game = new GameHost().WithInstantAds();
-        game.Ads.Settings.consentDialogApplies = true;
+        game.Ads.Settings.ConsentDialogApplies = true;
         game.Services.dataManager!.SetGdprAds(storedConsent);
         game.Services.dataManager.SetGdprAnalytics(storedConsent);
         game.Host.RunFrames(2);

@@ -22,13 +22,13 @@ public class SoundAndHapticsTests
     }
 
     [Fact]
-    public void AMissingEffectIsLoggedAndPlaysNothing()
+    public void AMissingEffectIsAWarningAndPlaysNothing()
     {
         using var scene = SceneWithSound();
 
         scene.KelManager.soundManager!.PlayEffect("Nope");
 
-        Assert.Contains("[SOUNDMANAGER] EFFECT NOT FOUND Nope", scene.Host.Console.ToString(), StringComparison.Ordinal);
+        Assert.Contains("[warning] [SOUNDMANAGER] EFFECT NOT FOUND Nope", scene.Host.Console.ToString(), StringComparison.Ordinal);
         Assert.Empty(Plays(scene));
     }
 

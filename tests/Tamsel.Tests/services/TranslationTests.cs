@@ -53,7 +53,7 @@ public class TranslationTests
         game.Host.RunFrames(2);
         var home = game.Game.menuHome!;
         var play = home.bPlay!.GetComponentInChildren<Platform.Ui.Text>()!;
-        Assert.Equal(("JUGAR", "Nivel 1"), (play.text, home.levelLabel!.text));
+        Assert.Equal(("JUGAR", "Nivel 1"), (play.Value, home.levelLabel!.Value));
 
         game.Click(home.bSetting!);
         game.Host.RunFrames(1);
@@ -61,12 +61,12 @@ public class TranslationTests
         game.Click(settings.bLang!);
 
         Assert.Equal("FR", game.Services.dataManager!.GetLanguage());
-        Assert.Equal(("JOUER", "Niveau 1"), (play.text, home.levelLabel.text));
-        Assert.Equal("Français", settings.bLang!.GetComponentInChildren<Platform.Ui.Text>()!.text);
-        Assert.Equal("FR", settings.iLangFlag!.sprite!.Name);
+        Assert.Equal(("JOUER", "Niveau 1"), (play.Value, home.levelLabel.Value));
+        Assert.Equal("Français", settings.bLang!.GetComponentInChildren<Platform.Ui.Text>()!.Value);
+        Assert.Equal("FR", settings.iLangFlag!.Sprite!.Name);
 
         game.Click(settings.bLang);
-        Assert.Equal(("DE", "SPIELEN"), (game.Services.dataManager.GetLanguage(), play.text));
+        Assert.Equal(("DE", "SPIELEN"), (game.Services.dataManager.GetLanguage(), play.Value));
     }
 
     [Theory]
@@ -92,8 +92,8 @@ public class TranslationTests
 
         i18n.NextLanguages();
         Assert.Equal("DE", game.Services.dataManager.GetLanguage());
-        Assert.Equal("SPIELEN", game.Game.menuHome!.bPlay!.GetComponentInChildren<Platform.Ui.Text>()!.text);
+        Assert.Equal("SPIELEN", game.Game.menuHome!.bPlay!.GetComponentInChildren<Platform.Ui.Text>()!.Value);
     }
 
-    private static Dictionary<string, string> Lang(string code) => new() { [DeviceInfo.LANGUAGE_SETTING] = code };
+    private static Dictionary<string, string> Lang(string code) => new() { [DeviceInfo.LanguageSetting] = code };
 }

@@ -71,10 +71,10 @@ public class AimingAndThrowingTests
         field.Host.WaitUntil(() => cube.Transform.Parent == field.Map.Transform, 60);
         var force = field.Avatar.ThrowForce();
         var body = cube.GetComponent<Rigidbody>()!;
-        Assert.False(body.isKinematic);
+        Assert.False(body.IsKinematic);
         Assert.True(cube.GetComponent<BoxCollider>()!.Enabled);
         field.Host.WaitUntil(() => body.Velocity != Vector3.Zero, 10);
-        var expected = ((force / body.mass) + PhysicsWorld.Of(field.Host.Engine).Gravity) * GameClock.FixedStep * (1f - (body.drag * GameClock.FixedStep));
+        var expected = ((force / body.Mass) + PhysicsWorld.Of(field.Host.Engine).Gravity) * GameClock.FixedStep * (1f - (body.Drag * GameClock.FixedStep));
         Assert.Equal(expected.X, body.Velocity.X, 0.05f);
         Assert.Equal(expected.Y, body.Velocity.Y, 0.05f);
         Assert.Equal(expected.Z, body.Velocity.Z, 0.05f);
@@ -181,7 +181,7 @@ public class AimingAndThrowingTests
         Assert.False(hint.ActiveSelf);
         field.StartPlaying();
         Assert.True(hint.ActiveSelf);
-        Assert.Equal("Drag to aim, release to throw", hint.GetComponent<Tamsel.Platform.Ui.Text>()!.text);
+        Assert.Equal("Drag to aim, release to throw", hint.GetComponent<Tamsel.Platform.Ui.Text>()!.Value);
 
         field.Throw();
         field.Host.RunFrames(1);

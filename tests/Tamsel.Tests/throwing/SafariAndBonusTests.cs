@@ -12,7 +12,7 @@ public class SafariAndBonusTests
         field.Game.state = Game.States.Playing;
         field.Host.RunSeconds(1f);
         Assert.Null(field.Avatar.throwable);
-        Assert.False(field.Slot(0).bAction!.interactable);
+        Assert.False(field.Slot(0).bAction!.Interactable);
         Assert.True(field.Slot(0).bDel!.SceneObject.ActiveSelf);
 
         field.Tap(field.Slot(1).bAction!);

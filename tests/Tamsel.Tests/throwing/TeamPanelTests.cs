@@ -150,8 +150,8 @@ public class TeamPanelTests
         foreach (var slot in slots.Where(s => !s.isUnlock))
         {
             Assert.True(slot.bannerUnlock!.ActiveInHierarchy);
-            Assert.False(slot.bAction!.interactable);
-            Assert.Equal($"LEVEL {slot.levelUnlock}", slot.bannerUnlock.GetComponentInChildren<Text>()!.text);
+            Assert.False(slot.bAction!.Interactable);
+            Assert.Equal($"LEVEL {slot.levelUnlock}", slot.bannerUnlock.GetComponentInChildren<Text>()!.Value);
         }
     }
 
@@ -172,7 +172,7 @@ public class TeamPanelTests
 
         Assert.Equal(open, slot.isUnlock);
         Assert.Equal(!open, slot.bannerUnlock!.ActiveSelf);
-        Assert.Equal(open, slot.bAction!.interactable);
+        Assert.Equal(open, slot.bAction!.Interactable);
     }
 
     [Fact]
@@ -185,12 +185,12 @@ public class TeamPanelTests
         Assert.Null(field.Held.pfMonsterToSpawn);
         Assert.True(first.IsSelected);
         Assert.False(field.Slot(1).IsSelected);
-        Assert.True(field.Slot(1).bAction!.interactable);
+        Assert.True(field.Slot(1).bAction!.Interactable);
 
         field.Throw();
         field.Host.RunFrames(1);
 
-        Assert.False(field.Slot(1).bAction!.interactable);
+        Assert.False(field.Slot(1).bAction!.Interactable);
         field.Tap(field.Slot(1).bAction!);
         Assert.Equal(0, field.Held!.cubeId);
     }
@@ -222,7 +222,7 @@ public class TeamPanelTests
         field.Host.WaitUntil(() => field.Map.IsMonsterOnMap(0), 400);
         field.Host.RunFrames(1);
 
-        var portrait = slot.iMonsterSprite.sprite;
+        var portrait = slot.iMonsterSprite.Sprite;
         Assert.True(slot.iMonsterSprite.SceneObject.ActiveSelf);
         Assert.False(slot.captureCubeImg!.SceneObject.ActiveSelf);
         Assert.NotNull(portrait);

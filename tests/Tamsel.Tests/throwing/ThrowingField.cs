@@ -46,7 +46,7 @@ internal sealed class ThrowingField : IDisposable
     {
         var ground = Host.Engine.Scene.CreateObject("TestGround", Map.Transform);
         ground.Transform.Position = new Vector3(0f, -0.5f, 10f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
     }
 
     /// <summary>A wild monster standing at <paramref name="position"/>, a stand-in for a step's monster.</summary>
@@ -55,8 +55,8 @@ internal sealed class ThrowingField : IDisposable
         var wild = Host.Engine.Scene.CreateObject("Wild", Map.Transform);
         wild.Transform.Position = position;
         var collider = wild.AddComponent<BoxCollider>();
-        collider.size = new Vector3(2f, 2f, 2f);
-        collider.center = new Vector3(0f, 1f, 0f);
+        collider.Size = new Vector3(2f, 2f, 2f);
+        collider.Center = new Vector3(0f, 1f, 0f);
         var monster = wild.AddComponent<Monster>();
         monster.isEnemy = true;
         monster.evolutions.previousEvolution = previousEvolution;

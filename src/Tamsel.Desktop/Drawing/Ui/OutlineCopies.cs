@@ -16,9 +16,9 @@ internal static class OutlineCopies
     public static ReadOnlySpan<Vector2> Directions => Diagonals;
 
     /// <summary>Whether the outline paints anything.</summary>
-    public static bool Shows(Outline outline) => outline.effectColor.A > 0f;
+    public static bool Shows(Outline outline) => outline.EffectColor.A > 0f;
 
     /// <summary>The copies' colour: the outline's, faded with the graphic it outlines.</summary>
     public static Raylib_cs.Color Shade(Outline outline, Color graphic) =>
-        outline.effectColor.WithAlpha(outline.effectColor.A * graphic.A).ToRaylib();
+        outline.EffectColor.WithAlpha(outline.EffectColor.A * graphic.A).ToRaylib();
 }

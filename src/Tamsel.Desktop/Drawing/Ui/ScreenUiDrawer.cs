@@ -30,7 +30,7 @@ internal sealed class ScreenUiDrawer : IDisposable
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
-            if (canvas.renderMode != CanvasRenderMode.ScreenSpace)
+            if (canvas.RenderMode != CanvasRenderMode.ScreenSpace)
                 continue;
             ui.CollectDrawList(canvas, _items);
             foreach (var item in _items)
@@ -48,7 +48,7 @@ internal sealed class ScreenUiDrawer : IDisposable
         if (item.Outline is { } outline && OutlineCopies.Shows(outline))
         {
             var shade = OutlineCopies.Shade(outline, item.Color);
-            var distance = OutlineDistance(outline.effectDistance * item.PixelsPerUnit);
+            var distance = OutlineDistance(outline.EffectDistance * item.PixelsPerUnit);
             foreach (var direction in OutlineCopies.Directions)
                 Paint(item, shade, Shift(item.ScreenRect, direction * distance), greyscale: false);
         }

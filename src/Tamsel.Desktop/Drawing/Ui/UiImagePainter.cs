@@ -29,7 +29,7 @@ internal sealed class UiImagePainter
                 PaintImage(image, item.PixelsPerUnit, color, rect);
                 break;
             case RawImage raw:
-                var texture = raw.texturePath is { Length: > 0 } path ? _textures.Find(path) : null;
+                var texture = raw.TexturePath is { Length: > 0 } path ? _textures.Find(path) : null;
                 if (texture is { } found)
                     DrawTexture(found, FullSource(found), rect, color);
                 else
@@ -41,24 +41,24 @@ internal sealed class UiImagePainter
     /// <summary>True when the image draws a picture (so greyscale needs the shader rather than the item's grey colour).</summary>
     public bool HasTexture(Graphic graphic) => graphic switch
     {
-        UiImage { sprite: { } sprite } => _textures.Find(sprite) is not null,
-        RawImage { texturePath.Length: > 0 } raw => _textures.Find(raw.texturePath) is not null,
+        UiImage { Sprite: { } sprite } => _textures.Find(sprite) is not null,
+        RawImage { TexturePath.Length: > 0 } raw => _textures.Find(raw.TexturePath) is not null,
         _ => false,
     };
 
     private void PaintImage(UiImage image, float pixelsPerUnit, Color color, UiRectangle rect)
     {
-        var texture = image.sprite is { } sprite ? _textures.Find(sprite) : null;
-        var source = texture is { } t ? SourceOf(image.sprite!, t) : default;
-        bool filled = image.type == ImageType.Filled;
-        if (filled && image.fillMethod == FillMethod.Radial360)
+        var texture = image.Sprite is { } sprite ? _textures.Find(sprite) : null;
+        var source = texture is { } t ? SourceOf(image.Sprite!, t) : default;
+        bool filled = image.Type == ImageType.Filled;
+        if (filled && image.FillMethod == FillMethod.Radial360)
         {
             PaintRadial(image, texture, source, color, rect);
             return;
         }
         if (filled)
         {
-            var (cropped, uv) = FillGeometry.Linear(rect, image.fillMethod, image.fillOrigin, image.FillAmount);
+            var (cropped, uv) = FillGeometry.Linear(rect, image.FillMethod, image.FillOrigin, image.FillAmount);
             if (cropped.Width <= 0f || cropped.Height <= 0f)
                 return;
             rect = cropped;
@@ -67,7 +67,7 @@ internal sealed class UiImagePainter
         if (texture is { } picture)
             DrawTexture(picture, source, rect, color);
         else
-            PaintPanel(rect, image.cornerRadius * pixelsPerUnit, color);
+            PaintPanel(rect, image.CornerRadius * pixelsPerUnit, color);
     }
 
     private static void PaintPanel(UiRectangle rect, float radius, Color color)
@@ -96,7 +96,7 @@ internal sealed class UiImagePainter
     private static void PaintRadial(UiImage image, Texture2D? texture, Rectangle source, Color color, UiRectangle rect)
     {
         Span<Vector2> points = stackalloc Vector2[FillGeometry.MaxFanPoints];
-        int count = FillGeometry.Radial(rect, image.fillOrigin, image.fillClockwise, image.FillAmount, points);
+        int count = FillGeometry.Radial(rect, image.FillOrigin, image.FillClockwise, image.FillAmount, points);
         if (count < 2)
             return;
         float textureWidth = texture?.Width ?? 1;

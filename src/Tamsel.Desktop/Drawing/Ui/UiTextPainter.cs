@@ -13,19 +13,19 @@ internal sealed class UiTextPainter
 
     public void Paint(Text label, float pixelsPerUnit, Color color, UiRectangle rect)
     {
-        if (label.text.Length == 0)
+        if (label.Value.Length == 0)
             return;
-        float size = label.fontSize * pixelsPerUnit;
+        float size = label.FontSize * pixelsPerUnit;
         if (size < 1f)
             return;
-        var layout = _fonts.Layout(label.text, size, label.wrap ? rect.Width : float.PositiveInfinity, label.bold);
-        float top = Vertical(label.alignment) switch
+        var layout = _fonts.Layout(label.Value, size, label.Wrap ? rect.Width : float.PositiveInfinity, label.Bold);
+        float top = Vertical(label.Alignment) switch
         {
             0 => rect.Y,
             1 => rect.Y + ((rect.Height - layout.Height(size)) / 2f),
             _ => rect.YMax - layout.Height(size),
         };
-        int column = Horizontal(label.alignment);
+        int column = Horizontal(label.Alignment);
         for (int i = 0; i < layout.Lines.Length; i++)
         {
             float width = layout.Widths[i];
@@ -36,7 +36,7 @@ internal sealed class UiTextPainter
                 _ => rect.XMax - width,
             };
             // Whole pixels keep the filtered glyphs sharp.
-            _fonts.Draw(layout.Lines[i], new Vector2(MathF.Round(left), MathF.Round(top + (i * size))), size, label.bold, color);
+            _fonts.Draw(layout.Lines[i], new Vector2(MathF.Round(left), MathF.Round(top + (i * size))), size, label.Bold, color);
         }
     }
 

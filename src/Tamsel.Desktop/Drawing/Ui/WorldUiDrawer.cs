@@ -45,7 +45,7 @@ internal sealed unsafe class WorldUiDrawer
 
     private void DrawQuad(in WorldUiQuad quad)
     {
-        var texture = quad.Image.sprite is { } sprite ? _textures.Find(sprite) : null;
+        var texture = quad.Image.Sprite is { } sprite ? _textures.Find(sprite) : null;
         var color = quad.Color.ToRaylib();
         var uv = quad.Uv;
         Rlgl.Begin((int)DrawMode.Triangles);
@@ -71,7 +71,7 @@ internal sealed unsafe class WorldUiDrawer
             var shade = OutlineCopies.Shade(outline, label.Color);
             foreach (var direction in OutlineCopies.Directions)
             {
-                var shift = direction * outline.effectDistance;
+                var shift = direction * outline.EffectDistance;
                 _text.Paint(label.Label, 1f, shade, label.Rect with { X = label.Rect.X + shift.X, Y = label.Rect.Y + shift.Y });
             }
         }

@@ -27,7 +27,7 @@ internal sealed class WorldUiQuads
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
-            if (canvas.renderMode != CanvasRenderMode.WorldSpace)
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace)
                 continue;
             ui.CollectDrawList(canvas, _items);
             if (_items.Count == 0)
@@ -51,7 +51,7 @@ internal sealed class WorldUiQuads
 
     private static WorldUiLabel? Label(in UiDrawItem item, Vector3 origin, Vector3 right, Vector3 up)
     {
-        if (item.Color.A <= 0f || item.Graphic is not Text { text.Length: > 0 } label)
+        if (item.Color.A <= 0f || item.Graphic is not Text { Value.Length: > 0 } label)
             return null;
         // The painter's y runs down the label; the canvas's runs up.
         var frame = new Matrix4x4(
@@ -69,14 +69,14 @@ internal sealed class WorldUiQuads
             return null;
         var rect = item.CanvasRect;
         var uv = new UiRectangle(0f, 0f, 1f, 1f);
-        if (image.type == ImageType.Filled && image.fillMethod != FillMethod.Radial360)
+        if (image.Type == ImageType.Filled && image.FillMethod != FillMethod.Radial360)
         {
             // The canvas's y runs up, the screen's down: a vertical fill's origins swap.
-            var (cropped, share) = FillGeometry.Linear(rect, image.fillMethod, image.fillMethod == FillMethod.Vertical ? 1 - image.fillOrigin : image.fillOrigin, image.FillAmount);
+            var (cropped, share) = FillGeometry.Linear(rect, image.FillMethod, image.FillMethod == FillMethod.Vertical ? 1 - image.FillOrigin : image.FillOrigin, image.FillAmount);
             if (cropped.Width <= 0f || cropped.Height <= 0f)
                 return null;
             rect = cropped;
-            uv = image.fillMethod == FillMethod.Vertical ? share with { Y = 1f - share.Y - share.Height } : share;
+            uv = image.FillMethod == FillMethod.Vertical ? share with { Y = 1f - share.Y - share.Height } : share;
         }
         Vector3 At(float x, float y) => origin + (right * x) + (up * y);
         return new WorldUiQuad(image, At(rect.X, rect.YMax), At(rect.XMax, rect.YMax), At(rect.XMax, rect.Y), At(rect.X, rect.Y), uv, item.Color);

@@ -1,0 +1,65 @@
+using Tamsel.Platform.Components;
+using Tamsel.Platform.Content;
+using Tamsel.Platform.Navigation;
+using Tamsel.Platform.Ui;
+
+namespace Tamsel.Platform.Tests.Content;
+
+/// <summary>Content writes the platform's PascalCase fields lower-case; the game's fields as they are named.</summary>
+public sealed class FieldKeyTests : IDisposable
+{
+    private readonly ContentFixture _fx = new();
+
+    public FieldKeyTests() => _fx.Library.ComponentTypes.Register<Placard>();
+
+    public void Dispose() => _fx.Dispose();
+
+    public static TheoryData<string, string, string, Func<Component, object>, object> Keys => new()
+    {
+        { "NavMeshAgent", "speed", "3.5", c => ((NavMeshAgent)c).Speed, 3.5f },
+        { "NavMeshAgent", "Speed", "3.5", c => ((NavMeshAgent)c).Speed, 3.5f },
+        { "NavMeshAgent", "stoppingDistance", "0.25", c => ((NavMeshAgent)c).StoppingDistance, 0.25f },
+        { "Text", "text", "\"Hello\"", c => ((Text)c).Value, "Hello" },
+        { "Image", "fillAmount", "0.5", c => ((Image)c).FillAmount, 0.5f },
+        { "Creature", "speed", "3.5", c => ((Creature)c).speed, 3.5f },
+        { "Placard", "Caption", "\"Hello\"", c => ((Placard)c).Caption, "Hello" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void A_key_sets_the_field_it_names(string type, string key, string value, Func<Component, object> read, object expected)
+    {
+        _fx.Write("Things/Thing.json", Thing(type, key, value));
+
+        var thing = _fx.Library.LoadTemplate("Things/Thing");
+
+        Assert.Equal(expected, read(thing.Components.Single(c => c.GetType().Name == type)));
+    }
+
+    [Theory]
+    [InlineData("Placard", "caption", "unknown field 'caption' of Placard (did you mean 'Caption'?)")]
+    [InlineData("Placard", "Captio", "unknown field 'Captio' of Placard (did you mean 'Caption'?)")]
+    [InlineData("Text", "Text", "unknown field 'Text' of Text (did you mean 'text'?)")]
+    public void Another_spelling_is_an_unknown_field_with_a_hint_to_the_written_key(string type, string key, string fault)
+    {
+        _fx.Write("Things/Thing.json", Thing(type, key, "\"Hello\""));
+
+        var error = Assert.Throws<ContentException>(() => _fx.Library.LoadTemplate("Things/Thing"));
+
+        Assert.Equal(("$.components[0].fields." + key, fault), (error.JsonPath, error.Fault));
+    }
+
+    [Fact]
+    public void A_field_that_takes_the_key_of_a_platform_field_is_refused()
+    {
+        _fx.Library.ComponentTypes.Register<ShadowingGraphic>();
+        _fx.Write("Things/Thing.json", Thing("ShadowingGraphic", "raycastTarget", "true"));
+
+        var error = Assert.Throws<InvalidOperationException>(() => _fx.Library.LoadTemplate("Things/Thing"));
+
+        Assert.Contains("the content key 'color' names both ShadowingGraphic.color and Graphic.Color", error.Message, StringComparison.Ordinal);
+    }
+
+    private static string Thing(string type, string key, string value) =>
+        $$"""{ "name": "Thing", "components": [ { "type": "{{type}}", "fields": { "{{key}}": {{value}} } } ] }""";
+}
