@@ -234,12 +234,16 @@ public sealed class Engine : IDisposable
     private void EndFrame()
     {
         Destroyer.RunQueued();
+        CollectGarbageIfRequested();
         FrameEnded?.Invoke();
         _store?.FlushIfDirty();
-        if (IsGarbageCollectionRequested)
-        {
-            IsGarbageCollectionRequested = false;
-            Options.CollectGarbage?.Invoke();
-        }
+    }
+
+    private void CollectGarbageIfRequested()
+    {
+        if (!IsGarbageCollectionRequested)
+            return;
+        IsGarbageCollectionRequested = false;
+        Options.CollectGarbage?.Invoke();
     }
 }
