@@ -9,14 +9,19 @@ internal static class DesktopProcess
 
     public static string AssemblyPath => Path.Combine(AppContext.BaseDirectory, "Tamsel.Desktop.dll");
 
-    public static ProcessOutcome Run(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null)
+    /// <param name="whileRunning">Called with the started process, e.g. to send it input; the run's outcome is collected after it returns.</param>
+    public static ProcessOutcome Run(
+        IEnumerable<string> arguments,
+        IDictionary<string, string?>? environment = null,
+        string? workingDirectory = null,
+        Action<Process>? whileRunning = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = Path.GetTempPath(),
+            WorkingDirectory = workingDirectory ?? Path.GetTempPath(),
         };
         start.ArgumentList.Add(AssemblyPath);
         foreach (var argument in arguments)
@@ -27,6 +32,7 @@ internal static class DesktopProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(process);
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);

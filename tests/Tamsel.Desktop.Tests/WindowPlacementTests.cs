@@ -57,4 +57,19 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Null(WindowPlacementFile.Load(path, new Log(console: console)));
         Assert.Contains(WindowPlacementFile.FileName, console.ToString(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public async Task ANamedPipeInPlaceOfTheFileIsNotReadAndTheWindowOpensAtItsDefaultPlace()
+    {
+        string path = WindowPlacementFile.PathIn(_scratch.Path);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+            await mkfifo.WaitForExitAsync();
+        var console = new StringWriter();
+
+        // Reading a pipe waits for a writer; the timeout turns such a wait into a failure.
+        var placement = await Task.Run(() => WindowPlacementFile.Load(path, new Log(console: console))).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Null(placement);
+        Assert.Contains("is a named pipe, not a regular file", console.ToString(), StringComparison.Ordinal);
+    }
 }

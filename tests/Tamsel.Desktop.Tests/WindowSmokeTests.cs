@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Ui;
@@ -27,6 +29,23 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("First frame drawn", outcome.Error, StringComparison.Ordinal);
         Assert.DoesNotContain("ALSA", outcome.Error, StringComparison.Ordinal);
         Assert.True(outcome.Error.Split('\n').Count(line => line.Contains("Audio device", StringComparison.Ordinal)) <= 1, outcome.Error);
+    }
+
+    [WindowFact]
+    public void F12WritesTheGamesScreenshotIntoTheDataDirectoryAndNothingIntoTheWorkingFolder()
+    {
+        string working = _scratch.File("working");
+        Directory.CreateDirectory(working);
+        string data = _scratch.File("data");
+
+        var outcome = DesktopProcess.Run(
+            ["--frames", "300", "--window", "200x400", "--data-dir", data],
+            workingDirectory: working,
+            whileRunning: PressF12UntilItExits);
+
+        Assert.True(outcome.ExitCode == 0, outcome.ToString());
+        Assert.NotEmpty(Directory.GetFiles(data, "screenshot-*.png"));
+        Assert.Empty(Directory.GetFileSystemEntries(working));
     }
 
     [WindowFact]
@@ -124,5 +143,27 @@ public sealed class WindowSmokeTests : IDisposable
         for (int i = 0; i < image.Rgba.Length; i += 4)
             colours.Add(image.Rgba[i] << 16 | image.Rgba[i + 1] << 8 | image.Rgba[i + 2]);
         return colours.Count;
+    }
+
+    /// <summary>Sends F12 to the process's window every fifth of a second (found by its process id, so other windows on the display are left alone).</summary>
+    private static void PressF12UntilItExits(Process game)
+    {
+        while (!game.WaitForExit(200))
+        {
+            string window = Xdotool("search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+            if (window.Length > 0)
+                Xdotool("key", "--window", window, "F12");
+        }
+    }
+
+    private static string Xdotool(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
+        using var xdotool = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start.");
+        string output = xdotool.StandardOutput.ReadToEnd();
+        xdotool.WaitForExit();
+        return output;
     }
 }

@@ -20,6 +20,11 @@ internal static class WindowPlacementFile
     {
         if (!File.Exists(path))
             return null;
+        if (FileKind.DescribeIfNotRegular(path) is { } kind)
+        {
+            log.Warning($"{path} is {kind}, not a regular file; it is not read and the window opens at its default place.");
+            return null;
+        }
         try
         {
             var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), Options);

@@ -29,6 +29,7 @@ internal sealed class WindowRunner
     private bool _showReadout;
     private string _readout = "";
     private bool _screenshotRequested;
+    private float _frameSeconds = (float)TargetFrameSeconds;
 
     public WindowRunner(Engine engine, LaunchSettings settings)
     {
@@ -79,6 +80,7 @@ internal sealed class WindowRunner
     private int Loop(SceneDrawer drawer)
     {
         int frames = 0;
+        long previousStart = 0;
         _engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         while (!_engine.HasQuit && (_settings.Frames is not { } limit || frames < limit))
         {
@@ -88,6 +90,9 @@ internal sealed class WindowRunner
                 break;
             }
             long start = Stopwatch.GetTimestamp();
+            if (previousStart != 0)
+                _frameSeconds = (float)Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
+            previousStart = start;
             HandleKeys();
             KeyFeed.Feed(_engine.Keyboard);
             _pointer.Feed(_engine.Pointer);
@@ -101,7 +106,7 @@ internal sealed class WindowRunner
             _hadFocus |= focused;
             bool lostFocus = _hadFocus && !focused && _settings.Frames is null;
             _engine.SetApplicationPaused(Raylib.IsWindowMinimized() || lostFocus);
-            _engine.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrameDelta));
+            _engine.Frame(Math.Min(_frameSeconds, LongestFrameDelta));
             if (_engine.HasQuit)
                 break;
             frames++;
@@ -136,7 +141,7 @@ internal sealed class WindowRunner
             string file = Path.Combine(_settings.DataDirectory, string.Create(CultureInfo.InvariantCulture, $"screenshot-{_engine.Time.FrameCount}.png"));
             Screenshots.Capture(file, _engine.Log, required: false);
         }
-        Raylib.EndDrawing();
+        FrameEnd.Present();
     }
 
     private void HandleKeys()
@@ -157,7 +162,7 @@ internal sealed class WindowRunner
         {
             _readout = string.Create(
                 CultureInfo.InvariantCulture,
-                $"work {_times.Last:0.0} ms  median {_times.Quantile(0.5):0.0} ms  frame {Raylib.GetFrameTime() * 1000f:0.0} ms");
+                $"work {_times.Last:0.0} ms  median {_times.Quantile(0.5):0.0} ms  frame {_frameSeconds * 1000f:0.0} ms");
         }
         return _readout;
     }

@@ -11,12 +11,37 @@ internal static class AsideFile
         return asidePath;
     }
 
+    /// <summary>Writes the bytes a file held under its first free aside name.</summary>
     /// <returns>The path of the copy.</returns>
-    public static string Copy(string path)
+    public static string Write(string path, byte[] content)
     {
         var asidePath = FreeName(path);
-        File.Copy(path, asidePath, overwrite: false);
+        using var stream = new FileStream(asidePath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        try
+        {
+            stream.Write(content);
+            stream.Flush(flushToDisk: true);
+        }
+        catch
+        {
+            stream.Dispose();
+            TryDelete(asidePath);
+            throw;
+        }
+
         return asidePath;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A partial copy left behind only takes a name; the next copy picks another.
+        }
     }
 
     private static string FreeName(string path)

@@ -20,8 +20,10 @@ public static class AtomicFile
         var tempPath = TempPathFor(path);
         try
         {
-            // FileMode.Create truncates a temporary file left behind by an interrupted write.
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Whatever an interrupted write (or anything else) left under the temporary name goes first: opening a
+            // named pipe there for writing would wait for a reader without end.
+            File.Delete(tempPath);
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);
@@ -44,7 +46,7 @@ public static class AtomicFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The leftover is harmless: the next write truncates it.
+            // The leftover is harmless: the next write removes it.
         }
     }
 }

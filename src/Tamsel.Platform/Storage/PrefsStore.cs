@@ -31,6 +31,7 @@ public sealed class PrefsStore
     private readonly SortedDictionary<string, PrefsEntry> _entries;
     private long _retryDelayMilliseconds;
     private long _nextRetryAt;
+    private byte[]? _uncopiedFileContent;
 
     /// <param name="clockMilliseconds">Time for spacing out the retries of a failing save; the system clock by default.</param>
     public PrefsStore(string filePath, Log log, Func<long>? clockMilliseconds = null)
@@ -112,6 +113,7 @@ public sealed class PrefsStore
 
         try
         {
+            CopyAsideBeforeReplacing();
             AtomicFile.Write(_filePath, PrefsJson.Serialize(_entries));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -219,12 +221,17 @@ public sealed class PrefsStore
 
         try
         {
+            if (FileKind.DescribeIfNotRegular(_filePath) is { } kind)
+            {
+                throw new InvalidDataException($"it is {kind}, not a regular file");
+            }
+
             var bytes = BoundedFile.Read(_filePath, MaxFileBytes)
                 ?? throw new InvalidDataException($"it holds more than {MaxFileBytes} bytes, far more than a save");
             var content = PrefsJson.Parse(bytes);
             if (content.Unreadable.Count > 0)
             {
-                KeepUnreadableMembers(content.Unreadable);
+                KeepUnreadableMembers(bytes, content.Unreadable);
             }
 
             return content.Entries;
@@ -237,17 +244,19 @@ public sealed class PrefsStore
     }
 
     // The copy keeps the unreadable members byte for byte; the next save rewrites the file without them.
-    private void KeepUnreadableMembers(IReadOnlyList<UnreadableMember> unreadable)
+    // Until a copy exists, saves keep trying to make it and never replace the file.
+    private void KeepUnreadableMembers(byte[] fileContent, IReadOnlyList<UnreadableMember> unreadable)
     {
         var name = Path.GetFileName(_filePath);
         string keptIn;
         try
         {
-            keptIn = "kept in " + AsideFile.Copy(_filePath);
+            keptIn = "kept in " + AsideFile.Write(_filePath, fileContent);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            keptIn = $"not copied aside ({ex.Message}), left in {name} until the next save";
+            _uncopiedFileContent = fileContent;
+            keptIn = $"not copied aside ({ex.Message}), so {name} is not replaced until a copy is made";
         }
 
         foreach (var member in unreadable)
@@ -256,6 +265,18 @@ public sealed class PrefsStore
         }
 
         IsDirty = true;
+    }
+
+    private void CopyAsideBeforeReplacing()
+    {
+        if (_uncopiedFileContent is null)
+        {
+            return;
+        }
+
+        var asidePath = AsideFile.Write(_filePath, _uncopiedFileContent);
+        _uncopiedFileContent = null;
+        _log.Info($"{Path.GetFileName(_filePath)}: the values that could not be read are now kept in {asidePath}");
     }
 
     private void SetAside(string reason)

@@ -19,6 +19,7 @@ public sealed partial class AutoPlayer : KelBehaviour
     private int _gameStartThrows;
     private int _gameLevel;
     private string _gameMap = "";
+    private MenuPause? _pauseMenu;
 
     /// <summary>Throws the bot has released.</summary>
     public int Throws { get; private set; }
@@ -39,7 +40,7 @@ public sealed partial class AutoPlayer : KelBehaviour
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (_script.FeedNext(Engine) || CloseAdvertisement())
+        if (_script.FeedNext(Engine) || CloseAdvertisement() || Resume())
             return;
         if (_aimEnemy is not null)
         {
@@ -87,6 +88,17 @@ public sealed partial class AutoPlayer : KelBehaviour
             return false;
         if (overlay.CanClose && (overlay.Format != AdFormat.Rewarded || overlay.WatchedToEnd))
             _script.TapAt(Canvas.ReferenceToScreen(AdOverlay.CloseButtonRect, Engine.Screen).Center);
+        return true;
+    }
+
+    /// <summary>On the pause menu (the window lost its focus, say), taps its resume button, as a player coming back does.</summary>
+    private bool Resume()
+    {
+        _pauseMenu ??= GAME.IsLive() ? game.GetComponentInChildren<MenuPause>() : null;
+        if (_pauseMenu is not { IsPaused: true, bResume: { } resume })
+            return false;
+        if (IsTappable(resume))
+            _script.Tap(resume);
         return true;
     }
 

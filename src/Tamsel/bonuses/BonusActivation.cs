@@ -4,7 +4,10 @@ using Tamsel.Platform.Ui;
 
 namespace Tamsel;
 
-/// <summary>One bonus button of the offer panel: the kind it grants, its weight in the draw and its granted marker.</summary>
+/// <summary>
+/// One bonus button of the offer panel: the kind it grants, its weight in the draw and its granted marker, which
+/// takes the place of the line offering the bonus for an advertisement.
+/// </summary>
 public sealed class BonusActivation : KelBehaviour
 {
     private Image? _image;
@@ -14,6 +17,9 @@ public sealed class BonusActivation : KelBehaviour
     public int chance = 10;
     public SceneObject? active;
 
+    /// <summary>The line offering the bonus for an advertisement, hidden once the bonus is granted.</summary>
+    public SceneObject? offer;
+
     /// <summary>The button's colour once its bonus is granted.</summary>
     public Color takenColor = new(0.263f, 0.627f, 0.278f, 1f);
 
@@ -22,6 +28,7 @@ public sealed class BonusActivation : KelBehaviour
         if (_image is not null)
             _image.Color = takenColor;
         active?.SetActive(true);
+        offer?.SetActive(false);
     }
 
     public void Reset()
@@ -29,6 +36,7 @@ public sealed class BonusActivation : KelBehaviour
         if (_image is not null)
             _image.Color = new Color(1f, 1f, 1f, 1f);
         active?.SetActive(false);
+        offer?.SetActive(true);
     }
 
     protected override void OnCreate()

@@ -8,7 +8,7 @@ namespace Tamsel;
 
 /// <summary>
 /// A map where a trader offers a base-form monster, standing idle at <see cref="tMonster"/>, for the monster
-/// of one team slot, whose portrait <see cref="sRequiredMonster"/> shows. The exchange button puts the offered
+/// of one team slot (never of the kind offered), whose portrait <see cref="sRequiredMonster"/> shows. The exchange button puts the offered
 /// monster in that slot and saves the team at once; the two monsters then change places beside the trader
 /// and the level is won. A drawn slot that is empty takes the offered monster as a gift.
 /// </summary>
@@ -71,8 +71,11 @@ public class MapTrade : Map
     protected override void OnStart()
     {
         base.OnStart();
-        ShowOfferedMonster();
+        _offeredTemplate = DrawOfferedKind();
         ChooseRequiredMonster();
+        if (_requiredMonster is { } wanted && _offeredTemplate.monsterId == wanted.monsterId)
+            _offeredTemplate = OtherBaseKind(wanted.monsterId) ?? _offeredTemplate;
+        ShowOfferedMonster();
         if (bExchange.IsLive())
             bExchange!.OnClick.AddListener(Exchange, this);
         game.onStateChange.AddListener(ShowTradeUi, this);
@@ -85,14 +88,27 @@ public class MapTrade : Map
             tradeUi!.SetActive(state == Game.States.Playing);
     }
 
-    private void ShowOfferedMonster()
+    /// <summary>A random kind of the catalog, taken one evolution back when it evolves from another.</summary>
+    private Monster DrawOfferedKind()
     {
         var template = resourcesManager.GetMonster(Engine.Random.Next(0, resourcesManager.GetNbMonsters()));
         var previous = template.evolutions.previousEvolution;
-        if (previous is not null)
-            template = resourcesManager.GetMonster(previous.monsterId);
-        _offeredTemplate = template;
-        _offeredMonster = Engine.Scene.Instantiate(template, tMonster ?? Transform);
+        return previous is null ? template : resourcesManager.GetMonster(previous.monsterId);
+    }
+
+    /// <summary>A random base form other than <paramref name="excluded"/>, so that the trader never asks for the kind it offers; none when the catalog has no other.</summary>
+    private Monster? OtherBaseKind(int excluded)
+    {
+        var others = Enumerable.Range(0, resourcesManager.GetNbMonsters())
+            .Select(resourcesManager.GetMonster)
+            .Where(kind => kind.evolutions.previousEvolution is null && kind.monsterId != excluded)
+            .ToList();
+        return others.Count == 0 ? null : others[Engine.Random.Next(0, others.Count)];
+    }
+
+    private void ShowOfferedMonster()
+    {
+        _offeredMonster = Engine.Scene.Instantiate(_offeredTemplate!, tMonster ?? Transform);
         _offeredMonster.SetIdle();
     }
 

@@ -10,7 +10,7 @@ namespace Tamsel;
 /// <summary>
 /// The win screen: what the level brought (monsters caught, a team slot opening), and its next button going
 /// home to the next level. Each time it is shown, a confetti shower (<see cref="fxCelebration"/>) falls in
-/// front of the main camera for <see cref="CELEBRATION_SECONDS"/>.
+/// front of the main camera for <see cref="CELEBRATION_SECONDS"/>, or until the screen is left.
 /// </summary>
 public sealed class MenuWin : AMenu
 {
@@ -26,6 +26,7 @@ public sealed class MenuWin : AMenu
     public SceneObject? fxCelebration;
 
     private int _teamAtStart;
+    private SceneObject? _celebration;
 
     /// <summary>Team slots holding a monster.</summary>
     private int TeamCount => PLAYER.IsLive() && player.monsterInventory is { } inventory ? inventory.monstersTeam.Count(m => m is not null) : 0;
@@ -39,7 +40,7 @@ public sealed class MenuWin : AMenu
         int caught = Math.Max(TeamCount - _teamAtStart, 0);
         if (caught > 0)
             lines.Add(Translate(CAUGHT_KEY).Replace("{0}", caught.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
-        if (PLAYER.IsLive() && player.monsterInventory is { } inventory && inventory.slotUnlockLevels.Contains(dataManager.GetLevel()))
+        if (PLAYER.IsLive() && player.monsterInventory is { } inventory && inventory.OpensSlotAt(dataManager.GetLevel()))
             lines.Add(Translate(NEW_SLOT_KEY));
         gained.Value = string.Join("\n", lines);
     }
@@ -58,7 +59,16 @@ public sealed class MenuWin : AMenu
             return;
         var view = camera.Transform;
         var at = view.Position + (view.Forward * CELEBRATION_DISTANCE);
-        Engine.Destroy(Engine.Scene.Instantiate(fxCelebration, at, Quaternion.Identity), CELEBRATION_SECONDS);
+        _celebration = Engine.Scene.Instantiate(fxCelebration, at, Quaternion.Identity);
+        Engine.Destroy(_celebration, CELEBRATION_SECONDS);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_celebration.IsLive())
+            Engine.Destroy(_celebration);
+        _celebration = null;
     }
 
     /// <summary>Counts the team as a level starts; called by the game, since this menu stays inactive (and hears nothing) until its first win.</summary>

@@ -14,6 +14,9 @@ public sealed class MusicDirector : KelBehaviour
     public const string SAFARI = "Safari";
     public const string EVOLUTION = "Evolution";
 
+    /// <summary>The name of the music hold taken while game time stands still or the application is in the background.</summary>
+    public const string MUSIC_HOLD = "paused game";
+
     /// <summary>Music sits under the effects.</summary>
     public const float VOLUME = 0.7f;
 
@@ -47,9 +50,9 @@ public sealed class MusicDirector : KelBehaviour
         {
             _held = paused;
             if (paused)
-                sound.PauseMusic();
+                sound.PauseMusic(MUSIC_HOLD);
             else
-                sound.UnPauseMusic();
+                sound.UnPauseMusic(MUSIC_HOLD);
         }
         string loop = CurrentLoop();
         if (loop == _playing)

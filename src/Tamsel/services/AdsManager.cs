@@ -19,6 +19,9 @@ public sealed class AdsManager : BaseManager
     public const string SDK_KEY = "tamsel-standin-sdk";
     public const float LOAD_RETRY_DELAY = 2f;
 
+    /// <summary>The name of the music hold taken from an advertisement's request until it closes.</summary>
+    public const string MUSIC_HOLD = "ad";
+
     /// <summary>Real seconds before a banner that failed to load is asked again; each further failure doubles the pause up to <see cref="BANNER_RETRY_LONGEST"/>.</summary>
     public const float BANNER_RETRY_FIRST = 2f;
 
@@ -82,7 +85,7 @@ public sealed class AdsManager : BaseManager
             return false;
         }
         SetShown(iInterstitial, delai >= 0f);
-        kelManager.soundManager?.PauseMusic();
+        kelManager.soundManager?.PauseMusic(MUSIC_HOLD);
         aInterstitial = action;
         if (delai <= 0f)
             ShowInterstitialNow();
@@ -105,7 +108,7 @@ public sealed class AdsManager : BaseManager
             action(false);
             return false;
         }
-        kelManager.soundManager?.PauseMusic();
+        kelManager.soundManager?.PauseMusic(MUSIC_HOLD);
         _finishRewarded = false;
         Ads.ShowRewarded(Config.AndroidRewarded);
         return true;
@@ -275,13 +278,13 @@ public sealed class AdsManager : BaseManager
     private void ReleaseMusicAfterFailedDisplay()
     {
         if (!Ads.Overlay.IsShowing)
-            kelManager.soundManager?.UnPauseMusic();
+            kelManager.soundManager?.UnPauseMusic(MUSIC_HOLD);
     }
 
     private void OnInterstitialHidden()
     {
         LoadInterstitial();
-        kelManager.soundManager?.UnPauseMusic();
+        kelManager.soundManager?.UnPauseMusic(MUSIC_HOLD);
         SetShown(iInterstitial, false);
         var action = aInterstitial;
         aInterstitial = null;
@@ -299,7 +302,7 @@ public sealed class AdsManager : BaseManager
     private void OnRewardedHidden()
     {
         LoadRewardedAd();
-        kelManager.soundManager?.UnPauseMusic();
+        kelManager.soundManager?.UnPauseMusic(MUSIC_HOLD);
         var action = aRewarded;
         aRewarded = null;
         action?.Invoke(_finishRewarded);

@@ -9,7 +9,8 @@ namespace Tamsel.Ovrel;
 /// <summary>
 /// Sound effects by name, each effect key throttled to once per delta seconds, on one audio source per
 /// key; and the music: one looping source, cross-faded from the loop before, paused by the player's
-/// setting or by a hold (the paused game, an advertisement).
+/// setting or while any named hold is taken (the paused game, an advertisement): each owner takes and lets
+/// go of its own, so one letting go never plays music the other still holds.
 /// </summary>
 public sealed class SoundManager : BaseManager
 {
@@ -21,7 +22,7 @@ public sealed class SoundManager : BaseManager
     private AudioSource? _audioSourceMusics;
     private AudioClip? _musicClip;
     private float _musicVolume = 1f;
-    private bool _musicHeld;
+    private readonly HashSet<string> _musicHolds = new(StringComparer.Ordinal);
     private SoundResourcesManager? _rc;
 
     public void PlayEffect(string song, float volume = 1f, string key = "", float delta = 0.03f) =>
@@ -64,19 +65,19 @@ public sealed class SoundManager : BaseManager
             DropMusicSources();
     }
 
-    /// <summary>Holds the music (with the game or an advertisement) until <see cref="UnPauseMusic"/>.</summary>
-    public void PauseMusic()
+    /// <summary>Takes the hold <paramref name="hold"/> on the music until <see cref="UnPauseMusic"/> lets go of it.</summary>
+    public void PauseMusic(string hold)
     {
-        _musicHeld = true;
-        LogMusic("HELD");
+        _musicHolds.Add(hold);
+        LogMusic("HELD BY " + hold);
         CheckStartStopMusic();
     }
 
-    /// <summary>Releases the hold; the music resumes if the player's setting allows it.</summary>
-    public void UnPauseMusic()
+    /// <summary>Lets go of the hold <paramref name="hold"/>; the music resumes once no hold is left and the player's setting allows it.</summary>
+    public void UnPauseMusic(string hold)
     {
-        _musicHeld = false;
-        LogMusic("RELEASED");
+        _musicHolds.Remove(hold);
+        LogMusic("RELEASED BY " + hold);
         CheckStartStopMusic();
     }
 
@@ -212,7 +213,7 @@ public sealed class SoundManager : BaseManager
         _audioSourceMusics = null;
     }
 
-    private bool MusicShouldPlay() => !_musicHeld && MusicAllowed();
+    private bool MusicShouldPlay() => _musicHolds.Count == 0 && MusicAllowed();
 
     private bool MusicAllowed()
     {

@@ -75,6 +75,17 @@ public sealed class MonsterInventory : AMenu
     /// <summary>The level from which slot <paramref name="index"/> opens.</summary>
     public int UnlockLevel(int index) => index >= 0 && index < slotUnlockLevels.Length ? slotUnlockLevels[index] : 0;
 
+    /// <summary>Whether reaching <paramref name="level"/> opens a slot of the team: one that opens there and is still empty (a slot holding a monster was never locked).</summary>
+    public bool OpensSlotAt(int level)
+    {
+        for (int index = 0; index < monstersTeam.Count; index++)
+        {
+            if (UnlockLevel(index) == level && monstersTeam[index] is null)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Puts the catalog template <paramref name="kind"/> (none to empty it) in slot <paramref name="index"/> and saves the team at once.</summary>
     public void SetSlot(int index, Monster? kind)
     {

@@ -42,6 +42,21 @@ public sealed class PrefsAtomicWriteTests : IDisposable
     }
 
     [Fact]
+    public async Task Named_pipe_under_the_temp_name_is_replaced_and_the_save_goes_through()
+    {
+        var store = _fx.Open();
+        store.SetInt("k", 1);
+        PrefsFixture.MakeNamedPipe(TempPath);
+
+        // Opening a pipe for writing waits for a reader; the timeout turns such a wait into a failure.
+        var saved = await Task.Run(store.Save).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.True(saved);
+        Assert.False(File.Exists(TempPath));
+        Assert.Equal(1, _fx.Open().GetInt("k"));
+    }
+
+    [Fact]
     public void Stale_temp_file_without_a_target_starts_empty()
     {
         File.WriteAllText(TempPath, "{\"stale\": {\"type\": \"int\", \"value\": 99}}");

@@ -104,19 +104,48 @@ public sealed class PrefsBrokenFileTests : IDisposable
         Assert.True(File.Exists(_fx.PrefsPath + ".broken-1"));
     }
 
-    [Fact]
-    public void Link_to_an_endless_device_is_set_aside_and_the_device_left_alone()
+    [Theory]
+    [InlineData("a link to an endless device", "a device")]
+    [InlineData("a named pipe nothing writes to", "a named pipe")]
+    public async Task File_that_is_no_regular_file_is_set_aside_unopened_and_left_alone(string kind, string reason)
     {
-        File.CreateSymbolicLink(_fx.PrefsPath, "/dev/zero");
+        if (kind == "a named pipe nothing writes to")
+            PrefsFixture.MakeNamedPipe(_fx.PrefsPath);
+        else
+            File.CreateSymbolicLink(_fx.PrefsPath, "/dev/zero");
 
-        var store = _fx.Open();
+        // Opening a pipe for reading waits for a writer; the timeout turns such a wait into a failure.
+        var store = await Task.Run(_fx.Open).WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.Empty(store.Keys);
-        Assert.Contains("more than", Assert.Single(_fx.Warnings));
-        Assert.Equal("/dev/zero", new FileInfo(_fx.PrefsPath + ".broken-1").LinkTarget);
+        Assert.Contains($"it is {reason}, not a regular file", Assert.Single(_fx.Warnings));
+        if (kind == "a named pipe nothing writes to")
+            Assert.True(File.Exists(_fx.PrefsPath + ".broken-1"));
+        else
+            Assert.Equal("/dev/zero", new FileInfo(_fx.PrefsPath + ".broken-1").LinkTarget);
         store.SetInt("k", 1);
         Assert.True(store.Save());
         Assert.Null(new FileInfo(_fx.PrefsPath).LinkTarget);
+        Assert.Equal(1, _fx.Open().GetInt("k"));
+    }
+
+    [Fact]
+    public void Unreadable_member_that_cannot_be_copied_aside_stays_in_the_file_it_came_from()
+    {
+        // One name short enough for the save's temporary file but too long once ".broken-1" is added.
+        var path = _fx.File(new string('p', 245) + ".json");
+        var content = "{" + Good + ", \"bad\": 5}";
+        File.WriteAllText(path, content);
+
+        var store = _fx.Open(path);
+        store.SetInt("k", 1);
+
+        Assert.Contains("bad could not be read", Assert.Single(_fx.Warnings));
+        Assert.Contains("not copied aside", _fx.Warnings[0]);
+        Assert.False(store.Save());
+        Assert.True(store.IsSaveFailing);
+        Assert.Equal(content, File.ReadAllText(path));
+        Assert.Equal(1, store.GetInt("k"));
     }
 
     [Fact]

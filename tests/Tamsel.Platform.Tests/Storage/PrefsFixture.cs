@@ -36,6 +36,13 @@ public sealed class PrefsFixture : IDisposable
 
     public PrefsStore Open(string path) => new(path, Log, () => Now);
 
+    public static void MakeNamedPipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
     public void Dispose()
     {
         Log.Dispose();

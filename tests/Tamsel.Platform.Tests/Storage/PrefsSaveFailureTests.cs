@@ -65,6 +65,37 @@ public sealed class PrefsSaveFailureTests : IDisposable
     }
 
     [Fact]
+    public void After_a_recovery_the_next_failure_waits_one_second_again()
+    {
+        var store = _fx.Open();
+        var blocker = _fx.PrefsPath + ".tmp";
+        Directory.CreateDirectory(blocker);
+        store.SetInt("k", 1);
+        foreach (var failingAt in new long[] { 0, 1000, 3000 })
+        {
+            _fx.Now = failingAt;
+            store.FlushIfDirty();
+        }
+
+        Directory.Delete(blocker);
+        _fx.Now = 7000;
+        store.FlushIfDirty();
+        Assert.False(store.IsSaveFailing);
+
+        Directory.CreateDirectory(blocker);
+        store.SetInt("k", 2);
+        store.FlushIfDirty();
+        Directory.Delete(blocker);
+        _fx.Now = 7999;
+        store.FlushIfDirty();
+        Assert.True(store.IsDirty);
+        _fx.Now = 8000;
+        store.FlushIfDirty();
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, _fx.Open().GetInt("k"));
+    }
+
+    [Fact]
     public void Explicit_save_tries_at_once_whatever_the_pause()
     {
         var path = Block("a file where the directory is");

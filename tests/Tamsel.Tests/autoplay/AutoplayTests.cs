@@ -41,6 +41,26 @@ public class AutoplayTests
         }
     }
 
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("background")]
+    public void TheBotPressesResumeOnThePauseMenu(string pauseBy)
+    {
+        using var field = new FieldHost().Level([MonsterInventory.ID_NONE], [(6, new Vector3(0f, 0f, 30f))]).Play();
+        field.Host.Engine.Scene.CreateObject("Bot").AddComponent<AutoPlayer>();
+        var menu = field.Game.GetComponentInChildren<MenuPause>()!;
+        field.Host.RunFrames(2);
+
+        if (pauseBy == "escape")
+            field.Host.PressKey(Platform.Input.Key.Escape);
+        else
+            field.Host.Engine.SetApplicationPaused(true);
+        Assert.True(menu.IsPaused);
+
+        field.Host.WaitUntil(() => !menu.IsPaused, 120);
+        Assert.False(menu.panel!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void TheBotStartsPlayCapturesAnEnemyReleasesItNearTheNextAndLeavesTheWinMenu()
     {

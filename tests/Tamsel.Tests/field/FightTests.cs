@@ -73,6 +73,26 @@ public class FightTests
         Assert.InRange(distance, enemy.range, field.Player.rangeLose);
     }
 
+    /// <summary>An enemy that struck at the trainer turns its blow on an ally released before the blow lands (it lands 0.2 s, 12 frames, after the strike).</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(11)]
+    public void AnAllyReleasedWhileAnEnemysBlowIsOnItsWayToThePlayerSavesTheLevel(int framesAfterTheStrike)
+    {
+        using var field = new FieldHost().Level([0, MonsterInventory.ID_NONE], [(3, new Vector3(0f, 0f, 6f))]).Play();
+        var enemy = field.Enemies()[0];
+        Assert.True(field.Host.RunUntil(() => !enemy.canAttack, 600), "the enemy never struck");
+        Assert.Same(field.Player.Transform, enemy.aMonsterBehaviour!.target);
+
+        field.Host.RunFrames(framesAfterTheStrike);
+        var ally = field.Release(0, new Vector3(2f, 0f, 12f));
+        field.Host.RunSeconds(1f);
+
+        Assert.Equal(Game.States.Playing, field.Game.state);
+        Assert.Same(ally.Transform, enemy.aMonsterBehaviour.target);
+    }
+
     [Fact]
     public void WhenTheLastAllyDiesTheEnemiesTurnToThePlayer()
     {

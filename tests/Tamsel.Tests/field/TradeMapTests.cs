@@ -56,6 +56,23 @@ public class TradeMapTests
         Assert.Equal(FullTeam.ToHashSet(), asked);
     }
 
+    /// <summary>With a team of one kind, the seeds whose first draw offers that very kind.</summary>
+    [Theory]
+    [InlineData(9)]
+    [InlineData(19)]
+    [InlineData(29)]
+    public void TheTraderNeverOffersTheKindItAsksFor(int seed)
+    {
+        using var host = Start([0, 0, 0, 0, 0], seed);
+        var trade = EnterTrade(host);
+        var catalog = KelBehaviour.RESOURCESMANAGER!;
+
+        Assert.Equal(0, trade.RequiredMonster!.monsterId);
+        Assert.NotEqual(0, trade.OfferedMonster!.monsterId);
+        Assert.Null(catalog.GetMonster(trade.OfferedMonster.monsterId).evolutions.previousEvolution);
+        Assert.Single(trade.tMonster!.SceneObject.GetComponentsInChildren<Monster>());
+    }
+
     [Theory]
     [InlineData(3, false)]
     [InlineData(11, true)]

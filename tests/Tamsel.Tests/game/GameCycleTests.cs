@@ -37,6 +37,20 @@ public class GameCycleTests
     }
 
     [Fact]
+    public void AnIdleNewPlayerHasTenSecondsOnTheFirstLevelBeforeItIsLost()
+    {
+        using var game = new GameHost().WithInstantAds();
+        game.Host.RunFrames(2);
+        game.Click(game.Game.menuHome!.bPlay!);
+        float start = game.Host.Engine.Time.Time;
+
+        Assert.True(game.Host.RunUntil(() => game.Game.state == Game.States.Lose, 60 * 60), "the first level is never lost");
+
+        float lasted = game.Host.Engine.Time.Time - start;
+        Assert.True(lasted >= 10f, $"lost {lasted:0.0} s after PLAY");
+    }
+
+    [Fact]
     public void EnteringHomeAgainDoesNothingAndTrashIsRenewedOnEachReset()
     {
         using var game = new GameHost();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tamsel.Platform.Ui;
 using Tamsel.Tests.Bonuses;
 
@@ -23,7 +24,7 @@ public class MenuLayoutTests
         void Check(string screen)
         {
             home.Game.Host.RunSeconds(3.2f);
-            failures.AddRange(LayoutFaults(engine).Select(fault => $"{screen}: {fault}"));
+            failures.AddRange(LayoutFaults(engine).Concat(KeyHintFaults(home.Game.Host)).Select(fault => $"{screen}: {fault}"));
         }
 
         var menuHome = home.Root.menuHome!;
@@ -114,6 +115,69 @@ public class MenuLayoutTests
             if (item.Color.A < 0.9f)
                 yield return $"the label {item.Graphic.Name} of {button.Name} is drawn at alpha {item.Color.A}";
         }
+        foreach (var clash in LabelClashes(DrawList(engine)))
+            yield return clash;
+    }
+
+    /// <summary>
+    /// A label of a button drawn across another label or an icon (an image with a sprite) of the same button, neither
+    /// holding the other: the two share more than a quarter of the smaller one's area.
+    /// </summary>
+    private static IEnumerable<string> LabelClashes(List<UiDrawItem> items)
+    {
+        var inButtons = items
+            .Where(item => item.Graphic.GetComponent<Selectable>() is null && item.Graphic.GetComponentInParent<Selectable>() is not null)
+            .ToList();
+        for (int i = 0; i < inButtons.Count; i++)
+        {
+            for (int j = i + 1; j < inButtons.Count; j++)
+            {
+                var (a, b) = (inButtons[i], inButtons[j]);
+                var button = a.Graphic.GetComponentInParent<Selectable>();
+                bool labelAndMark = (a.Graphic is Text && IsMark(b.Graphic)) || (b.Graphic is Text && IsMark(a.Graphic));
+                if (!labelAndMark || b.Graphic.GetComponentInParent<Selectable>() != button
+                    || a.Graphic.Transform.IsChildOf(b.Graphic.Transform) || b.Graphic.Transform.IsChildOf(a.Graphic.Transform))
+                    continue;
+                float smaller = Math.Min(a.ScreenRect.Width * a.ScreenRect.Height, b.ScreenRect.Width * b.ScreenRect.Height);
+                if (SharedArea(a.ScreenRect, b.ScreenRect) > smaller / 4f)
+                    yield return $"{a.Graphic.Name} and {b.Graphic.Name} of {button!.Name} are drawn across each other at {a.ScreenRect} and {b.ScreenRect}";
+            }
+        }
+    }
+
+    private static bool IsMark(Graphic graphic) => graphic is Text || graphic is Image { Sprite: not null };
+
+    private static float SharedArea(UiRectangle a, UiRectangle b) =>
+        Math.Max(0f, Math.Min(a.XMax, b.XMax) - Math.Max(a.X, b.X)) * Math.Max(0f, Math.Min(a.YMax, b.YMax) - Math.Max(a.Y, b.Y));
+
+    /// <summary>Hovers each shown button that has keys: the tag with its keys stays in the picture and off every other button.</summary>
+    private static List<string> KeyHintFaults(Platform.Testing.TestHost host)
+    {
+        var faults = new List<string>();
+        var shortcuts = KeyShortcuts.Of(host.Engine);
+        var picture = Canvas.ReferenceToScreen(new UiRectangle(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight), host.Engine.Screen);
+        var faces = ButtonFaces(host.Engine);
+        foreach (var (control, rect) in faces.Where(f => f.Control.GetComponent<KeyShortcut>() is { Keys.Length: > 0 }))
+        {
+            host.Move(rect.Center);
+            host.RunFrames(1);
+            var tagImage = shortcuts.HintLabel.Transform.Parent!.SceneObject.GetComponent<Image>();
+            if (shortcuts.Hinted?.Control != control || DrawList(host.Engine).FirstOrDefault(item => item.Graphic == tagImage) is not { Graphic: not null } tag)
+            {
+                faults.Add($"hovering {control.Name} shows no key tag");
+                continue;
+            }
+            if (!Inside(tag.ScreenRect, picture))
+                faults.Add($"the key tag of {control.Name} at {tag.ScreenRect} leaves the picture {picture}");
+            foreach (var (other, otherRect) in faces)
+            {
+                if (other != control && !other.Transform.IsChildOf(control.Transform) && Overlap(tag.ScreenRect, otherRect))
+                    faults.Add($"the key tag of {control.Name} at {tag.ScreenRect} overlaps {other.Name} at {otherRect}");
+            }
+        }
+        host.Move(Vector2.Zero);
+        host.RunFrames(1);
+        return faults;
     }
 
     /// <summary>The drawn face of every shown button: the draw item of the graphic on the button's own object.</summary>

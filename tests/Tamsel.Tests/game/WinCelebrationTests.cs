@@ -1,14 +1,17 @@
 using System.Numerics;
 using Tamsel.Platform.Cameras;
 using Tamsel.Platform.Effects;
+using Tamsel.Platform.Ui;
 using Tamsel.Tests.Support;
 
 namespace Tamsel.Tests.Flow;
 
 public class WinCelebrationTests
 {
-    [Fact]
-    public void AWonLevelShowersConfettiInFrontOfTheCameraUntilItClearsAway()
+    [Theory]
+    [InlineData("stays on the win screen")]
+    [InlineData("presses NEXT")]
+    public void AWonLevelShowersConfettiInFrontOfTheCameraUntilItClearsAwayOrTheScreenIsLeft(string player)
     {
         using var field = new FieldHost().Level([0], [(3, new Vector3(0f, 0f, 10f))]).Play();
         field.Enemies()[0].Captured();
@@ -26,7 +29,14 @@ public class WinCelebrationTests
             Assert.True(Vector3.Dot(Vector3.Normalize(toFountain), view.Forward) > 0.8f, "inside the view");
         });
 
-        field.Host.RunSeconds(MenuWin.CELEBRATION_SECONDS);
+        if (player == "presses NEXT")
+        {
+            field.Host.Click(field.Game.menuWin!.bNext!.GetComponent<UiRect>()!.GetScreenRect().Center);
+            field.Host.RunFrames(2);
+            Assert.Equal(Game.States.Home, field.Game.state);
+        }
+        else
+            field.Host.RunSeconds(MenuWin.CELEBRATION_SECONDS);
         Assert.All(fountains, fountain => Assert.True(fountain.IsDestroyed));
     }
 }

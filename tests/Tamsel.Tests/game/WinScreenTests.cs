@@ -14,6 +14,8 @@ public class WinScreenTests
     [InlineData(3, false, false, "")]
     [InlineData(3, false, true, "")]
     [InlineData(3, true, true, "Caught: 1")]
+    [InlineData(1, false, true, "")]
+    [InlineData(1, true, true, "Caught: 1")]
     public void TheWinScreenTellsWhatTheLevelBrought(int level, bool caught, bool teamAtStart, string expected)
     {
         int[] team = teamAtStart ? [None, 3, 6, None, None] : [None, None, None, None, None];

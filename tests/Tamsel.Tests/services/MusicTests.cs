@@ -1,4 +1,5 @@
 using Tamsel.Platform.Audio;
+using Tamsel.Platform.Input;
 using Tamsel.Tests.Support;
 
 namespace Tamsel.Tests.Services;
@@ -64,6 +65,43 @@ public class MusicTests
         game.Host.RunFrames(2);
         Assert.False(home.IsPaused);
         Assert.Same(home, Assert.Single(Music(game)));
+    }
+
+    /// <summary>The pause menu and an advertisement each hold the music; it plays again only when neither does.</summary>
+    [Theory]
+    [InlineData("pause ad close resume")]
+    [InlineData("ad pause close resume")]
+    [InlineData("pause ad resume close")]
+    [InlineData("ad pause resume close")]
+    public void ThePauseAndAnAdHoldTheMusicEachOnTheirOwn(string steps)
+    {
+        using var game = new GameHost().WithInstantAds();
+        game.Host.RunFrames(FadeFrames);
+        game.Ads.Settings.Instant = false;
+        var home = Assert.Single(Music(game));
+        bool paused = false, adShown = false;
+
+        foreach (var step in steps.Split(' '))
+        {
+            if (step is "pause" or "resume")
+            {
+                game.Host.PressKey(Key.Escape);
+                paused = step == "pause";
+            }
+            else if (step == "ad")
+            {
+                Assert.True(game.AdsManager.ShowRewarded(_ => { }));
+                adShown = true;
+            }
+            else
+            {
+                game.Ads.Close();
+                adShown = false;
+            }
+            game.Host.RunFrames(2);
+
+            Assert.True((paused || adShown) == home.IsPaused, $"after {step}: music {(home.IsPaused ? "held" : "playing")}");
+        }
     }
 
     [Fact]

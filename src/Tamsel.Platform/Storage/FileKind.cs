@@ -1,0 +1,55 @@
+using System.Runtime.InteropServices;
+
+namespace Tamsel.Platform.Storage;
+
+/// <summary>
+/// Tells a regular file from a pipe, socket or device node without opening it: opening a named pipe for
+/// reading waits until something writes to it, so the start would hang.
+/// </summary>
+public static class FileKind
+{
+    private const int AtCurrentDirectory = -100;
+    private const uint StatxType = 0x1;
+    private const int StatxBufferBytes = 256;
+    private const int StatxModeOffset = 28;
+    private const int TypeMask = 0xF000;
+    private const int RegularFile = 0x8000;
+
+    /// <returns>
+    /// What the path names (after links) when that is no regular file, e.g. "a named pipe"; null for a
+    /// regular file, a missing path, or where the system cannot tell.
+    /// </returns>
+    public static string? DescribeIfNotRegular(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        var buffer = new byte[StatxBufferBytes];
+        try
+        {
+            if (statx(AtCurrentDirectory, path, 0, StatxType, buffer) != 0)
+            {
+                return null;
+            }
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+
+        var type = BitConverter.ToUInt16(buffer, StatxModeOffset) & TypeMask;
+        return type switch
+        {
+            RegularFile => null,
+            0x1000 => "a named pipe",
+            0xC000 => "a socket",
+            0x2000 or 0x6000 => "a device",
+            _ => "no regular file",
+        };
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int directory, string path, int flags, uint mask, byte[] buffer);
+}
