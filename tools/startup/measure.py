@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Start-up and frame-time figures of the game against a bare raylib window, read from their log lines.
 
-Publishes the game for linux-x64 (ahead-of-time compiled, as a release ships) and builds the window probe, then runs them as whole processes under a virtual screen,
+Publishes the game for linux-x64 as tools/publish.sh does (self-contained, ahead-of-time compiled) and builds the window probe, then runs them as whole processes under a virtual screen,
 interleaved, for several rounds, and prints each run's figures and the medians:
 
     tools/startup/measure.py startup [--rounds 7]        first drawn frame and resident memory, game against probe
@@ -13,6 +13,7 @@ Extra environment for the runs (e.g. LP_NUM_THREADS=2) passes through.
 import argparse
 import os
 import re
+import shutil
 import statistics
 import subprocess
 import sys
@@ -29,8 +30,9 @@ WORK = re.compile(r"(?:Frame work time|frame work time)( after the first second)
 
 
 def build():
-    # The game as a release is shipped: published for the platform, compiled ahead of time.
-    subprocess.run(["dotnet", "publish", "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-v", "q", "--nologo",
+    shutil.rmtree(PUBLISHED, ignore_errors=True)
+    # The game as tools/publish.sh ships it: self-contained for the platform, compiled ahead of time.
+    subprocess.run(["dotnet", "publish", "-c", "Release", "-r", "linux-x64", "--self-contained", "true", "-p:DebugType=none", "-v", "q", "--nologo",
                     "-o", PUBLISHED, os.path.join(ROOT, "src/Tamsel.Desktop")], check=True, stdout=subprocess.DEVNULL)
     subprocess.run(["dotnet", "build", "-c", "Release", "-v", "q", "--nologo", os.path.join(ROOT, "tools/startup/WindowProbe")],
                    check=True, stdout=subprocess.DEVNULL)

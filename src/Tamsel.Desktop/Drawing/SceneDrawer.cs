@@ -32,11 +32,12 @@ internal sealed class SceneDrawer : IDisposable
     private readonly FarthestFirst _order = new();
     private readonly EdgeSmoothing _smoothing = new();
 
-    public SceneDrawer(string contentRoot, Log log)
+    /// <summary>Makes the GPU resources; the label fonts come from <paramref name="fonts"/> when they were rasterised ahead.</summary>
+    public SceneDrawer(string contentRoot, Log log, UiFontRasters? fonts = null)
     {
         _opaque = new OpaqueBatches(_meshes, SceneLighting.Default);
         _textures = new ContentTextures(contentRoot, log);
-        _fonts = new UiFonts(contentRoot, log);
+        _fonts = fonts is null ? new UiFonts(contentRoot, log) : new UiFonts(fonts);
         _sprites = new SpriteDrawer(_textures);
         _worldUi = new WorldUiDrawer(_textures, _fonts);
         _screenUi = new ScreenUiDrawer(_textures, _fonts);

@@ -1,5 +1,4 @@
 using Tamsel.Autoplay;
-using Tamsel.Desktop.Audio;
 using Tamsel.Desktop.Benchmarking;
 using Tamsel.Desktop.Window;
 using Tamsel.Ovrel;
@@ -100,7 +99,8 @@ internal static class DesktopLauncher
             return BareRaylibLoop.Run(options.Window ?? WindowSize.Fallback, options.Frames ?? 300, engine.Log);
         AudioSystem.Of(engine).Muted = options.Mute;
         Haptics.Of(engine).Backend = new NoHaptics();
-        Network.Of(engine).UseSystemState();
+        using var networkWatch = new NetworkWatch(TimeSpan.FromSeconds(Network.SystemPollSeconds), engine.Log);
+        Network.Of(engine).UseSystemState(networkWatch.IsAvailable);
         if (options.Headless)
         {
             if (options.BenchScene)
@@ -109,17 +109,11 @@ internal static class DesktopLauncher
                 GameStarter.Start(engine, settings.ContentRoot);
             return HeadlessRunner.Run(engine, settings);
         }
-        // The device opens before the game loads on a worker; its backend goes under the audio system once the load is
-        // done, on this thread. The bench scene, with no content to load, is built after that, so its tone plays.
-        using var audio = new DesktopAudio(engine);
+        // The bench scene, with no content to load, is built once the audio device is attached, so its tone plays.
         var runner = new WindowRunner(engine, settings);
         return options.BenchScene
-            ? runner.Run(static () => { }, () =>
-            {
-                audio.Attach();
-                BenchScene.Build(engine.Scene);
-            })
-            : runner.Run(() => GameStarter.Start(engine, settings.ContentRoot), audio.Attach);
+            ? runner.Run(static () => { }, () => BenchScene.Build(engine.Scene))
+            : runner.Run(() => GameStarter.Start(engine, settings.ContentRoot), static () => { });
     }
 
     private static Dictionary<string, string> EngineSettings(DesktopOptions options)

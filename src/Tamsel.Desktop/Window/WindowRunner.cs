@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Tamsel.Desktop.Audio;
 using Tamsel.Desktop.Drawing;
+using Tamsel.Desktop.Drawing.Ui;
 using Tamsel.Desktop.Launch;
 using Tamsel.Platform.Core;
 
@@ -38,16 +40,19 @@ internal sealed class WindowRunner
     }
 
     /// <summary>
-    /// Runs <paramref name="loadGame"/> on a worker while this thread opens the window and makes the drawer's
-    /// GPU resources, then <paramref name="loaded"/> on this thread, then loops. This thread leaves the engine
-    /// alone until the load is done; the load calls no raylib, so what needs raylib goes in <paramref name="loaded"/>.
+    /// Runs <paramref name="loadGame"/> on a worker while this thread opens the window, the audio device and the
+    /// drawer's GPU resources; once the load is done, puts the device under the audio system and runs
+    /// <paramref name="loaded"/> on this thread, then loops. This thread leaves the engine alone until the load is
+    /// done; the load calls no raylib (its sounds go to the recording backend), so what needs raylib goes in <paramref name="loaded"/>.
+    /// The label fonts, the slowest part of the drawer, are rasterised on another worker meanwhile: only their upload needs the window.
     /// </summary>
     public int Run(Action loadGame, Action loaded)
     {
         var loading = Task.Run(loadGame);
+        var fonts = Task.Run(() => UiFonts.Rasterise(_settings.ContentRoot, _engine.Log));
         try
         {
-            return OpenAndLoop(loading, loaded);
+            return OpenAndLoop(loading, fonts, loaded);
         }
         catch
         {
@@ -56,16 +61,24 @@ internal sealed class WindowRunner
             loading.GetAwaiter().GetResult();
             throw;
         }
+        finally
+        {
+            // Frees the rasters the drawer did not take, when the window or the drawer failed.
+            fonts.GetAwaiter().GetResult().Dispose();
+        }
     }
 
-    private int OpenAndLoop(Task loading, Action loaded)
+    private int OpenAndLoop(Task loading, Task<UiFontRasters> fonts, Action loaded)
     {
         string placementFile = WindowPlacementFile.PathIn(_settings.DataDirectory);
         WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log);
         try
         {
-            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log);
+            // The device opens after the window: a sound server can take a while to answer, and the window comes first.
+            using var audio = new DesktopAudio(_engine);
+            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log, fonts.GetAwaiter().GetResult());
             loading.GetAwaiter().GetResult();
+            audio.Attach();
             loaded();
             return Loop(drawer);
         }

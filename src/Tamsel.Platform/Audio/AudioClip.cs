@@ -34,7 +34,7 @@ public sealed class AudioClip
     public float Length => Frames / (float)SampleRate;
 
     /// <summary>Reads a RIFF/WAVE file of 8- or 16-bit PCM, mono or stereo; anything else is a <see cref="FormatException"/> naming the clip.</summary>
-    public static AudioClip FromWav(byte[] wav, string name) => WavReader.Read(wav, name);
+    public static AudioClip FromWav(ReadOnlySpan<byte> wav, string name) => WavReader.Read(wav, name);
 
     public override string ToString() => Name;
 }

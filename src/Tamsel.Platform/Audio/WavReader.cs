@@ -9,9 +9,8 @@ internal static class WavReader
     private const ushort PcmTag = 1;
     private const ushort ExtensibleTag = 0xFFFE;
 
-    public static AudioClip Read(byte[] wav, string name)
+    public static AudioClip Read(ReadOnlySpan<byte> wav, string name)
     {
-        ArgumentNullException.ThrowIfNull(wav);
         if (wav.Length < 12 || Id(wav, 0) != "RIFF" || Id(wav, 8) != "WAVE")
             throw Fail(name, "not a RIFF/WAVE file (the header does not start with 'RIFF' … 'WAVE')");
         Format? format = null;
@@ -19,11 +18,11 @@ internal static class WavReader
         while (position + 8 <= wav.Length)
         {
             string id = Id(wav, position);
-            long size = BinaryPrimitives.ReadUInt32LittleEndian(wav.AsSpan(position + 4));
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(wav[(position + 4)..]);
             int body = position + 8;
             if (size > wav.Length - body)
                 throw Fail(name, $"the '{id.Trim()}' chunk claims {size} bytes but only {wav.Length - body} remain");
-            var chunk = wav.AsSpan(body, (int)size);
+            var chunk = wav.Slice(body, (int)size);
             if (id == "fmt ")
                 format = ReadFormat(chunk, name);
             else if (id == "data")
@@ -70,7 +69,7 @@ internal static class WavReader
         return new AudioClip(name, format.SampleRate, format.Channels, samples);
     }
 
-    private static string Id(byte[] bytes, int offset) => Encoding.ASCII.GetString(bytes, offset, 4);
+    private static string Id(ReadOnlySpan<byte> bytes, int offset) => Encoding.ASCII.GetString(bytes.Slice(offset, 4));
 
     private static FormatException Fail(string name, string reason) => new($"WAV '{name}': {reason}.");
 

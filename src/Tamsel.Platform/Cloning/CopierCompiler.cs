@@ -1,12 +1,43 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Tamsel.Platform.Cloning;
 
-/// <summary>Builds, once per type, a delegate that copies the authored fields of one instance into another.</summary>
+/// <summary>
+/// Builds, once per type for the whole process, a delegate that copies the authored fields of one instance into another.
+/// Compiling one costs about a millisecond, so the types content may name are compiled ahead on worker threads.
+/// </summary>
 internal static class CopierCompiler
 {
-    public static Action<object, object, CloneMap> Compile(Type type)
+    private static readonly ConcurrentDictionary<Type, Lazy<Action<object, object, CloneMap>>> Compiled = new();
+
+    /// <summary>The copier of <paramref name="type"/>: compiled here, or waited for when a worker is compiling it.</summary>
+    public static Action<object, object, CloneMap> For(Type type) => Entry(type).Value;
+
+    /// <summary>Starts compiling, on worker threads, the copiers of <paramref name="types"/> not compiled yet; returns at once.</summary>
+    public static void CompileAhead(IEnumerable<Type> types)
+    {
+        var pending = types.Where(type => !Compiled.ContainsKey(type)).Select(Entry).ToArray();
+        if (pending.Length == 0)
+            return;
+        // A type that fails to compile fails the same way, with the same exception, where its copier is needed.
+        _ = Task.Run(() => Parallel.ForEach(pending, static entry =>
+        {
+            try
+            {
+                _ = entry.Value;
+            }
+            catch (Exception error) when (error is ArgumentException or InvalidOperationException or NotSupportedException)
+            {
+            }
+        }));
+    }
+
+    private static Lazy<Action<object, object, CloneMap>> Entry(Type type) =>
+        Compiled.GetOrAdd(type, static type => new Lazy<Action<object, object, CloneMap>>(() => Compile(type)));
+
+    private static Action<object, object, CloneMap> Compile(Type type)
     {
         var source = Expression.Parameter(typeof(object), "source");
         var target = Expression.Parameter(typeof(object), "target");

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Tamsel.Platform.Cloning;
 using Tamsel.Platform.Components;
 
 namespace Tamsel.Platform.Content;
@@ -16,12 +17,16 @@ public sealed class ComponentTypes
 
     public IEnumerable<string> Names => _byName.Keys;
 
-    /// <summary>Registers every concrete component type of <paramref name="assembly"/> that has a parameterless constructor.</summary>
+    /// <summary>
+    /// Registers every concrete component type of <paramref name="assembly"/> that has a parameterless constructor,
+    /// and starts compiling their copiers on worker threads, ready for the first clones.
+    /// </summary>
     public void Register(Assembly assembly)
     {
-        var found = assembly.GetTypes().Where(IsBuildable).OrderBy(static t => t.FullName, StringComparer.Ordinal);
+        var found = assembly.GetTypes().Where(IsBuildable).OrderBy(static t => t.FullName, StringComparer.Ordinal).ToArray();
         foreach (var type in found)
             Add(type);
+        CopierCompiler.CompileAhead(found);
     }
 
     public void Register(Type type)

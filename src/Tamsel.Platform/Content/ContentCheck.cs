@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tamsel.Platform.Components;
 using Tamsel.Platform.Scenes;
 
@@ -10,9 +9,9 @@ namespace Tamsel.Platform.Content;
 /// </summary>
 public sealed class ContentCheck
 {
-    private readonly ConditionalWeakTable<object, ContentPlace> _places;
+    private readonly IReadOnlyDictionary<object, ContentPlace> _places;
 
-    internal ContentCheck(ContentLibrary library, Component component, ConditionalWeakTable<object, ContentPlace> places)
+    internal ContentCheck(ContentLibrary library, Component component, IReadOnlyDictionary<object, ContentPlace> places)
     {
         Library = library;
         Component = component;

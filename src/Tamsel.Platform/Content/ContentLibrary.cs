@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Tamsel.Platform.Cloning;
 using Tamsel.Platform.Core;
@@ -25,6 +24,7 @@ public sealed class ContentLibrary
     private readonly AssetReaders _readers = new();
     private readonly LoadTransaction _transaction = new();
     private readonly List<string> _templatesBeingLoaded = [];
+    private readonly Dictionary<object, ContentPlace> _places = new(ReferenceEqualityComparer.Instance);
 
     public ContentLibrary(Engine engine, string root)
     {
@@ -34,7 +34,7 @@ public sealed class ContentLibrary
             throw new ContentException(root, null, "the content folder does not exist");
         RegisterReader(JsonExtension, static source => new TextAsset(source.Path, source.ReadAllText()));
         RegisterReader(".txt", static source => new TextAsset(source.Path, source.ReadAllText()));
-        RegisterReader(".wav", static source => Audio.AudioClip.FromWav(source.ReadAllBytes(), System.IO.Path.GetFileName(source.Path)));
+        RegisterReader(".wav", static source => source.ReadBytes(wav => Audio.AudioClip.FromWav(wav, System.IO.Path.GetFileName(source.Path))));
         RegisterReader(".mat", static source => Rendering.MaterialReader.Read(source.ReadAllText(), source.Path));
         RegisterReader(".sprite", static source => Ui.SpriteReader.Read(source.ReadAllText(), source.Path));
         RegisterReader(".anim", static source => Animation.AnimationClipAsset.Parse(source.ReadAllText()));
@@ -49,8 +49,11 @@ public sealed class ContentLibrary
     /// <summary>The component types templates may name; the game registers its assembly here.</summary>
     public ComponentTypes ComponentTypes { get; } = new();
 
-    /// <summary>Where each object and component of the templates read so far was written.</summary>
-    internal ConditionalWeakTable<object, ContentPlace> Places { get; } = new();
+    /// <summary>
+    /// Where each object and component of the templates read so far was written. A plain table by reference, not a
+    /// weak one: templates live as long as the library, and a weak table's upkeep was a sizeable part of the start-up load.
+    /// </summary>
+    internal IReadOnlyDictionary<object, ContentPlace> Places => _places;
 
     /// <summary>The engine's library, made on first call with <paramref name="root"/> as its content folder.</summary>
     public static ContentLibrary Open(Engine engine, string root)
@@ -174,6 +177,13 @@ public sealed class ContentLibrary
     public void RegisterReader<T>(string extension, Func<AssetSource, T> read) where T : class => _readers.Add(extension, read);
 
     internal bool HasReader(Type type) => _readers.Has(type);
+
+    /// <summary>Notes where <paramref name="part"/> of a template was written, forgotten again should the load fail.</summary>
+    internal void NotePlace(object part, ContentPlace place)
+    {
+        _places[part] = place;
+        _transaction.OnFailure(() => _places.Remove(part));
+    }
 
     internal bool TemplateFileExists(string path) => File.Exists(ResourcePath.Resolve(Root, path, JsonExtension));
 

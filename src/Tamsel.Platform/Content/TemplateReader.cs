@@ -60,7 +60,7 @@ internal sealed class TemplateReader
         if (!members.TryGetValue("name", out var name))
             throw _json.Fail(path, "an object needs a \"name\"");
         var created = new SceneObject(_json.String(name, $"{path}.name"));
-        _library.Places.AddOrUpdate(created, new ContentPlace(_json.File, path));
+        _library.NotePlace(created, new ContentPlace(_json.File, path));
         ApplyCommon(created, members, path);
         if (parent is not null)
             created.Transform.AttachTo(parent);
@@ -87,7 +87,7 @@ internal sealed class TemplateReader
             throw _json.Fail(templatePath, $"expected \"asset:Resource/Path\" of a template, found the string \"{reference}\"");
         var template = _references.Template(reference[ValueReader.AssetPrefix.Length..], templatePath, forNesting: true);
         var copy = _library.Engine.Types.Cloner.CloneDetached(template);
-        _library.Places.AddOrUpdate(copy, new ContentPlace(_json.File, path));
+        _library.NotePlace(copy, new ContentPlace(_json.File, path));
         if (members.TryGetValue("name", out var name))
             copy.Name = _json.String(name, $"{path}.name");
         ApplyCommon(copy, members, path);
@@ -126,7 +126,7 @@ internal sealed class TemplateReader
             if (members.TryGetValue("enabled", out var enabled))
                 component.SetEnabledWithoutNotification(_json.Bool(enabled, $"{entryPath}.enabled"));
             owner.AddComponentWithoutActivation(component);
-            _library.Places.AddOrUpdate(component, new ContentPlace(_json.File, entryPath));
+            _library.NotePlace(component, new ContentPlace(_json.File, entryPath));
             _readComponents.Add(component);
             if (members.TryGetValue("fields", out var fields))
                 _pendingFields.Add((component, fields, $"{entryPath}.fields"));

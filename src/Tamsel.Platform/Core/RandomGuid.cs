@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Tamsel.Platform.Core;
 
 /// <summary>
@@ -8,12 +6,9 @@ namespace Tamsel.Platform.Core;
 /// </summary>
 public static class RandomGuid
 {
-    public static Guid Next()
-    {
-        Span<byte> bytes = stackalloc byte[16];
-        RandomNumberGenerator.Fill(bytes);
-        bytes[7] = (byte)((bytes[7] & 0x0F) | 0x40);
-        bytes[8] = (byte)((bytes[8] & 0x3F) | 0x80);
-        return new Guid(bytes);
-    }
+    /// <summary>
+    /// The runtime's own GUIDs are version 4 from the system's secure random bytes; unlike <c>RandomNumberGenerator</c>,
+    /// they do not load the cryptography library (megabytes and milliseconds at start-up).
+    /// </summary>
+    public static Guid Next() => Guid.NewGuid();
 }

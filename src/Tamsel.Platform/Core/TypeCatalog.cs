@@ -1,15 +1,14 @@
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 using Tamsel.Platform.Cloning;
 using Tamsel.Platform.Components;
 
 namespace Tamsel.Platform.Core;
 
-/// <summary>What the engine learns once per component type: its hooks, its constructor, its field copier, its methods by name.</summary>
+/// <summary>What the engine learns once per component type: its hooks, its field copier, its methods by name.</summary>
 internal sealed class TypeCatalog
 {
     private readonly Dictionary<Type, HookSet> _hooks = [];
-    private readonly Dictionary<Type, Func<Component>> _factories = [];
     private readonly Dictionary<Type, Action<object, object, CloneMap>> _copiers = [];
     private readonly Dictionary<(Type, string), MethodInfo?> _methods = [];
 
@@ -27,21 +26,28 @@ internal sealed class TypeCatalog
         return hooks;
     }
 
+    /// <summary>
+    /// A new instance by the type's parameterless constructor, whose own exception comes out unwrapped. The runtime
+    /// caches the constructor, so no delegate is compiled per type: that compiling cost start-up time.
+    /// </summary>
     public Component Create(Type type)
     {
-        if (!_factories.TryGetValue(type, out var factory))
+        try
         {
-            factory = Expression.Lambda<Func<Component>>(Expression.New(type)).Compile();
-            _factories[type] = factory;
+            return (Component)Activator.CreateInstance(type)!;
         }
-        return factory();
+        catch (TargetInvocationException error) when (error.InnerException is { } thrown)
+        {
+            ExceptionDispatchInfo.Throw(thrown);
+            throw;
+        }
     }
 
     public Action<object, object, CloneMap> Copier(Type type)
     {
         if (!_copiers.TryGetValue(type, out var copier))
         {
-            copier = CopierCompiler.Compile(type);
+            copier = CopierCompiler.For(type);
             _copiers[type] = copier;
         }
         return copier;

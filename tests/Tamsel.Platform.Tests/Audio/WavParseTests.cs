@@ -1,5 +1,7 @@
 using System.Text;
 using Tamsel.Platform.Audio;
+using Tamsel.Platform.Content;
+using Tamsel.Platform.Tests.Content;
 
 namespace Tamsel.Platform.Tests.Audio;
 
@@ -53,5 +55,25 @@ public class WavParseTests
         var error = Assert.Throws<FormatException>(() => AudioClip.FromWav(wav, "Broken-" + caseName));
         Assert.StartsWith($"WAV 'Broken-{caseName}': ", error.Message, StringComparison.Ordinal);
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheLibraryReadsEachSoundFromItsOwnBytesAloneSoATruncatedOneFailsWhateverWasReadBefore()
+    {
+        using var content = new ContentFixture();
+        short[] samples = Enumerable.Range(0, 400).Select(i => (short)(i * 37)).ToArray();
+        File.WriteAllBytes(Path.Combine(content.Root, "Long.wav"), WavBytes.Pcm16(1, 22050, samples));
+        // About as long as the first file, with a data chunk claiming more than the file holds but less than the first one did.
+        File.WriteAllBytes(Path.Combine(content.Root, "Cut.wav"), WavBytes.Riff(
+            WavBytes.Format(1, 22050, 16),
+            WavBytes.Chunk("LIST", new byte[700]),
+            WavBytes.Chunk("data", [1, 0], claimedSize: 60)));
+
+        var clip = content.Library.Load<AudioClip>("Long");
+        var error = Assert.Throws<ContentException>(() => content.Library.Load<AudioClip>("Cut"));
+
+        Assert.Equal(samples, clip.Samples);
+        Assert.Equal("Cut.wav", error.File);
+        Assert.Contains("the 'data' chunk claims 60 bytes but only 2 remain", error.Message, StringComparison.Ordinal);
     }
 }

@@ -74,6 +74,18 @@ public class CloneTests
         Assert.False(template.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_constructor_that_throws_during_a_clone_reports_its_own_exception()
+    {
+        using var host = new TestHost();
+        var template = new SceneObject("template");
+        template.AddComponent<RefusesCopies>();
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => host.Engine.Scene.Instantiate(template));
+
+        Assert.Equal(RefusesCopies.Message, thrown.Message);
+    }
+
     private static (SceneObject Template, Rig Rig, Transform Head, Rig Buddy) BuildTemplate(SceneObject outside, Asset asset)
     {
         var template = new SceneObject("Monster");
@@ -100,5 +112,17 @@ public class CloneTests
         public Vector3 seen;
 
         protected internal override void OnCreate() => seen = Transform.Position;
+    }
+
+    private sealed class RefusesCopies : Components.Component
+    {
+        public const string Message = "no copies of this one";
+        private static int _made;
+
+        public RefusesCopies()
+        {
+            if (Interlocked.Increment(ref _made) > 1)
+                throw new InvalidOperationException(Message);
+        }
     }
 }

@@ -23,12 +23,24 @@ internal sealed class UiFonts : IDisposable
     private readonly Dictionary<LayoutKey, TextLayout> _layouts = [];
 
     public UiFonts(string contentRoot, Log log)
+        : this(Rasterise(contentRoot, log))
     {
-        int[] codepoints = Codepoints();
-        _regular = Load(Path.Combine(contentRoot, RegularFile), codepoints, log);
-        _bold = Load(Path.Combine(contentRoot, BoldFile), codepoints, log);
+    }
+
+    /// <summary>The fonts of <paramref name="rasters"/>, uploaded on this (the window's) thread.</summary>
+    public UiFonts(UiFontRasters rasters)
+    {
+        _regular = Upload(rasters.Regular);
+        _bold = Upload(rasters.Bold);
         _boldIsOwnFont = _bold is not null;
         _bold ??= _regular;
+    }
+
+    /// <summary>The slow, GPU-free half of loading the fonts, which may run on a worker while the window opens.</summary>
+    public static UiFontRasters Rasterise(string contentRoot, Log log)
+    {
+        int[] codepoints = Codepoints();
+        return new UiFontRasters(Read(Path.Combine(contentRoot, RegularFile), codepoints, log), Read(Path.Combine(contentRoot, BoldFile), codepoints, log));
     }
 
     public Font Face(bool bold) => (bold ? _bold : _regular) ?? Raylib.GetFontDefault();
@@ -65,7 +77,16 @@ internal sealed class UiFonts : IDisposable
         return new TextLayout(lines, Array.ConvertAll(lines, line => Measure(line, pixelSize, bold)));
     }
 
-    private static Font? Load(string path, int[] codepoints, Log log)
+    private static Font? Upload(FontRaster? raster)
+    {
+        if (raster is null)
+            return null;
+        var font = raster.Upload();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private static FontRaster? Read(string path, int[] codepoints, Log log)
     {
         if (!File.Exists(path))
         {
@@ -88,14 +109,10 @@ internal sealed class UiFonts : IDisposable
             log.Warning($"Font {path} is damaged ({problem}); labels use the built-in font (Latin letters only).");
             return null;
         }
-        var font = Raylib.LoadFontFromMemory(Path.GetExtension(path), data, AtlasPixelSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font))
-        {
+        var raster = FontRaster.Rasterise(data, AtlasPixelSize, codepoints);
+        if (raster is null)
             log.Warning($"Font {path} could not be read; labels use the built-in font (Latin letters only).");
-            return null;
-        }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        return raster;
     }
 
     private static int[] Codepoints()
