@@ -33,7 +33,13 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public IReadOnlyList<RecordedVoice> Plays => _voices;
 
     /// <summary>The voices playing now, in the order they started (a looping one outlives the window).</summary>
-    public ActiveVoices ActiveVoices => new(_kept, _clock);
+    public ActiveVoices ActiveVoices => new(this);
+
+    internal List<RecordedVoice> Kept => _kept;
+
+    internal int LastId => _lastId;
+
+    internal float Now => _clock();
 
     public RecordedVoice Voice(int voice) => _byId[voice];
 

@@ -53,4 +53,23 @@ public class RecordingAudioBackendTests
             Assert.Equal((0.7f, 1.5f, 2f, false, false), (voice.StartVolume, voice.Pitch, voice.StartTime, voice.IsPaused, voice.IsStopped));
         }
     }
+
+    [Fact]
+    public void AWalkOverThePlayingVoicesYieldsEachOnceWhileVoicesStopAndStart()
+    {
+        float now = 0f;
+        var backend = new RecordingAudioBackend(() => now, window: 2);
+        int[] playing = [backend.Play(Blip, 1f, 1f, loop: true), .. Enumerable.Range(0, 3).Select(_ => backend.Play(Blip, 1f, 1f, loop: false))];
+        var walked = new List<int>();
+
+        // Each replacement makes the record forget the voice just stopped and reuse an older one's object.
+        foreach (var voice in backend.ActiveVoices)
+        {
+            walked.Add(voice.Id);
+            backend.Stop(voice.Id);
+            backend.Play(Blip, 1f, 1f, loop: false);
+        }
+
+        Assert.Equal(playing, walked);
+    }
 }
