@@ -86,12 +86,18 @@ public sealed class GameLaunchTests : IDisposable
     }
 
     [Fact]
-    public void AQuitWhoseSaveFailedEndsWithTheSaveFailureCode()
+    public void AQuitWhoseSaveFailedEndsWithTheSaveFailureCode() => AssertQuitWithoutSaving("--headless", "--frames", "5");
+
+    // The window's frames leave their writes to a worker: the one still in flight at the last frame counts too.
+    [WindowFact]
+    public void AWindowedRunWhoseLastWriteFailedEndsWithTheSaveFailureCode() => AssertQuitWithoutSaving("--window", "360x780", "--frames", "1");
+
+    private void AssertQuitWithoutSaving(params string[] run)
     {
         string data = _scratch.File("data");
         Directory.CreateDirectory(Path.Combine(data, "prefs.json.tmp"));
 
-        var outcome = Run("--headless", "--frames", "5", "--data-dir", data);
+        var outcome = Run([.. run, "--data-dir", data]);
 
         Assert.True(outcome.ExitCode == 4, outcome.ToString());
         Assert.Contains("Quit without saving", outcome.Error.TrimEnd().Split('\n')[^1], StringComparison.Ordinal);

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
-using Tamsel.Desktop.Drawing;
 using Tamsel.Platform.Cameras;
-using Tamsel.Platform.Content;
 using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Testing;
 using Tamsel.Platform.Ui;
@@ -91,42 +88,5 @@ public sealed class UiLayeringTests
         return canvas;
     }
 
-    private static Func<int, int, (int R, int G, int B)> DrawOneFrame(TestHost host)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "Layering");
-        try
-        {
-            string content = ContentRoot.Locate(AppContext.BaseDirectory) ?? throw new InvalidOperationException("No content folder.");
-            using var drawer = new SceneDrawer(content, host.Engine.Log);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            drawer.Draw(host.Engine, Width, Height);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
-            try
-            {
-                var colours = new (int, int, int)[Width * Height];
-                for (int y = 0; y < Height; y++)
-                {
-                    for (int x = 0; x < Width; x++)
-                    {
-                        var c = Raylib.GetImageColor(image, x, y);
-                        colours[(y * Width) + x] = (c.R, c.G, c.B);
-                    }
-                }
-                return (x, y) => colours[(y * Width) + x];
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
+    private static Func<int, int, (int R, int G, int B)> DrawOneFrame(TestHost host) => DrawnFrame.Of(host, Width, Height);
 }

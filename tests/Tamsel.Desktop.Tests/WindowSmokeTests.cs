@@ -106,6 +106,26 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(white >= 10 && dark >= 10, $"Caption row: {white} white and {dark} dark pixels.");
     }
 
+    [WindowFact]
+    public void TheBareYardstickDrawsThePictureTheBenchmarkSceneDraws()
+    {
+        string scene = _scratch.File("shots/scene.png");
+        string bare = _scratch.File("shots/bare.png");
+        string[] window = ["--frames", "30", "--window", "270x585", "--mute"];
+
+        var drawn = DesktopProcess.Run(["--bench-scene", .. window, "--screenshot", scene, "--data-dir", _scratch.File("scene")]);
+        var yardstick = DesktopProcess.Run(["--bench-bare", .. window, "--screenshot", bare, "--data-dir", _scratch.File("bare")]);
+
+        Assert.True(drawn.ExitCode == 0, drawn.ToString());
+        Assert.True(yardstick.ExitCode == 0, yardstick.ToString());
+        var a = PngImage.Read(scene);
+        var b = PngImage.Read(bare);
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        // The particles fly on their own clock in each run; everything else stands still.
+        int differing = Enumerable.Range(0, a.Width * a.Height).Count(i => Enumerable.Range(0, 3).Any(c => Math.Abs(a.Rgba[(4 * i) + c] - b.Rgba[(4 * i) + c]) > 8));
+        Assert.True(differing < a.Width * a.Height / 50, $"{differing} of {a.Width * a.Height} pixels differ.");
+    }
+
     private static (byte R, byte G, byte B) Pixel(PngImage image, Vector2 reference)
     {
         var (x, y) = ToScreen(reference);

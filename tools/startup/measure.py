@@ -5,7 +5,8 @@ Publishes the game for linux-x64 as tools/publish.sh does (self-contained, ahead
 interleaved, for several rounds, and prints each run's figures and the medians:
 
     tools/startup/measure.py startup [--rounds 7]        first drawn frame and resident memory, game against probe
-    tools/startup/measure.py frames  [--frames 3000]     frame work percentiles over an autoplay in the window
+    tools/startup/measure.py frames  [--frames 3000]     frame work percentiles over an autoplay in the window, and of its engine part
+                                     [--slow]            and the frames over 20 ms with what they did (debug log)
     tools/startup/measure.py bench   [--rounds 5]        the benchmark scene against the bare raylib loop
 
 Extra environment for the runs (e.g. LP_NUM_THREADS=2) passes through.
@@ -27,6 +28,10 @@ SCREEN = ["xvfb-run", "-a", "-s", "-screen 0 1280x1400x24"]
 FIRST_FRAME = re.compile(r"First frame drawn (\d+) ms after the process started(?: \((\d+) ms of work\))?, resident memory (\d+) MB")
 WORK = re.compile(r"(?:Frame work time|frame work time)( after the first second)?,? over the last (\d+) frames: median ([\d.]+) ms, "
                   r"95th percentile ([\d.]+) ms, 99th percentile ([\d.]+) ms, worst ([\d.]+) ms")
+
+ENGINE = re.compile(r"Engine frame time \(the work before drawing\) after the first second, over the last (\d+) frames: median ([\d.]+) ms, "
+                    r"95th percentile ([\d.]+) ms, 99th percentile ([\d.]+) ms, worst ([\d.]+) ms")
+SLOW_FRAME = re.compile(r"^\[debug\] (Slow frame .*)$", re.MULTILINE)
 
 
 def build():
@@ -74,10 +79,16 @@ def startup(arguments):
 
 
 def frames(arguments):
-    text = run_game(arguments.window, "--autoplay", "--seed", str(arguments.seed), "--frames", str(arguments.frames))
+    debug = ["--log-level", "Debug"] if arguments.slow else []
+    text = run_game(arguments.window, "--autoplay", "--seed", str(arguments.seed), "--frames", str(arguments.frames), *debug)
+    for line in SLOW_FRAME.findall(text):
+        print(line)
     for settled, (median, p95, p99, worst) in sorted(work_lines(text).items()):
         label = "after the first second" if settled else "all frames"
         print(f"{label}: median {median:.2f} ms, p95 {p95:.2f} ms, p99 {p99:.2f} ms, worst {worst:.2f} ms")
+    for match in ENGINE.finditer(text):
+        median, p95, p99, worst = (float(v) for v in match.groups()[1:])
+        print(f"engine frame (before drawing) after the first second: median {median:.2f} ms, p95 {p95:.2f} ms, p99 {p99:.2f} ms, worst {worst:.2f} ms")
 
 
 def bench(arguments):
@@ -97,6 +108,7 @@ def main():
     parser.add_argument("--frames", type=int, default=3000)
     parser.add_argument("--seed", type=int, default=1)
     parser.add_argument("--window", default="540x1170")
+    parser.add_argument("--slow", action="store_true", help="frames: also list the slow frames (logs at debug level)")
     parser.add_argument("--no-build", action="store_true", help="use the binaries already built")
     arguments = parser.parse_args()
     if not arguments.no_build:

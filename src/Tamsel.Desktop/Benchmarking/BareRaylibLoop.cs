@@ -2,36 +2,51 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tamsel.Desktop.Drawing;
+using Tamsel.Desktop.Drawing.Ui;
 using Tamsel.Desktop.Launch;
-using Tamsel.Platform.Logging;
-using Tamsel.Platform.Rendering;
+using Tamsel.Desktop.Window;
+using Engine = Tamsel.Platform.Core.Engine;
 
 namespace Tamsel.Desktop.Benchmarking;
 
 /// <summary>
-/// The yardstick for the drawing's cost: raylib alone drawing the benchmark scene's ground and primitives
-/// (the same meshes, placements and colours; no engine, no lighting, no shadows, no interface) for a number of
-/// frames, timed the way the window loop times its frames. Copies of one mesh in one colour go in one
-/// instanced call, the most batching raylib's own drawing offers.
+/// The yardstick for the drawing's cost: the benchmark scene's picture drawn by raylib's own calls from a
+/// <see cref="BenchSnapshot"/>, with no engine frame, timed the way the window loop times its frames. It draws
+/// what the scene drawer draws, with the same shaders: the sky, the lit meshes (one instanced call per mesh and
+/// colour), the blob shadows, the particles (one billboard each), the bars (two triangles each) and the interface
+/// (with the game's own painters), all but the interface edge-smoothed.
 /// </summary>
 internal static class BareRaylibLoop
 {
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
         uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main() { finalColor = colDiffuse; }
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec4 surfaceColor;
+        out vec3 surfaceEmission;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 a = instanceTransform[0].xyz;
+            vec3 b = instanceTransform[1].xyz;
+            vec3 c = instanceTransform[2].xyz;
+            worldPosition = world.xyz;
+            worldNormal = normalize(mat3(cross(b, c), cross(c, a), cross(a, b)) * vertexNormal) * sign(dot(a, cross(b, c)));
+            surfaceColor = colDiffuse;
+            surfaceEmission = vec3(0.0);
+            gl_Position = mvp * world;
+        }
         """;
 
-    public static int Run(WindowSize size, int frames, Log log)
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    public static int Run(Engine engine, string contentRoot, WindowSize size, int frames, string? screenshot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(size.Width, size.Height, "Tamsel bare loop");
@@ -39,30 +54,38 @@ internal static class BareRaylibLoop
         try
         {
             using var meshes = new PrimitiveMeshes();
-            var shader = InstancingShader();
+            var scene = BenchSnapshot.Take(engine, meshes, size.Width, size.Height);
+            var shader = InstancingShader(scene.Camera);
             var material = Raylib.LoadMaterialDefault();
             material.Shader = shader;
-            var camera = new Camera3D(new(0f, 7f, 8f), new(0f, 6.5f, 7.134f), new(0f, 1f, 0f), 55f, CameraProjection.Perspective);
-            var groups = Groups(meshes);
-            for (int frame = 0; frame < frames; frame++)
+            using var shadows = new BlobShadows(SceneLighting.Default.ToSun);
+            var soft = SoftDot();
+            using var smoothing = new EdgeSmoothing();
+            using var textures = new ContentTextures(contentRoot, engine.Log);
+            using var fonts = new UiFonts(contentRoot, engine.Log);
+            using var screenUi = new ScreenUiDrawer(textures, fonts);
+            var view = scene.Camera.ToMirroredCamera();
+            for (int frame = 1; frame <= frames; frame++)
             {
                 long start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.SkyBlue);
-                Raylib.BeginMode3D(camera);
-                foreach (var (kind, color, transforms) in groups)
-                {
-                    unsafe
-                    {
-                        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                    }
-                    Raylib.DrawMeshInstanced(meshes.Mesh(kind), material, transforms, transforms.Length);
-                }
+                smoothing.Begin(size.Width, size.Height);
+                SkyColors.DrawBackground(size.Width, size.Height, scene.Camera);
+                Rlgl.SetClipPlanes(scene.Camera.NearClip, scene.Camera.FarClip);
+                Raylib.BeginMode3D(view);
+                DrawWorld(scene, meshes, material, shadows);
+                DrawSeeThrough(scene, view, soft);
                 Raylib.EndMode3D();
+                smoothing.End();
+                screenUi.Draw(scene.ScreenItems);
+                if (frame == frames && screenshot is not null)
+                    Screenshots.Capture(screenshot, engine.Log, required: true);
                 Raylib.EndDrawing();
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
-            log.Info($"Bare raylib loop, {BenchScene.PrimitiveCount} primitives in {groups.Length} instanced calls: frame work time over the last {times.Summary()}.");
+            engine.Log.Info($"Bare raylib loop, {BenchScene.PrimitiveCount} primitives in {scene.MeshGroups.Length} instanced calls, {scene.Particles.Length} particles, " +
+                $"{scene.Bars.Count} bar quads, {scene.ScreenItems.Count} interface items: frame work time over the last {times.Summary()}.");
+            Raylib.UnloadTexture(soft);
             Raylib.UnloadShader(shader);
         }
         finally
@@ -72,34 +95,60 @@ internal static class BareRaylibLoop
         return ExitCodes.Done;
     }
 
-    private static unsafe Shader InstancingShader()
+    /// <summary>The meshes and their shadows, in world space under the view's z mirror.</summary>
+    private static unsafe void DrawWorld(BenchSnapshot scene, PrimitiveMeshes meshes, Material material, BlobShadows shadows)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(1f, 1f, -1f);
+        Rlgl.SetCullFace(CullFront);
+        foreach (var (kind, color, transforms) in scene.MeshGroups)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            Raylib.DrawMeshInstanced(meshes.Mesh(kind), material, transforms, transforms.Length);
+        }
+        shadows.Draw(scene.Renderers);
+        Rlgl.PopMatrix();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    /// <summary>Particles and bars, blended over the scene without writing depth; raylib's billboards and triangles take mirrored points.</summary>
+    private static void DrawSeeThrough(BenchSnapshot scene, Camera3D view, Texture2D soft)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var (position, diameter, color) in scene.Particles)
+            Raylib.DrawBillboard(view, soft, Mirror(position), diameter, color);
+        foreach (var bar in scene.Bars)
+        {
+            var color = bar.Color.ToRaylib();
+            Raylib.DrawTriangle3D(Mirror(bar.TopLeft), Mirror(bar.BottomLeft), Mirror(bar.BottomRight), color);
+            Raylib.DrawTriangle3D(Mirror(bar.TopLeft), Mirror(bar.BottomRight), Mirror(bar.TopRight), color);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static unsafe Shader InstancingShader(in CameraPose camera)
+    {
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, LightingSource.Fragment);
         // raylib's instanced draw feeds the copies' transforms to the attribute at the model matrix's place.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        LightingSource.SetLight(shader, SceneLighting.Default);
+        LightingSource.SetView(shader, camera.Position, SkyColors.HorizonVector(camera));
         return shader;
     }
 
-    /// <summary>The scene's ground and primitives, gathered by mesh and colour, in raylib's matrix layout.</summary>
-    private static (PrimitiveMesh Kind, Color Color, Matrix4x4[] Transforms)[] Groups(PrimitiveMeshes meshes)
+    /// <summary>The particles' soft round dot, as the scene drawer makes it.</summary>
+    private static Texture2D SoftDot()
     {
-        var ground = (Kind: PrimitiveMesh.Plane, Color: BenchScene.GroundColor, Transform: Matrix4x4.CreateScale(BenchScene.GroundScale) * Mirrored(BenchScene.GroundPosition));
-        var primitives = Enumerable.Range(0, BenchScene.PrimitiveCount - 1).Select(index =>
-        {
-            var (kind, position, scale, hex) = BenchScene.Primitive(index);
-            // The scene's yaw, seen through the same z mirror as its positions.
-            var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(-BenchScene.Yaw(index) * MathF.PI / 180f) * Mirrored(position);
-            return (Kind: kind, Color: hex, Transform: world);
-        });
-        return primitives.Prepend(ground)
-            .GroupBy(placed => (placed.Kind, placed.Color))
-            .Select(group =>
-            {
-                Tamsel.Platform.Core.Color.TryParseHex(group.Key.Color, out var color);
-                return (group.Key.Kind, color.ToRaylib(), group.Select(placed => meshes.ModelMatrix(placed.Kind, placed.Transform)).ToArray());
-            })
-            .ToArray();
+        var image = Raylib.GenImageGradientRadial(32, 32, 0.35f, Color.White, new Color(255, 255, 255, 0));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 
-    private static Matrix4x4 Mirrored(Vector3 position) => Matrix4x4.CreateTranslation(position.X, position.Y, -position.Z);
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 }

@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
+using Tamsel.Platform.Core;
 using Tamsel.Platform.Logging;
 using Tamsel.Platform.Ui;
 
@@ -18,11 +21,13 @@ internal sealed class ContentTextures : IDisposable
     private readonly Dictionary<string, Texture2D?> _loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<Sprite, Texture2D?> _sprites = [];
     private readonly Dictionary<string, uint> _spriteTextureIds = new(StringComparer.Ordinal);
+    private readonly FrameNotes? _notes;
 
-    public ContentTextures(string contentRoot, Log log)
+    public ContentTextures(string contentRoot, Log log, FrameNotes? notes = null)
     {
         _root = Path.GetFullPath(contentRoot);
         _log = log;
+        _notes = notes;
     }
 
     /// <summary>The texture of a sprite renderer's picture name (under <c>Sprites/</c>), or raylib's plain white one.</summary>
@@ -41,8 +46,11 @@ internal sealed class ContentTextures : IDisposable
     {
         if (!_loaded.TryGetValue(resourcePath, out var texture))
         {
+            long start = Stopwatch.GetTimestamp();
             texture = Load(resourcePath);
             _loaded[resourcePath] = texture;
+            if (_notes is { Enabled: true })
+                _notes.Add(string.Create(CultureInfo.InvariantCulture, $"picture {resourcePath} loaded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms"));
         }
         return texture;
     }

@@ -6,8 +6,8 @@ namespace Tamsel.Desktop.Drawing;
 /// <summary>
 /// Smooths the stair-stepped edges of the 3D pass: the world is drawn into an off-screen picture of the
 /// window's size, which is then copied to the screen through a fast approximate anti-aliasing filter
-/// (luma edges blended along their direction). The interface is drawn afterwards, straight to the screen,
-/// so its text stays sharp.
+/// (where the luma changes sharply, two reads along the edge's direction are averaged). The interface is
+/// drawn afterwards, straight to the screen, so its text stays sharp.
 /// </summary>
 internal sealed class EdgeSmoothing : IDisposable
 {
@@ -24,11 +24,15 @@ internal sealed class EdgeSmoothing : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 centre = texture(texture0, uv).rgb;
-            float lumaNW = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texelSize).rgb);
-            float lumaNE = luma(texture(texture0, uv + vec2(1.0, -1.0) * texelSize).rgb);
-            float lumaSW = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texelSize).rgb);
-            float lumaSE = luma(texture(texture0, uv + vec2(1.0, 1.0) * texelSize).rgb);
+            // The centre and its neighbours are read texel by texel, unfiltered: under a software rasteriser a
+            // filtered read costs several plain ones. At the picture's border the outermost texels stand in.
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 at = ivec2(uv * vec2(last + 1));
+            vec3 centre = texelFetch(texture0, at, 0).rgb;
+            float lumaNW = luma(texelFetch(texture0, clamp(at + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+            float lumaNE = luma(texelFetch(texture0, clamp(at + ivec2(1, -1), ivec2(0), last), 0).rgb);
+            float lumaSW = luma(texelFetch(texture0, clamp(at + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+            float lumaSE = luma(texelFetch(texture0, clamp(at + ivec2(1, 1), ivec2(0), last), 0).rgb);
             float lumaM = luma(centre);
             float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
             float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
@@ -41,12 +45,9 @@ internal sealed class EdgeSmoothing : IDisposable
             float reduce = max((lumaNW + lumaNE + lumaSW + lumaSE) * 0.03125, 1.0 / 128.0);
             float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
             dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texelSize;
-            vec3 near = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb
-                             + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 far = near * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb
-                                          + texture(texture0, uv + dir * 0.5).rgb);
-            float lumaFar = luma(far);
-            finalColor = vec4((lumaFar < lumaMin || lumaFar > lumaMax) ? near : far, 1.0);
+            // Two filtered reads a sixth of the way along the edge each side. A software rasteriser runs this for
+            // every pixel, branch or not, so there is no wider second pair of reads.
+            finalColor = vec4(0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb), 1.0);
         }
         """;
 
@@ -56,7 +57,10 @@ internal sealed class EdgeSmoothing : IDisposable
 
     public EdgeSmoothing() => _texelSizeLocation = Raylib.GetShaderLocation(_shader, "texelSize");
 
-    /// <summary>Sends the drawing that follows into the off-screen picture, made anew when the window's size changed.</summary>
+    /// <summary>
+    /// Sends the drawing that follows into the off-screen picture, made anew when the window's size changed. The
+    /// picture is not cleared: the first thing drawn into it must cover it (the sky clears it).
+    /// </summary>
     public void Begin(int width, int height)
     {
         if (_target.Texture.Width != width || _target.Texture.Height != height)
@@ -66,7 +70,6 @@ internal sealed class EdgeSmoothing : IDisposable
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         }
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Color.Black);
     }
 
     /// <summary>Copies the off-screen picture to the screen through the filter.</summary>
@@ -75,10 +78,13 @@ internal sealed class EdgeSmoothing : IDisposable
         Raylib.EndTextureMode();
         var size = new Vector2(_target.Texture.Width, _target.Texture.Height);
         Raylib.SetShaderValue(_shader, _texelSizeLocation, new Vector2(1f / size.X, 1f / size.Y), ShaderUniformDataType.Vec2);
+        // Every pixel is written whole: blending would only add a read of the screen per pixel.
+        Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(_shader);
         // Render textures are stored bottom-up: a negative source height flips the copy.
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0f, 0f, size.X, -size.Y), Vector2.Zero, Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

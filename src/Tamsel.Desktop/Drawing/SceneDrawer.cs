@@ -33,11 +33,11 @@ internal sealed class SceneDrawer : IDisposable
     private readonly EdgeSmoothing _smoothing = new();
 
     /// <summary>Makes the GPU resources; the label fonts come from <paramref name="fonts"/> when they were rasterised ahead.</summary>
-    public SceneDrawer(string contentRoot, Log log, UiFontRasters? fonts = null)
+    public SceneDrawer(string contentRoot, Log log, UiFontRasters? fonts = null, FrameNotes? notes = null)
     {
         _opaque = new OpaqueBatches(_meshes, SceneLighting.Default);
-        _textures = new ContentTextures(contentRoot, log);
-        _fonts = fonts is null ? new UiFonts(contentRoot, log) : new UiFonts(fonts);
+        _textures = new ContentTextures(contentRoot, log, notes);
+        _fonts = fonts is null ? new UiFonts(contentRoot, log) : new UiFonts(fonts, log);
         _sprites = new SpriteDrawer(_textures);
         _worldUi = new WorldUiDrawer(_textures, _fonts);
         _screenUi = new ScreenUiDrawer(_textures, _fonts);

@@ -29,8 +29,14 @@ internal static class SkyColors
         int horizon = (int)MathF.Round(HorizonRow(camera, height));
         // Below the horizon the clear gives the colour: no pixels to fill there, most of them under the ground anyway.
         Raylib.ClearBackground(Horizon(camera));
-        if (horizon > 0)
-            Raylib.DrawRectangleGradientV(0, 0, width, horizon, Zenith(camera), Horizon(camera));
+        if (horizon <= 0)
+            return;
+        // The sky is opaque: without blending the software rasteriser need not read back what it covers.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawRectangleGradientV(0, 0, width, horizon, Zenith(camera), Horizon(camera));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>The screen row of the horizon for a camera without roll, clamped to the window.</summary>

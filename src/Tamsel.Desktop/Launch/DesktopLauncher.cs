@@ -6,6 +6,7 @@ using Tamsel.Platform.Audio;
 using Tamsel.Platform.Content;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Device;
+using Tamsel.Platform.Hosting;
 using Tamsel.Platform.Storage;
 
 namespace Tamsel.Desktop.Launch;
@@ -60,6 +61,8 @@ internal static class DesktopLauncher
         try
         {
             int code = Run(engine, settings);
+            // A run that ended by its frame count has not quit yet: the quit writes the last values, and the code says whether they landed.
+            engine.Quit();
             if (code != ExitCodes.Done || !engine.IsStoreSaveFailing)
                 return code;
             engine.Log.Error($"Quit without saving: {engine.Store.SaveError}; the progress of this run is lost.");
@@ -96,7 +99,7 @@ internal static class DesktopLauncher
                 engine.Log.Warning("Progress reset in memory only: the save could not be written.");
         }
         if (options.BenchBare)
-            return BareRaylibLoop.Run(options.Window ?? WindowSize.Fallback, options.Frames ?? 300, engine.Log);
+            return BareRaylibLoop.Run(engine, settings.ContentRoot, options.Window ?? WindowSize.Fallback, options.Frames ?? 300, options.Screenshot);
         AudioSystem.Of(engine).Muted = options.Mute;
         Haptics.Of(engine).Backend = new NoHaptics();
         using var networkWatch = new NetworkWatch(TimeSpan.FromSeconds(Network.SystemPollSeconds), engine.Log);
@@ -111,6 +114,13 @@ internal static class DesktopLauncher
         }
         // The bench scene, with no content to load, is built once the audio device is attached, so its tone plays.
         var runner = new WindowRunner(engine, settings);
+        // The first contacts' code is compiled on a worker, so that the first throw does not hitch; and the frames
+        // that change a saved value leave its write to the disk to a worker.
+        if (!options.BenchScene)
+        {
+            BackgroundWork.Start(engine.Log, "The warm-up of play failed, the first contacts may be slow", () => PlayWarmUp.Run());
+            engine.Store.FlushInBackground = true;
+        }
         return options.BenchScene
             ? runner.Run(static () => { }, () => BenchScene.Build(engine.Scene))
             : runner.Run(() => GameStarter.Start(engine, settings.ContentRoot), static () => { });

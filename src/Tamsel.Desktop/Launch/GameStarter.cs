@@ -7,7 +7,8 @@ namespace Tamsel.Desktop.Launch;
 /// <summary>
 /// Starts the game in an engine. Broken content found while the game scene loads stops the start, whether
 /// the loader met it or a component loading more content as it was created (the engine logs and swallows
-/// those): the first such fault is thrown once loading ends.
+/// those): the first such fault is thrown once loading ends. The maps' navigation is then baked on workers, so that
+/// play does not bake it in its frames.
 /// </summary>
 internal static class GameStarter
 {
@@ -19,6 +20,7 @@ internal static class GameStarter
         try
         {
             TamselGame.Start(engine, contentRoot);
+            TamselGame.BakeMapsAhead(engine);
         }
         finally
         {

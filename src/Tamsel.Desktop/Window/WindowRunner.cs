@@ -26,6 +26,8 @@ internal sealed class WindowRunner
     private readonly PointerFeed _pointer = new();
     private readonly FrameTimes _times = new();
     private readonly FrameTimes _afterFirstSecond = new();
+    private readonly FrameTimes _engineAfterFirstSecond = new();
+    private readonly SlowFrameReport _slowFrames;
     private bool _hadFocus;
     private WindowPlacement? _windowed;
     private bool _showReadout;
@@ -37,6 +39,7 @@ internal sealed class WindowRunner
     {
         _engine = engine;
         _settings = settings;
+        _slowFrames = new SlowFrameReport(engine);
     }
 
     /// <summary>
@@ -76,7 +79,7 @@ internal sealed class WindowRunner
         {
             // The device opens after the window: a sound server can take a while to answer, and the window comes first.
             using var audio = new DesktopAudio(_engine);
-            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log, fonts.GetAwaiter().GetResult());
+            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log, fonts.GetAwaiter().GetResult(), FrameNotes.Of(_engine));
             loading.GetAwaiter().GetResult();
             audio.Attach();
             loaded();
@@ -103,6 +106,7 @@ internal sealed class WindowRunner
                 break;
             }
             long start = Stopwatch.GetTimestamp();
+            _slowFrames.Begin(start);
             if (previousStart != 0)
                 _frameSeconds = (float)Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
             previousStart = start;
@@ -119,22 +123,33 @@ internal sealed class WindowRunner
             _hadFocus |= focused;
             bool lostFocus = _hadFocus && !focused && _settings.Frames is null;
             _engine.SetApplicationPaused(Raylib.IsWindowMinimized() || lostFocus);
+            _slowFrames.EndPhase();
+            long engineStart = Stopwatch.GetTimestamp();
             _engine.Frame(Math.Min(_frameSeconds, LongestFrameDelta));
+            double engineMilliseconds = Stopwatch.GetElapsedTime(engineStart).TotalMilliseconds;
+            _slowFrames.EndPhase();
             if (_engine.HasQuit)
                 break;
             frames++;
             bool last = frames == _settings.Frames;
             DrawFrame(drawer, last ? _settings.Screenshot : null);
             _times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            _slowFrames.End(frames, _times.Last);
             if (frames > FirstSecondFrames)
+            {
                 _afterFirstSecond.Add(_times.Last);
+                _engineAfterFirstSecond.Add(engineMilliseconds);
+            }
             if (frames == 1)
                 _engine.Log.Info($"First frame drawn {StartupClock.SinceProcessStart():0} ms after the process started ({_times.Last:0} ms of work), resident memory {StartupClock.ResidentMegabytes()} MB.");
             Pace(start);
         }
         _engine.Log.Info($"Frame work time over the last {_times.Summary()}.");
         if (_afterFirstSecond.Count > 0)
+        {
             _engine.Log.Info($"Frame work time after the first second, over the last {_afterFirstSecond.Summary()}.");
+            _engine.Log.Info($"Engine frame time (the work before drawing) after the first second, over the last {_engineAfterFirstSecond.Summary()}.");
+        }
         return ExitCodes.Done;
     }
 
@@ -144,6 +159,7 @@ internal sealed class WindowRunner
         int height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         drawer.Draw(_engine, width, height);
+        _slowFrames.EndPhase();
         if (_showReadout)
             Overlay.DrawReadout(Readout());
         if (finalScreenshot is not null)
@@ -155,6 +171,7 @@ internal sealed class WindowRunner
             Screenshots.Capture(file, _engine.Log, required: false);
         }
         FrameEnd.Present();
+        _slowFrames.EndPhase();
     }
 
     private void HandleKeys()

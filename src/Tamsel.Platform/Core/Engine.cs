@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Tamsel.Platform.Components;
 using Tamsel.Platform.Input;
 using Tamsel.Platform.Logging;
@@ -167,7 +169,12 @@ public sealed class Engine : IDisposable
         Quitting?.Invoke();
         foreach (var root in Scene.Roots.ToArray())
             Destroyer.DestroyNow(root);
-        _store?.Save();
+        if (_store is not null)
+        {
+            // Nothing waits for a worker once the engine has quit: what the rest of this frame changes is written at once.
+            _store.FlushInBackground = false;
+            _store.Save();
+        }
         HasQuit = true;
     }
 
@@ -236,7 +243,16 @@ public sealed class Engine : IDisposable
         Destroyer.RunQueued();
         CollectGarbageIfRequested();
         FrameEnded?.Invoke();
-        _store?.FlushIfDirty();
+        if (_store is { IsDirty: true } && FrameNotes.Of(this) is { Enabled: true } notes)
+        {
+            long start = Stopwatch.GetTimestamp();
+            _store.FlushIfDirty();
+            notes.Add(string.Create(CultureInfo.InvariantCulture, $"store saved {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms"));
+        }
+        else
+        {
+            _store?.FlushIfDirty();
+        }
     }
 
     private void CollectGarbageIfRequested()

@@ -230,8 +230,9 @@ public sealed class NavMeshAgent : Component
             if (distanceSquared >= reach * reach)
                 continue;
             float distance = MathF.Sqrt(distanceSquared);
-            // Each of the two agents takes half of the overlap; coincident agents part along a fixed axis.
-            var away = distance > ArrivalEpsilon ? offset / distance : (GetHashCode() < other.GetHashCode() ? Vector3.UnitX : -Vector3.UnitX);
+            // Each of the two agents takes half of the overlap; coincident agents part along a fixed axis, the one that joined
+            // first toward +X, so that runs repeat (hash codes differ from run to run).
+            var away = distance > ArrivalEpsilon ? offset / distance : (GridOrder < other.GridOrder ? Vector3.UnitX : -Vector3.UnitX);
             push += away * ((reach - distance) * 0.5f);
         }
         return push;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Tamsel.Platform.Core;
 
@@ -6,6 +8,9 @@ namespace Tamsel.Platform.Scenes;
 /// <summary>The active scene: ordered root objects, the ones kept across scene loads, and cloning into it.</summary>
 public sealed class Scene
 {
+    /// <summary>Clones that take this long are noted in the frame's <see cref="FrameNotes"/>.</summary>
+    private const double NotedCloneMilliseconds = 1;
+
     private readonly List<Transform> _roots = [];
     private readonly HashSet<SceneObject> _persistent = [];
 
@@ -111,6 +116,19 @@ public sealed class Scene
     }
 
     private SceneObject Instantiate(SceneObject template, Transform? parent, (Vector3 Position, Quaternion Rotation)? placement, bool keepWorldPlacement)
+    {
+        var notes = FrameNotes.Of(Engine);
+        if (!notes.Enabled)
+            return Clone(template, parent, placement, keepWorldPlacement);
+        long start = Stopwatch.GetTimestamp();
+        var made = Clone(template, parent, placement, keepWorldPlacement);
+        double milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (milliseconds >= NotedCloneMilliseconds)
+            notes.Add(string.Create(CultureInfo.InvariantCulture, $"clone of {template.Name} {milliseconds:0.0} ms"));
+        return made;
+    }
+
+    private SceneObject Clone(SceneObject template, Transform? parent, (Vector3 Position, Quaternion Rotation)? placement, bool keepWorldPlacement)
     {
         var clone = Engine.Types.Cloner.CloneDetached(template);
         clone.JoinScene(this, parent, activate: false);

@@ -32,6 +32,7 @@ public sealed class PrefsStore
     private long _retryDelayMilliseconds;
     private long _nextRetryAt;
     private byte[]? _uncopiedFileContent;
+    private Task? _writing;
 
     /// <param name="clockMilliseconds">Time for spacing out the retries of a failing save; the system clock by default.</param>
     public PrefsStore(string filePath, Log log, Func<long>? clockMilliseconds = null)
@@ -45,6 +46,12 @@ public sealed class PrefsStore
     }
 
     public bool IsDirty { get; private set; }
+
+    /// <summary>
+    /// When set, <see cref="FlushIfDirty"/> writes the file on a worker, so that a frame does not wait for the disk;
+    /// <see cref="Save"/> still writes at once, after the write in flight. Set it on the thread that uses the store.
+    /// </summary>
+    public bool FlushInBackground { get; set; }
 
     /// <summary>True from a failed write until a write succeeds: the values on disk are not the ones in memory.</summary>
     public bool IsSaveFailing { get; private set; }
@@ -100,12 +107,18 @@ public sealed class PrefsStore
     }
 
     /// <summary>
-    /// Writes the file now if there are unsaved changes or the file does not exist. A failure is logged
-    /// (once until a write succeeds again), sets <see cref="IsSaveFailing"/> and leaves the store dirty.
+    /// Writes the file now if there are unsaved changes or the file does not exist, after the background write in
+    /// flight, if any. A failure is logged (once until a write succeeds again), sets <see cref="IsSaveFailing"/> and
+    /// leaves the store dirty.
     /// </summary>
     /// <returns>Whether the values in memory are on disk.</returns>
     public bool Save()
     {
+        if (_writing is not null)
+        {
+            FinishBackgroundWrite();
+        }
+
         if (!IsDirty && !IsSaveFailing && File.Exists(_filePath))
         {
             return true;
@@ -123,6 +136,80 @@ public sealed class PrefsStore
         }
 
         IsDirty = false;
+        RecordSuccess();
+        return true;
+    }
+
+    /// <summary>
+    /// Saves unsaved changes; after a failure, the next tries wait 1 s, then twice as long each time, up to a minute.
+    /// With <see cref="FlushInBackground"/> the write goes to a worker and its outcome is taken in at a later flush.
+    /// </summary>
+    public void FlushIfDirty()
+    {
+        if (FlushInBackground)
+        {
+            FlushOnWorker();
+        }
+        else if (IsDueForWrite())
+        {
+            Save();
+        }
+    }
+
+    private bool IsDueForWrite() => IsDirty && (!IsSaveFailing || _clockMilliseconds() >= _nextRetryAt);
+
+    private void FlushOnWorker()
+    {
+        if (_writing is { IsCompleted: false })
+        {
+            return;
+        }
+
+        if (_writing is not null)
+        {
+            FinishBackgroundWrite();
+        }
+
+        if (!IsDueForWrite())
+        {
+            return;
+        }
+
+        if (_uncopiedFileContent is not null)
+        {
+            // The file still holds members that could not be read: their copy is made before the file is replaced, at once.
+            Save();
+        }
+        else
+        {
+            // The values are taken now, on this thread; the worker only writes their bytes. A change made while it
+            // writes makes the store dirty again, for the next flush.
+            byte[] content = PrefsJson.Serialize(_entries);
+            string path = _filePath;
+            IsDirty = false;
+            _writing = Task.Run(() => AtomicFile.Write(path, content));
+        }
+    }
+
+    private void FinishBackgroundWrite()
+    {
+        var writing = _writing!;
+        _writing = null;
+        try
+        {
+            writing.GetAwaiter().GetResult();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            RecordFailure(ex.Message);
+            return;
+        }
+
+        RecordSuccess();
+    }
+
+    private void RecordSuccess()
+    {
         if (IsSaveFailing)
         {
             _log.Info($"{_filePath} saved again.");
@@ -131,16 +218,6 @@ public sealed class PrefsStore
         IsSaveFailing = false;
         SaveError = null;
         _retryDelayMilliseconds = 0;
-        return true;
-    }
-
-    /// <summary>Saves unsaved changes; after a failure, the next tries wait 1 s, then twice as long each time, up to a minute.</summary>
-    public void FlushIfDirty()
-    {
-        if (IsDirty && (!IsSaveFailing || _clockMilliseconds() >= _nextRetryAt))
-        {
-            Save();
-        }
     }
 
     private void RecordFailure(string reason)

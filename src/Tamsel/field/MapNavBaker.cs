@@ -11,8 +11,23 @@ public static class MapNavBaker
     /// <summary>The mesh of the markers under <paramref name="map"/>, from <paramref name="cache"/> when it has baked them before; none when it has no ground.</summary>
     public static NavMesh? Bake(SceneObject map, MapNavCache cache)
     {
-        ArgumentNullException.ThrowIfNull(map);
         ArgumentNullException.ThrowIfNull(cache);
+        return Markers(map) is var (areas, obstacles) ? cache.MeshOf(areas, obstacles, Settings) : null;
+    }
+
+    /// <summary>
+    /// Starts baking, on a worker, the mesh of a map template's markers as they stand in the template, which is where they
+    /// stand in its clone under the game's root; none when it has no ground.
+    /// </summary>
+    public static Task<NavMesh>? BakeAhead(SceneObject map, MapNavCache cache)
+    {
+        ArgumentNullException.ThrowIfNull(cache);
+        return Markers(map) is var (areas, obstacles) ? cache.BakeAhead(areas, obstacles, Settings) : null;
+    }
+
+    private static (NavArea[] Areas, NavObstacle[] Obstacles)? Markers(SceneObject map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
         var areas = new List<NavArea>();
         foreach (var ground in map.GetComponentsInChildren<NavGround>(includeInactive: true))
         {
@@ -31,6 +46,6 @@ public static class MapNavBaker
                 ? NavObstacle.Circle(t.Position, marker.radius * MathF.Max(scale.X, scale.Z))
                 : NavObstacle.Box(t.Position, marker.size.X * scale.X / 2f, marker.size.Y * scale.Z / 2f, t.EulerAngles.Y));
         }
-        return cache.MeshOf([.. areas], [.. obstacles], Settings);
+        return ([.. areas], [.. obstacles]);
     }
 }

@@ -104,6 +104,7 @@ public sealed class Game : KelBehaviour
         if (value == _state)
             return;
         _state = value;
+        FrameNotes.Of(Engine).Add("state " + value);
         switch (value)
         {
             case States.Home:

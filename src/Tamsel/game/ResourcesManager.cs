@@ -58,6 +58,10 @@ public sealed partial class ResourcesManager : AResourcesManager
         return mapLast;
     }
 
+    /// <summary>Every map template the game may clone: the numbered maps, then the safari, stadium and trade maps it has.</summary>
+    public IEnumerable<Map> AllMaps() =>
+        _maps.Append(safariMap).Append(stadiumMap).Append(tradeMap).OfType<Map>();
+
     /// <summary>Whether <paramref name="level"/> is on the trade schedule: the first trade level and every <see cref="tradeEvery"/> levels after it.</summary>
     public bool IsTradeLevel(int level) =>
         tradeEvery > 0 && level >= tradeFirstLevel && (level - tradeFirstLevel) % tradeEvery == 0;

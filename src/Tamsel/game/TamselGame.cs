@@ -17,4 +17,15 @@ public static class TamselGame
         AutoplayStart.AttachIfEnabled(engine);
         return content;
     }
+
+    /// <summary>
+    /// Starts baking the navigation of every map on workers, so that entering a map for the first time finds its mesh
+    /// made instead of baking it in that frame. Call it after <see cref="Start"/>, before the first frame.
+    /// </summary>
+    public static void BakeMapsAhead(Engine engine)
+    {
+        var cache = MapNavCache.Of(engine);
+        foreach (var map in KelBehaviour.RESOURCESMANAGER?.AllMaps() ?? [])
+            MapNavBaker.BakeAhead(map.SceneObject, cache);
+    }
 }

@@ -104,6 +104,24 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void CoincidentAgentsPartTheSameWayEveryRunTheFirstToJoinTowardPlusX()
+    {
+        using var host = new TestHost();
+        NavigationService.Of(host.Engine).Mesh = NavTestMaps.Field();
+        var pairs = Enumerable.Range(0, 16)
+            .Select(i => new Vector3(-3f + i % 4 * 2f, 0f, -3f + i / 4 * 2f))
+            .Select(at => (First: AddAgent(host, at, speed: 3f), Second: AddAgent(host, at, speed: 3f), At: at))
+            .ToList();
+
+        host.RunFrames(1);
+
+        foreach (var (first, second, at) in pairs)
+        {
+            Assert.True(first.Transform.Position.X > at.X && second.Transform.Position.X < at.X, $"the pair at {at} parted the other way");
+        }
+    }
+
+    [Fact]
     public void ADisabledAgentNeitherWalksNorPushes()
     {
         using var host = new TestHost();

@@ -22,6 +22,32 @@ public sealed class PrefsAtomicWriteTests : IDisposable
     }
 
     [Fact]
+    public void Background_flushes_never_put_an_older_value_over_a_newer_one_and_a_save_waits_for_them()
+    {
+        var store = _fx.Open();
+        store.FlushInBackground = true;
+        int lastOnDisk = 0;
+
+        for (int value = 1; value <= 60; value++)
+        {
+            store.SetInt("k", value);
+            store.FlushIfDirty();
+            if (value % 6 == 0)
+            {
+                Assert.True(store.Save());
+                Assert.Equal(value, _fx.Open().GetInt("k"));
+            }
+
+            int onDisk = File.Exists(_fx.PrefsPath) ? _fx.Open().GetInt("k") : 0;
+            Assert.InRange(onDisk, lastOnDisk, value);
+            lastOnDisk = onDisk;
+        }
+
+        Assert.False(File.Exists(TempPath));
+        Assert.Empty(_fx.Warnings);
+    }
+
+    [Fact]
     public void Stale_temp_file_is_neither_loaded_nor_left_mixed_into_the_next_write()
     {
         var store = _fx.Open();

@@ -129,8 +129,10 @@ public sealed class PrefsBrokenFileTests : IDisposable
         Assert.Equal(1, _fx.Open().GetInt("k"));
     }
 
-    [Fact]
-    public void Unreadable_member_that_cannot_be_copied_aside_stays_in_the_file_it_came_from()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Unreadable_member_that_cannot_be_copied_aside_stays_in_the_file_it_came_from(bool flushInBackground)
     {
         // One name short enough for the save's temporary file but too long once ".broken-1" is added.
         var path = _fx.File(new string('p', 245) + ".json");
@@ -142,6 +144,8 @@ public sealed class PrefsBrokenFileTests : IDisposable
 
         Assert.Contains("bad could not be read", Assert.Single(_fx.Warnings));
         Assert.Contains("not copied aside", _fx.Warnings[0]);
+        store.FlushInBackground = flushInBackground;
+        store.FlushIfDirty();
         Assert.False(store.Save());
         Assert.True(store.IsSaveFailing);
         Assert.Equal(content, File.ReadAllText(path));

@@ -109,6 +109,39 @@ public sealed class PrefsSaveFailureTests : IDisposable
         Assert.False(store.IsSaveFailing);
     }
 
+    [Fact]
+    public void Background_flushes_write_what_changed_since_the_last_and_report_a_failure_at_a_later_flush()
+    {
+        var path = Block("a file where the directory is");
+        var store = _fx.Open(path);
+        store.FlushInBackground = true;
+        store.SetInt("k", 1);
+
+        FlushUntil(store, () => store.IsSaveFailing);
+        Assert.True(store.IsDirty);
+        Assert.Contains(path, Assert.Single(_fx.Warnings));
+
+        File.Delete(_fx.File("blocker"));
+        _fx.Now += 1000;
+        FlushUntil(store, () => !store.IsSaveFailing);
+        store.SetInt("k", 2);
+        FlushUntil(store, () => File.Exists(path) && _fx.Open(path).GetInt("k") == 2);
+
+        Assert.Single(_fx.Warnings);
+        Assert.True(store.Save());
+    }
+
+    private static void FlushUntil(Tamsel.Platform.Storage.PrefsStore store, Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the background write did not land");
+            store.FlushIfDirty();
+            Thread.Sleep(5);
+        }
+    }
+
     private string Block(string blocker)
     {
         var path = _fx.PrefsPath;

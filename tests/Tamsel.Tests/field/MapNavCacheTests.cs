@@ -24,4 +24,32 @@ public class MapNavCacheTests
         Assert.True(moved.IsWalkable(RockAt));
         Assert.False(moved.IsWalkable(-RockAt));
     }
+
+    [Fact]
+    public async Task AMeshBakedAheadIsTheOneTheSameMarkersGetLater()
+    {
+        using var host = new TestHost();
+        var cache = MapNavCache.Of(host.Engine);
+
+        var ahead = cache.BakeAhead([.. Ground], [NavObstacle.Circle(RockAt, 1f)], MapNavBaker.Settings);
+        var later = cache.MeshOf([.. Ground], [NavObstacle.Circle(RockAt, 1f)], MapNavBaker.Settings);
+
+        Assert.Same(ahead, cache.BakeAhead([.. Ground], [NavObstacle.Circle(RockAt, 1f)], MapNavBaker.Settings));
+        Assert.Same(await ahead, later);
+        Assert.False(later.IsWalkable(RockAt));
+    }
+
+    [Fact]
+    public void ABakeAheadThatFailsGivesTheMapThatTakesItTheBakesOwnError()
+    {
+        using var host = new TestHost();
+        var cache = MapNavCache.Of(host.Engine);
+        NavArea[] tooLarge = [new(Vector3.Zero, 1e6f, 1e6f)];
+        var inTheFrame = Assert.Throws<ArgumentException>(() => new MapNavCache().MeshOf(tooLarge, [], MapNavBaker.Settings));
+
+        cache.BakeAhead(tooLarge, [], MapNavBaker.Settings);
+
+        var taken = Assert.Throws<ArgumentException>(() => cache.MeshOf(tooLarge, [], MapNavBaker.Settings));
+        Assert.Equal(inTheFrame.Message, taken.Message);
+    }
 }

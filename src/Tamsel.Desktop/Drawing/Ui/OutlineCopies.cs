@@ -21,4 +21,13 @@ internal static class OutlineCopies
     /// <summary>The copies' colour: the outline's, faded with the graphic it outlines.</summary>
     public static Raylib_cs.Color Shade(Outline outline, Color graphic) =>
         outline.EffectColor.WithAlpha(outline.EffectColor.A * graphic.A).ToRaylib();
+
+    /// <summary>How far the copies move on the screen: at least a pixel each way, so that an outline still shows on a small window.</summary>
+    public static Vector2 ScreenDistance(Outline outline, float pixelsPerUnit)
+    {
+        var pixels = outline.EffectDistance * pixelsPerUnit;
+        return new Vector2(AtLeastOnePixel(pixels.X), AtLeastOnePixel(pixels.Y));
+    }
+
+    private static float AtLeastOnePixel(float value) => value == 0f ? 0f : MathF.CopySign(MathF.Max(1f, MathF.Abs(value)), value);
 }

@@ -7,7 +7,8 @@ namespace Tamsel.Desktop.Drawing.Ui;
 
 /// <summary>
 /// Draws the screen-space canvases over the 3D view, in increasing sort order, each graphic in the order the
-/// UI tree lists it: outline copies first (shifted by the outline's distance on both axes), then the graphic.
+/// UI tree lists it: outline copies first (shifted by the outline's distance on both axes; a label paints them
+/// with itself in one pass), then the graphic.
 /// Fully transparent graphics are skipped; greyscale pictures go through the grey shader.
 /// </summary>
 internal sealed class ScreenUiDrawer : IDisposable
@@ -33,10 +34,16 @@ internal sealed class ScreenUiDrawer : IDisposable
             if (canvas.RenderMode != CanvasRenderMode.ScreenSpace)
                 continue;
             ui.CollectDrawList(canvas, _items);
-            foreach (var item in _items)
-                DrawItem(item);
+            Draw(_items);
         }
         _items.Clear();
+    }
+
+    /// <summary>Draws items collected from a screen-space canvas, in their order.</summary>
+    public void Draw(IReadOnlyList<UiDrawItem> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+            DrawItem(items[i]);
     }
 
     public void Dispose() => _grey.Dispose();
@@ -48,7 +55,12 @@ internal sealed class ScreenUiDrawer : IDisposable
         if (item.Outline is { } outline && OutlineCopies.Shows(outline))
         {
             var shade = OutlineCopies.Shade(outline, item.Color);
-            var distance = OutlineDistance(outline.EffectDistance * item.PixelsPerUnit);
+            var distance = OutlineCopies.ScreenDistance(outline, item.PixelsPerUnit);
+            if (item.Graphic is Text label)
+            {
+                _texts.Paint(label, item.PixelsPerUnit, item.Color.ToRaylib(), item.ScreenRect, new TextOutline(shade, distance));
+                return;
+            }
             foreach (var direction in OutlineCopies.Directions)
                 Paint(item, shade, Shift(item.ScreenRect, direction * distance), greyscale: false);
         }
@@ -69,11 +81,6 @@ internal sealed class ScreenUiDrawer : IDisposable
         if (shaded)
             Raylib.EndShaderMode();
     }
-
-    /// <summary>At least a pixel each way, so that an outline still shows on a small window.</summary>
-    private static Vector2 OutlineDistance(Vector2 pixels) => new(AtLeastOnePixel(pixels.X), AtLeastOnePixel(pixels.Y));
-
-    private static float AtLeastOnePixel(float value) => value == 0f ? 0f : MathF.CopySign(MathF.Max(1f, MathF.Abs(value)), value);
 
     private static UiRectangle Shift(UiRectangle rect, Vector2 by) => rect with { X = rect.X + by.X, Y = rect.Y + by.Y };
 }

@@ -21,15 +21,17 @@ internal sealed class UiFonts : IDisposable
     private readonly Font? _bold;
     private readonly bool _boldIsOwnFont;
     private readonly Dictionary<LayoutKey, TextLayout> _layouts = [];
+    private readonly GlyphOutlines? _outlines;
 
-    public UiFonts(string contentRoot, Log log)
-        : this(Rasterise(contentRoot, log))
+    public UiFonts(string contentRoot, Log log, string outlineShader = GlyphOutlines.FragmentSource)
+        : this(Rasterise(contentRoot, log), log, outlineShader)
     {
     }
 
     /// <summary>The fonts of <paramref name="rasters"/>, uploaded on this (the window's) thread.</summary>
-    public UiFonts(UiFontRasters rasters)
+    public UiFonts(UiFontRasters rasters, Log log, string outlineShader = GlyphOutlines.FragmentSource)
     {
+        _outlines = GlyphOutlines.Load(log, outlineShader);
         _regular = Upload(rasters.Regular);
         _bold = Upload(rasters.Bold);
         _boldIsOwnFont = _bold is not null;
@@ -62,8 +64,21 @@ internal sealed class UiFonts : IDisposable
     public void Draw(string line, Vector2 at, float pixelSize, bool bold, Color color) =>
         Raylib.DrawTextEx(Face(bold), line, at, pixelSize, 0f, color);
 
+    /// <summary>Draws the outline of a line that <see cref="Draw"/> puts at <paramref name="at"/>: four copies in <paramref name="shade"/> moved by <paramref name="copies"/>, in one pass where the outline shader was built.</summary>
+    public void DrawOutline(string line, Vector2 at, float pixelSize, bool bold, Color shade, ReadOnlySpan<Vector2> copies)
+    {
+        if (_outlines is { } outlines)
+        {
+            outlines.Draw(Face(bold), line, at, pixelSize, shade, copies);
+            return;
+        }
+        foreach (var copy in copies)
+            Draw(line, at + copy, pixelSize, bold, shade);
+    }
+
     public void Dispose()
     {
+        _outlines?.Dispose();
         if (_regular is { } regular)
             Raylib.UnloadFont(regular);
         if (_boldIsOwnFont && _bold is { } bold)

@@ -4,14 +4,18 @@ using Tamsel.Platform.Ui;
 
 namespace Tamsel.Desktop.Drawing.Ui;
 
-/// <summary>Draws labels: font size times the item's pixels per unit, wrapped at the rect's width, aligned in the rect.</summary>
+/// <summary>
+/// Draws labels: font size times the item's pixels per unit, wrapped at the rect's width, aligned in the rect,
+/// optionally over an outline.
+/// </summary>
 internal sealed class UiTextPainter
 {
     private readonly UiFonts _fonts;
 
     public UiTextPainter(UiFonts fonts) => _fonts = fonts;
 
-    public void Paint(Text label, float pixelsPerUnit, Color color, UiRectangle rect)
+    /// <summary>Paints the label; with <paramref name="outline"/>, over its outline's four copies, drawn in one pass.</summary>
+    public void Paint(Text label, float pixelsPerUnit, Color color, UiRectangle rect, TextOutline? outline = null)
     {
         if (label.Value.Length == 0)
             return;
@@ -26,19 +30,36 @@ internal sealed class UiTextPainter
             _ => rect.YMax - layout.Height(size),
         };
         int column = Horizontal(label.Alignment);
-        for (int i = 0; i < layout.Lines.Length; i++)
+        // The whole outline goes under the whole text, as separate copies would: a line's outline may reach over its neighbour.
+        if (outline is { } stroke)
         {
-            float width = layout.Widths[i];
-            float left = column switch
+            Span<Vector2> copies = stackalloc Vector2[OutlineCopies.Directions.Length];
+            for (int i = 0; i < layout.Lines.Length; i++)
             {
-                0 => rect.X,
-                1 => rect.X + ((rect.Width - width) / 2f),
-                _ => rect.XMax - width,
-            };
-            // Whole pixels keep the filtered glyphs sharp.
-            _fonts.Draw(layout.Lines[i], new Vector2(MathF.Round(left), MathF.Round(top + (i * size))), size, label.Bold, color);
+                var at = LineStart(layout, i, column, rect, top, size);
+                for (int k = 0; k < copies.Length; k++)
+                    copies[k] = Round(at + (OutlineCopies.Directions[k] * stroke.Distance)) - Round(at);
+                _fonts.DrawOutline(layout.Lines[i], Round(at), size, label.Bold, stroke.Shade, copies);
+            }
         }
+        // Whole pixels keep the filtered glyphs sharp; each outline copy lands on whole pixels of its own.
+        for (int i = 0; i < layout.Lines.Length; i++)
+            _fonts.Draw(layout.Lines[i], Round(LineStart(layout, i, column, rect, top, size)), size, label.Bold, color);
     }
+
+    private static Vector2 LineStart(TextLayout layout, int line, int column, UiRectangle rect, float top, float size)
+    {
+        float width = layout.Widths[line];
+        float left = column switch
+        {
+            0 => rect.X,
+            1 => rect.X + ((rect.Width - width) / 2f),
+            _ => rect.XMax - width,
+        };
+        return new Vector2(left, top + (line * size));
+    }
+
+    private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
 
     /// <summary>0 upper, 1 middle, 2 lower.</summary>
     private static int Vertical(UiAlignment alignment) => (int)alignment / 3;
