@@ -166,18 +166,21 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     /// <summary>
-    /// Sends F12 to the process's window every fifth of a second (found by its process id, so other windows on the display are
-    /// left alone) until a screenshot is in the data directory, then asks the game to stop. On a busy machine the window can
-    /// take seconds to come up, so the run is not bounded by a frame count.
+    /// Gives the process's window the focus and sends it F12 every fifth of a second (found by its process id, so other
+    /// windows on the display are left alone) until a screenshot is in the data directory, then asks the game to stop.
+    /// Other tests' windows on the same display can hold the focus, and a key sent to an unfocused window is not read,
+    /// so the focus is taken again each time; on a busy machine the window can take seconds to come up, so the run is
+    /// bounded by time, not by a frame count.
     /// </summary>
     private static void PressF12UntilAShotThenStop(Process game, string data)
     {
         string id = game.Id.ToString(CultureInfo.InvariantCulture);
-        while (!game.WaitForExit(200) && !(Directory.Exists(data) && Directory.GetFiles(data, "screenshot-*.png").Length > 0))
+        var pressing = Stopwatch.StartNew();
+        while (!game.WaitForExit(200) && !(Directory.Exists(data) && Directory.GetFiles(data, "screenshot-*.png").Length > 0)
+            && pressing.Elapsed < TimeSpan.FromSeconds(40))
         {
-            string window = Xdotool("search", "--pid", id).Split('\n')[0].Trim();
-            if (window.Length > 0)
-                Xdotool("key", "--window", window, "F12");
+            foreach (string window in Xdotool("search", "--pid", id).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                Xdotool("windowfocus", window, "key", "--window", window, "F12");
         }
         using var stop = Process.Start("kill", ["-TERM", id]);
         stop.WaitForExit();
