@@ -39,9 +39,9 @@ public sealed class WindowSmokeTests : IDisposable
         string data = _scratch.File("data");
 
         var outcome = DesktopProcess.Run(
-            ["--frames", "300", "--window", "200x400", "--data-dir", data],
+            ["--window", "200x400", "--data-dir", data],
             workingDirectory: working,
-            whileRunning: PressF12UntilItExits);
+            whileRunning: game => PressF12UntilAShotThenStop(game, data));
 
         Assert.True(outcome.ExitCode == 0, outcome.ToString());
         Assert.NotEmpty(Directory.GetFiles(data, "screenshot-*.png"));
@@ -165,15 +165,22 @@ public sealed class WindowSmokeTests : IDisposable
         return colours.Count;
     }
 
-    /// <summary>Sends F12 to the process's window every fifth of a second (found by its process id, so other windows on the display are left alone).</summary>
-    private static void PressF12UntilItExits(Process game)
+    /// <summary>
+    /// Sends F12 to the process's window every fifth of a second (found by its process id, so other windows on the display are
+    /// left alone) until a screenshot is in the data directory, then asks the game to stop. On a busy machine the window can
+    /// take seconds to come up, so the run is not bounded by a frame count.
+    /// </summary>
+    private static void PressF12UntilAShotThenStop(Process game, string data)
     {
-        while (!game.WaitForExit(200))
+        string id = game.Id.ToString(CultureInfo.InvariantCulture);
+        while (!game.WaitForExit(200) && !(Directory.Exists(data) && Directory.GetFiles(data, "screenshot-*.png").Length > 0))
         {
-            string window = Xdotool("search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+            string window = Xdotool("search", "--pid", id).Split('\n')[0].Trim();
             if (window.Length > 0)
                 Xdotool("key", "--window", window, "F12");
         }
+        using var stop = Process.Start("kill", ["-TERM", id]);
+        stop.WaitForExit();
     }
 
     private static string Xdotool(params string[] arguments)

@@ -53,6 +53,8 @@ internal static class DesktopLauncher
             ScreenWidth = (options.Window ?? WindowSize.Fallback).Width,
             ScreenHeight = (options.Window ?? WindowSize.Fallback).Height,
             Settings = EngineSettings(options),
+            // In the background, so that the start of a level does not pause for it.
+            CollectGarbage = static () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false),
         });
         if (lockUnavailable is not null)
             engine.Log.Warning($"No lock file in {settings.DataDirectory} ({lockUnavailable}); a second instance on it would not be refused.");

@@ -89,11 +89,13 @@ public sealed class AudioSystem : IFrameSystem
 
     internal void SetPaused(AudioSource source, bool paused)
     {
-        foreach (var voice in _voices)
+        for (int i = 0; i < _voices.Count; i++)
         {
+            var voice = _voices[i];
             if (voice.Source != source || voice.Paused == paused)
                 continue;
             voice.Paused = paused;
+            _voices[i] = voice;
             if (paused)
                 _backend.Pause(voice.Id);
             else
@@ -133,6 +135,7 @@ public sealed class AudioSystem : IFrameSystem
                 _backend.SetPitch(voice.Id, pitch);
                 voice.SentPitch = pitch;
             }
+            _voices[i] = voice;
         }
     }
 

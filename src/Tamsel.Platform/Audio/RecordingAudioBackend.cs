@@ -3,7 +3,8 @@ namespace Tamsel.Platform.Audio;
 /// <summary>
 /// The headless backend: plays nothing, keeps the latest voices it was asked to start, in order. Older
 /// voices leave the record once the window is full; one still playing stays controllable until it ends,
-/// so an endless headless run holds a bounded number of voices.
+/// so an endless headless run holds a bounded number of voices. A forgotten voice's object is reused for a
+/// later one, so a long run stops allocating once the record is full.
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
@@ -13,7 +14,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
     private readonly int _window;
     private readonly VoiceWindow _voices;
     private readonly Dictionary<int, RecordedVoice> _byId = [];
-    private readonly List<int> _ended = [];
+    // The voices still known, in the order they started (ids only grow).
+    private readonly List<RecordedVoice> _kept = [];
+    private readonly Stack<RecordedVoice> _forgotten = [];
     private int _lastId;
 
     /// <param name="clock">Current time in seconds; voices end after their clip's length of it.</param>
@@ -30,18 +33,30 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public IReadOnlyList<RecordedVoice> Plays => _voices;
 
     /// <summary>The voices playing now, in the order they started (a looping one outlives the window).</summary>
-    public IEnumerable<RecordedVoice> ActiveVoices => _byId.Values.Where(v => v.IsActiveAt(_clock())).OrderBy(v => v.Id);
+    public ActiveVoices ActiveVoices => new(this);
+
+    internal List<RecordedVoice> Kept => _kept;
+
+    internal int LastId => _lastId;
+
+    internal float Now => _clock();
 
     public RecordedVoice Voice(int voice) => _byId[voice];
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        var recorded = new RecordedVoice(++_lastId, clip, volume, pitch, loop, _clock());
+        int id = ++_lastId;
+        float now = _clock();
+        if (_forgotten.TryPop(out var recorded))
+            recorded.Start(id, clip, volume, pitch, loop, now);
+        else
+            recorded = new RecordedVoice(id, clip, volume, pitch, loop, now);
         _voices.Add(recorded);
-        _byId[recorded.Id] = recorded;
-        if (_byId.Count > 2 * _window)
+        _byId[id] = recorded;
+        _kept.Add(recorded);
+        if (_kept.Count > 2 * _window)
             ForgetEndedOutsideWindow();
-        return recorded.Id;
+        return id;
     }
 
     public void Stop(int voice)
@@ -78,16 +93,23 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     private void ForgetEndedOutsideWindow()
     {
-        int oldestKept = _voices[0].Id;
+        int oldestInWindow = _voices[0].Id;
         float now = _clock();
-        foreach (var (id, voice) in _byId)
+        int kept = 0;
+        for (int i = 0; i < _kept.Count; i++)
         {
-            if (id < oldestKept && !voice.IsActiveAt(now))
-                _ended.Add(id);
+            var voice = _kept[i];
+            if (voice.Id < oldestInWindow && !voice.IsActiveAt(now))
+            {
+                _byId.Remove(voice.Id);
+                _forgotten.Push(voice);
+            }
+            else
+            {
+                _kept[kept++] = voice;
+            }
         }
-        foreach (int id in _ended)
-            _byId.Remove(id);
-        _ended.Clear();
+        _kept.RemoveRange(kept, _kept.Count - kept);
     }
 
     /// <summary>Forgets the voices recorded so far (ids keep counting).</summary>
@@ -95,5 +117,6 @@ public sealed class RecordingAudioBackend : IAudioBackend
     {
         _voices.Clear();
         _byId.Clear();
+        _kept.Clear();
     }
 }

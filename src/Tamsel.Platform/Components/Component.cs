@@ -60,9 +60,17 @@ public abstract class Component
     public DelayedCall Invoke(float delay, Action action, bool realTime = false) =>
         Engine.Scheduler.Schedule(this, delay, action, realTime, name: null);
 
+    /// <summary>
+    /// <see cref="Invoke(float, Action, bool)"/> that arms <paramref name="reuse"/>, an earlier call of this
+    /// component, again once it is over (run, cancelled or dropped): a component that re-arms the same call over
+    /// and over allocates nothing. A call still pending is left alone and a new one is made.
+    /// </summary>
+    public DelayedCall Invoke(float delay, Action action, DelayedCall? reuse, bool realTime = false) =>
+        Engine.Scheduler.Schedule(this, delay, action, realTime, name: null, reuse);
+
     /// <summary>Calls this component's own parameterless method <paramref name="methodName"/> after a delay of game time.</summary>
     public void Invoke(string methodName, float delay) =>
-        Engine.Scheduler.Schedule(this, delay, Engine.Types.Method(GetType(), methodName, this), realTime: false, name: methodName);
+        Engine.Scheduler.ScheduleNamed(this, methodName, delay);
 
     public void CancelInvoke(string methodName) => Engine.Scheduler.CancelNamed(this, methodName);
 

@@ -11,4 +11,7 @@ internal sealed class ComponentState
     public bool Registered;
     public readonly int[] Slots = [-1, -1, -1];
     public List<DelayedCall>? DelayedCalls;
+
+    /// <summary>The latest named invocation, armed again by the next one of the same method once it is over.</summary>
+    public DelayedCall? LastNamedCall;
 }

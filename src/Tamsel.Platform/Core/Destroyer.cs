@@ -77,6 +77,8 @@ internal sealed class Destroyer
         _subtree.Clear();
         Collect(root);
         var doomed = _subtree.ToArray();
+        // Not kept until the next destruction: a whole level left behind here would stay reachable.
+        _subtree.Clear();
         foreach (var sceneObject in doomed)
             _engine.RaiseObjectDestroying(sceneObject);
         foreach (var sceneObject in doomed)

@@ -71,6 +71,9 @@ public sealed class Engine : IDisposable
 
     public bool HasQuit { get; private set; }
 
+    /// <summary>True from <see cref="RequestGarbageCollection"/> until the end of the frame runs the collection.</summary>
+    public bool IsGarbageCollectionRequested { get; private set; }
+
     /// <summary>True while the application is paused (sent to the background, its window unfocused).</summary>
     public bool IsApplicationPaused { get; private set; }
 
@@ -184,6 +187,13 @@ public sealed class Engine : IDisposable
         ApplicationPauseChanged?.Invoke(paused);
     }
 
+    /// <summary>
+    /// Asks for <see cref="EngineOptions.CollectGarbage"/> at the end of this frame, after its queued destructions:
+    /// when a whole level goes at once, its memory comes back at that moment instead of piling up until the runtime
+    /// gets to it, so the process stays the same size over hours of play.
+    /// </summary>
+    public void RequestGarbageCollection() => IsGarbageCollectionRequested = true;
+
     public void Destroy(SceneObject sceneObject, float delay = 0f) => Destroyer.Queue(sceneObject, delay);
 
     public void Destroy(Component component, float delay = 0f) => Destroyer.Queue(component, delay);
@@ -231,6 +241,7 @@ public sealed class Engine : IDisposable
     private void EndFrame()
     {
         Destroyer.RunQueued();
+        CollectGarbageIfRequested();
         FrameEnded?.Invoke();
         if (_store is { IsDirty: true } && FrameNotes.Of(this) is { Enabled: true } notes)
         {
@@ -242,5 +253,13 @@ public sealed class Engine : IDisposable
         {
             _store?.FlushIfDirty();
         }
+    }
+
+    private void CollectGarbageIfRequested()
+    {
+        if (!IsGarbageCollectionRequested)
+            return;
+        IsGarbageCollectionRequested = false;
+        Options.CollectGarbage?.Invoke();
     }
 }

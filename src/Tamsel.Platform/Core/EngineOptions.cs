@@ -23,6 +23,12 @@ public sealed class EngineOptions
     /// <summary>Milliseconds since the Unix epoch; the system clock unless a test fixes it.</summary>
     public Func<long> WallClock { get; init; } = Core.WallClock.SystemUnixMilliseconds;
 
+    /// <summary>
+    /// A full collection of the runtime, run at the end of a frame in which the game asked for one
+    /// (<see cref="Engine.RequestGarbageCollection"/>); null runs nothing, as tests and benchmarks want.
+    /// </summary>
+    public Action? CollectGarbage { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 1170;

@@ -17,6 +17,10 @@ public sealed class LookAtConstraint : Component
     /// <summary>Euler degrees applied in the object's own frame after aiming.</summary>
     public Vector3 RotationOffset;
 
+    // The offset turned into a rotation, kept while the offset stays the same to the bit.
+    private Vector3 _offsetTurned;
+    private Quaternion _offsetRotation = EulerMath.ToQuaternion(Vector3.Zero);
+
     /// <summary>The point looked at now, or null when no live source weighs anything.</summary>
     public Vector3? AimPoint
     {
@@ -52,6 +56,21 @@ public sealed class LookAtConstraint : Component
         var direction = aim - Transform.Position;
         if (direction.LengthSquared() < 1e-12f)
             return;
-        Transform.Rotation = Transform.LookRotation(direction, WorldUp) * EulerMath.ToQuaternion(RotationOffset);
+        Transform.Rotation = Transform.LookRotation(direction, WorldUp) * OffsetRotation();
     }
+
+    private Quaternion OffsetRotation()
+    {
+        if (!SameBits(RotationOffset, _offsetTurned))
+        {
+            _offsetTurned = RotationOffset;
+            _offsetRotation = EulerMath.ToQuaternion(RotationOffset);
+        }
+        return _offsetRotation;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tamsel.Platform.Navigation;
 
@@ -10,21 +11,31 @@ namespace Tamsel.Platform.Navigation;
 /// Agents that joined or were warped since the binning, or stood nowhere finite, are always among the
 /// candidates; radii are read at the binning. Candidates come in
 /// the order the agents joined, so pushes add up exactly as a scan of the whole list adds them.
+/// The cells form one dense rectangle over the binned agents, each cell a run of one array in joining
+/// order; cells grow when the agents stand so far apart that the rectangle would hold many more cells
+/// than agents.
 /// </summary>
 internal sealed class AgentGrid
 {
     private const float SmallestCell = 0.5f;
+    private const int CellsPerAgent = 4;
+    private const int FewestCells = 64;
 
-    private static readonly Comparison<NavMeshAgent> ByOrder = static (a, b) => a.GridOrder.CompareTo(b.GridOrder);
+    // Up to this many candidates an insertion sort beats the general one.
+    private const int InsertionSortLimit = 32;
 
-    private readonly Dictionary<(int X, int Z), List<NavMeshAgent>> _cells = [];
     private readonly List<NavMeshAgent> _unbinned = [];
     private readonly List<NavMeshAgent> _candidates = [];
+    private NavMeshAgent[] _binned = [];
+    private int[] _cellStarts = [0];
+    private int[] _cellOfAgent = [];
+    private int[] _nextInCell = [];
     private long _binnedFrame = -1;
     private int _nextOrder;
     private float _cell = SmallestCell;
     private float _largestRadius;
     private float _largestMove;
+    private int _firstX, _firstZ, _columns, _rows;
 
     /// <summary>Every enabled agent that may stand within reach of <paramref name="position"/>, in the order they joined.</summary>
     public List<NavMeshAgent> Candidates(List<NavMeshAgent> agents, long frame, NavMeshAgent asking, Vector3 position)
@@ -33,22 +44,22 @@ internal sealed class AgentGrid
             Bin(agents, frame);
         _candidates.Clear();
         float reach = asking.Radius + _largestRadius + _largestMove;
-        int x0 = CellOf(position.X - reach), x1 = CellOf(position.X + reach);
-        int z0 = CellOf(position.Z - reach), z1 = CellOf(position.Z + reach);
-        if (!float.IsFinite(position.X) || !float.IsFinite(position.Z) || ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1) > _cells.Count)
+        int x0 = 0, x1 = _columns - 1, z0 = 0, z1 = _rows - 1;
+        if (float.IsFinite(position.X) && float.IsFinite(position.Z))
         {
-            foreach (var cell in _cells.Values)
-                AddBinned(cell);
+            x0 = Column(position.X - reach, _firstX, _columns);
+            x1 = Column(position.X + reach, _firstX, _columns);
+            z0 = Column(position.Z - reach, _firstZ, _rows);
+            z1 = Column(position.Z + reach, _firstZ, _rows);
         }
-        else
+        for (int z = z0; z <= z1; z++)
         {
-            for (int x = x0; x <= x1; x++)
+            int row = z * _columns;
+            for (int i = _cellStarts[row + x0], end = _cellStarts[row + x1 + 1]; i < end; i++)
             {
-                for (int z = z0; z <= z1; z++)
-                {
-                    if (_cells.TryGetValue((x, z), out var cell))
-                        AddBinned(cell);
-                }
+                var agent = _binned[i];
+                if (agent.IsBinned)
+                    _candidates.Add(agent);
             }
         }
         foreach (var agent in _unbinned)
@@ -56,7 +67,7 @@ internal sealed class AgentGrid
             if (agent.GridOrder >= 0)
                 _candidates.Add(agent);
         }
-        _candidates.Sort(ByOrder);
+        SortByOrder(CollectionsMarshal.AsSpan(_candidates));
         return _candidates;
     }
 
@@ -86,14 +97,14 @@ internal sealed class AgentGrid
         _binnedFrame = frame;
         _largestMove = 0f;
         _largestRadius = 0f;
-        foreach (var cell in _cells.Values)
-            cell.Clear();
         foreach (var agent in _unbinned)
             agent.IsListedUnbinned = false;
         _unbinned.Clear();
         foreach (var agent in agents)
             _largestRadius = MathF.Max(_largestRadius, agent.Radius);
         _cell = MathF.Max(SmallestCell, 2f * _largestRadius);
+        float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
+        float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
         for (int i = 0; i < agents.Count; i++)
         {
             var agent = agents[i];
@@ -105,20 +116,76 @@ internal sealed class AgentGrid
                 continue;
             }
             agent.IsBinned = true;
-            var key = (CellOf(position.X), CellOf(position.Z));
-            if (!_cells.TryGetValue(key, out var cell))
-                _cells[key] = cell = [];
-            cell.Add(agent);
+            minX = MathF.Min(minX, position.X);
+            maxX = MathF.Max(maxX, position.X);
+            minZ = MathF.Min(minZ, position.Z);
+            maxZ = MathF.Max(maxZ, position.Z);
         }
         _nextOrder = agents.Count;
+        if (minX > maxX)
+            minX = maxX = minZ = maxZ = 0f;
+        FitCells(minX, maxX, minZ, maxZ, agents.Count);
+        Fill(agents);
     }
 
-    private void AddBinned(List<NavMeshAgent> cell)
+    /// <summary>Lays the rectangle of cells over the binned agents, widening the cells while it would hold too many.</summary>
+    private void FitCells(float minX, float maxX, float minZ, float maxZ, int agentCount)
     {
-        foreach (var agent in cell)
+        long limit = Math.Max(FewestCells, (long)CellsPerAgent * agentCount);
+        while (true)
         {
-            if (agent.IsBinned)
-                _candidates.Add(agent);
+            _firstX = CellOf(minX);
+            _firstZ = CellOf(minZ);
+            long columns = (long)CellOf(maxX) - _firstX + 1;
+            long rows = (long)CellOf(maxZ) - _firstZ + 1;
+            if (columns <= limit && rows <= limit && columns * rows <= limit)
+            {
+                _columns = (int)columns;
+                _rows = (int)rows;
+                return;
+            }
+            _cell *= 2f;
+        }
+    }
+
+    /// <summary>Sorts the binned agents by cell, keeping their joining order within a cell.</summary>
+    private void Fill(List<NavMeshAgent> agents)
+    {
+        int cells = _columns * _rows;
+        if (_cellStarts.Length < cells + 1)
+        {
+            _cellStarts = new int[Math.Max(cells + 1, _cellStarts.Length * 2)];
+            _nextInCell = new int[_cellStarts.Length];
+        }
+        if (_cellOfAgent.Length < agents.Count)
+            _cellOfAgent = new int[Math.Max(agents.Count, _cellOfAgent.Length * 2)];
+        if (_binned.Length < agents.Count)
+            _binned = new NavMeshAgent[Math.Max(agents.Count, _binned.Length * 2)];
+        else
+            Array.Clear(_binned);
+        Array.Clear(_cellStarts, 0, cells + 1);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var agent = agents[i];
+            if (!agent.IsBinned)
+            {
+                _cellOfAgent[i] = -1;
+                continue;
+            }
+            var position = agent.Transform.Position;
+            int cell = ((CellOf(position.Z) - _firstZ) * _columns) + CellOf(position.X) - _firstX;
+            _cellOfAgent[i] = cell;
+            _cellStarts[cell + 1]++;
+        }
+        for (int cell = 0; cell < cells; cell++)
+            _cellStarts[cell + 1] += _cellStarts[cell];
+        var next = _nextInCell;
+        Array.Copy(_cellStarts, next, cells);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            int cell = _cellOfAgent[i];
+            if (cell >= 0)
+                _binned[next[cell]++] = agents[i];
         }
     }
 
@@ -132,4 +199,24 @@ internal sealed class AgentGrid
     }
 
     private int CellOf(float coordinate) => (int)MathF.Floor(coordinate / _cell);
+
+    /// <summary>The cell of <paramref name="coordinate"/> counted from <paramref name="first"/>, held inside the <paramref name="count"/> cells laid.</summary>
+    private int Column(float coordinate, int first, int count) => (int)Math.Clamp((long)CellOf(coordinate) - first, 0L, count - 1);
+
+    private static void SortByOrder(Span<NavMeshAgent> agents)
+    {
+        if (agents.Length > InsertionSortLimit)
+        {
+            agents.Sort(static (a, b) => a.GridOrder.CompareTo(b.GridOrder));
+            return;
+        }
+        for (int i = 1; i < agents.Length; i++)
+        {
+            var agent = agents[i];
+            int j = i - 1;
+            for (; j >= 0 && agents[j].GridOrder > agent.GridOrder; j--)
+                agents[j + 1] = agents[j];
+            agents[j + 1] = agent;
+        }
+    }
 }

@@ -2,7 +2,9 @@ namespace Tamsel.Platform.Navigation;
 
 /// <summary>
 /// A* over the grid's eight-neighbour moves with an octile heuristic. Node records carry a generation
-/// stamp, so nothing is cleared between searches and a search in steady state allocates nothing.
+/// stamp, so nothing is cleared between searches and a search in steady state allocates nothing. The records
+/// belong to the thread and serve every grid searched on it: a mesh costs no search memory until it is
+/// searched, and a mesh kept for a later visit holds none.
 /// </summary>
 internal sealed class GridPathSearch
 {
@@ -11,37 +13,36 @@ internal sealed class GridPathSearch
     // Slightly favouring nodes nearer the goal breaks the many f-cost ties of open ground.
     private const float HeuristicWeight = 1.001f;
 
+    [ThreadStatic]
+    private static Scratch? t_scratch;
+
     private readonly NavGrid _grid;
-    private readonly Node[] _nodes;
-    private readonly OpenHeap _open;
-    private int _generation;
 
-    public GridPathSearch(NavGrid grid)
-    {
-        _grid = grid;
-        _nodes = new Node[grid.Components.Length];
-        _open = new OpenHeap(1024);
-    }
+    public GridPathSearch(NavGrid grid) => _grid = grid;
 
-    /// <summary>Parent of a cell reached by the last successful search; -1 at the start.</summary>
-    public int ParentOf(int cell) => _nodes[cell].Parent;
+    /// <summary>Parent of a cell reached by the last successful search on this thread; -1 at the start.</summary>
+    public int ParentOf(int cell) => t_scratch!.Nodes[cell].Parent;
 
     /// <summary>Searches between padded cell indices; both must be walkable.</summary>
     public bool Search(int start, int goal)
     {
-        int generation = NextGeneration();
-        var nodes = _nodes;
         var components = _grid.Components;
+        var scratch = t_scratch ??= new Scratch();
+        if (scratch.Nodes.Length < components.Length)
+            scratch.Nodes = new Node[components.Length];
+        int generation = scratch.NextGeneration();
+        var nodes = scratch.Nodes;
+        var open = scratch.Open;
         int stride = _grid.Stride;
         int goalZ = goal / stride;
         int goalX = goal - goalZ * stride;
 
         nodes[start] = new Node { G = 0f, Parent = -1, Generation = generation };
-        _open.Clear();
-        _open.Push(0f, start);
-        while (_open.Count > 0)
+        open.Clear();
+        open.Push(0f, start);
+        while (open.Count > 0)
         {
-            int cell = _open.Pop();
+            int cell = open.Pop();
             ref var node = ref nodes[cell];
             if (node.ClosedGeneration == generation)
                 continue;
@@ -90,19 +91,28 @@ internal sealed class GridPathSearch
             int dx = Math.Abs(neighbourX - goalX);
             int dz = Math.Abs(neighbourZ - goalZ);
             float heuristic = dx + dz + (DiagonalCost - 2f) * Math.Min(dx, dz);
-            _open.Push(cost + heuristic * HeuristicWeight, neighbour);
+            open.Push(cost + heuristic * HeuristicWeight, neighbour);
         }
     }
 
-    private int NextGeneration()
+    private sealed class Scratch
     {
-        if (_generation == int.MaxValue)
-        {
-            Array.Clear(_nodes);
-            _generation = 0;
-        }
+        private int _generation;
 
-        return ++_generation;
+        public Node[] Nodes { get; set; } = [];
+
+        public OpenHeap Open { get; } = new(1024);
+
+        public int NextGeneration()
+        {
+            if (_generation == int.MaxValue)
+            {
+                Array.Clear(Nodes);
+                _generation = 0;
+            }
+
+            return ++_generation;
+        }
     }
 
     private struct Node

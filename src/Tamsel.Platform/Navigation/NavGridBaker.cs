@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Tamsel.Platform.Navigation;
 
 /// <summary>Rasterises ground areas and agent-inflated obstacles into a <see cref="NavGrid"/> and labels its regions.</summary>
@@ -56,7 +58,7 @@ internal static class NavGridBaker
 
     private static void MarkGround(NavGrid grid, IReadOnlyList<NavArea> areas)
     {
-        var hasGround = new bool[grid.Components.Length];
+        // Every cell starts blocked; a cell an earlier area covered is already marked unlabelled ground.
         for (int i = 0; i < areas.Count; i++)
         {
             var area = areas[i];
@@ -69,8 +71,8 @@ internal static class NavGridBaker
                     return;
                 int index = grid.Index(x, z);
                 // Where areas overlap the higher ground wins.
-                grid.Heights[index] = hasGround[index] ? MathF.Max(grid.Heights[index], area.Centre.Y) : area.Centre.Y;
-                hasGround[index] = true;
+                bool hasGround = grid.Components[index] == Unlabelled;
+                grid.Heights[index] = hasGround ? MathF.Max(grid.Heights[index], area.Centre.Y) : area.Centre.Y;
                 grid.Components[index] = Unlabelled;
             });
         }
@@ -105,7 +107,8 @@ internal static class NavGridBaker
     {
         var components = grid.Components;
         int stride = grid.Stride;
-        var queue = new int[grid.Width * grid.Depth];
+        // Only the bake uses the queue: it goes back to the pool for the next one.
+        var queue = ArrayPool<int>.Shared.Rent(grid.Width * grid.Depth);
         int label = 0;
         for (int start = 0; start < components.Length; start++)
         {
@@ -139,6 +142,8 @@ internal static class NavGridBaker
                 return true;
             }
         }
+
+        ArrayPool<int>.Shared.Return(queue);
     }
 
     private delegate void CellVisitor(int x, int z, float centreX, float centreZ);

@@ -24,6 +24,14 @@ public sealed class Scene
 
     internal List<Transform> RootList => _roots;
 
+    /// <summary>
+    /// Moves on whenever an object of the scene whose world placement was last read is moved, turned, scaled
+    /// or reparented (or one above it is), and whenever a tree of the scene changes (an object or a component
+    /// comes, goes or changes place): while it stands still, every placement and every list of a tree read
+    /// before still holds.
+    /// </summary>
+    public int PlacementVersion { get; private set; }
+
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var created = new SceneObject(name);
@@ -160,4 +168,6 @@ public sealed class Scene
         }
         return null;
     }
+
+    internal void NotePlacement() => PlacementVersion++;
 }

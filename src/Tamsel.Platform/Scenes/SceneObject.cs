@@ -170,9 +170,10 @@ public sealed class SceneObject
         TouchTree();
     }
 
-    /// <summary>Moves the tree version of this object and of each of its ancestors.</summary>
+    /// <summary>Moves the tree version of this object and of each of its ancestors, and the scene's placement version.</summary>
     internal void TouchTree()
     {
+        Scene?.NotePlacement();
         for (var t = Transform; t is not null; t = t.Parent)
             t.SceneObject.TreeVersion++;
     }

@@ -15,7 +15,9 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private bool _inverseKept;
 
     internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
 
@@ -98,8 +100,20 @@ public sealed class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    /// <summary>The inverse of <see cref="LocalToWorldMatrix"/> (identity when it has none), kept until the placement changes.</summary>
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            var toWorld = LocalToWorldMatrix;
+            if (!_inverseKept)
+            {
+                _worldToLocal = Matrix4x4.Invert(toWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                _inverseKept = true;
+            }
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -256,6 +270,8 @@ public sealed class Transform
         if (_worldDirty)
             return;
         _worldDirty = true;
+        _inverseKept = false;
+        SceneObject.Scene?.NotePlacement();
         foreach (var child in _children)
             child.Invalidate();
     }

@@ -24,20 +24,41 @@ internal sealed class Scheduler
 
     public int Count => _waiting.Count;
 
-    public DelayedCall Schedule(Component owner, float delay, Action action, bool realTime, string? name)
+    /// <param name="reuse">A call of <paramref name="owner"/> that is over (run or dropped and out of the lists), armed again instead of making a new one.</param>
+    public DelayedCall Schedule(Component owner, float delay, Action action, bool realTime, string? name, DelayedCall? reuse = null)
     {
         var clock = _engine.Time;
         double now = realTime ? clock.RealTimeExact : clock.TimeExact;
-        var call = new DelayedCall(owner, now + Math.Max(0f, delay), realTime, action, name, clock.FrameCount, _sequence++);
+        double due = now + Math.Max(0f, delay);
+        DelayedCall call;
+        if (reuse is { IsPending: false, IsScheduled: false } && reuse.Owner == owner)
+        {
+            reuse.Arm(due, realTime, action, name, clock.FrameCount, _sequence++);
+            call = reuse;
+        }
+        else
+        {
+            call = new DelayedCall(owner, due, realTime, action, name, clock.FrameCount, _sequence++);
+        }
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             call.Finish();
             _engine.Log.Debug($"Delayed call on inactive {owner} was dropped.");
             return call;
         }
+        call.IsScheduled = true;
         _waiting.Add(call);
         (owner.State.DelayedCalls ??= []).Add(call);
         return call;
+    }
+
+    /// <summary>Calls <paramref name="owner"/>'s own parameterless method <paramref name="methodName"/> after a delay of game time.</summary>
+    public void ScheduleNamed(Component owner, string methodName, float delay)
+    {
+        var last = owner.State.LastNamedCall;
+        var reuse = last is { IsPending: false, IsScheduled: false } && last.Name == methodName ? last : null;
+        var action = reuse?.Action ?? _engine.Types.Method(owner.GetType(), methodName, owner);
+        owner.State.LastNamedCall = Schedule(owner, delay, action, realTime: false, methodName, reuse);
     }
 
     public void CancelNamed(Component owner, string? name)
@@ -101,6 +122,8 @@ internal sealed class Scheduler
                 call.Owner.State.DelayedCalls?.Remove(call);
                 if (call.IsPending)
                     _due.Add(call);
+                else
+                    call.IsScheduled = false;
             }
         }
         if (_due.Count == 0)
@@ -108,6 +131,7 @@ internal sealed class Scheduler
         _due.Sort(ByDueThenSequence);
         foreach (var call in _due)
         {
+            call.IsScheduled = false;
             if (!call.IsPending || call.Owner.IsDestroyed)
                 continue;
             call.Finish();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamsel.Platform.Components;
 using Tamsel.Platform.Core;
+using Tamsel.Platform.Scenes;
 
 namespace Tamsel.Platform.Ui;
 
@@ -56,6 +57,9 @@ public sealed class Canvas : Component
             return new UiRectangle(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y);
         }
     }
+
+    /// <summary>The layout groups of the canvas's tree, kept until the tree changes: a canvas without any has nothing to arrange.</summary>
+    internal ComponentsInTree<LayoutGroup> LayoutGroups { get; } = new();
 
     protected internal override void OnEnable()
     {

@@ -32,9 +32,12 @@ public sealed class UiSystem : IFrameSystem
     {
         get
         {
-            _registered.Sort(static (a, b) => a.Canvas.SortOrder != b.Canvas.SortOrder
-                ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder)
-                : a.Sequence.CompareTo(b.Sequence));
+            if (!InDrawingOrder())
+            {
+                _registered.Sort(static (a, b) => a.Canvas.SortOrder != b.Canvas.SortOrder
+                    ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder)
+                    : a.Sequence.CompareTo(b.Sequence));
+            }
             _sorted.Clear();
             foreach (var (canvas, _) in _registered)
                 _sorted.Add(canvas);
@@ -63,7 +66,11 @@ public sealed class UiSystem : IFrameSystem
     {
         var canvases = Canvases;
         for (int i = 0; i < canvases.Count; i++)
-            _walker.Walk(canvases[i], _engine.Screen, null);
+        {
+            var canvas = canvases[i];
+            if (canvas.LayoutGroups.Of(canvas.SceneObject).Count > 0)
+                _walker.Walk(canvas, _engine.Screen, null);
+        }
     }
 
     /// <summary>The top-most graphic of a screen-space canvas that takes the pointer at a screen pixel.</summary>
@@ -97,6 +104,19 @@ public sealed class UiSystem : IFrameSystem
                 Release(pointer.Position);
             ArrangeLayouts();
         }
+    }
+
+    // Sort orders may change at any time, but between frames they rarely do.
+    private bool InDrawingOrder()
+    {
+        for (int i = 1; i < _registered.Count; i++)
+        {
+            var (before, after) = (_registered[i - 1], _registered[i]);
+            if (before.Canvas.SortOrder > after.Canvas.SortOrder
+                || (before.Canvas.SortOrder == after.Canvas.SortOrder && before.Sequence > after.Sequence))
+                return false;
+        }
+        return true;
     }
 
     internal void Register(Canvas canvas) => _registered.Add((canvas, _sequence++));

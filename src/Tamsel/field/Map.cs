@@ -16,6 +16,9 @@ public partial class Map : KelBehaviour
 
     private readonly ComponentsInTree<AMonster> _stepMonsters = new();
     private readonly ComponentsInTree<Monster> _stepMonsterComponents = new();
+    private readonly NearestFighterGrid _allyGrid = new();
+    private readonly NearestFighterGrid _enemyGrid = new();
+    private bool _choosingTogether;
     private NavMesh? _bakedMesh;
 
     public Steps? steps { get; set; }
@@ -62,41 +65,63 @@ public partial class Map : KelBehaviour
         });
     }
 
-    /// <summary>Makes every monster of the field choose its target again.</summary>
+    /// <summary>
+    /// Makes every monster of the field choose its target again. Nothing moves while they choose, so their
+    /// queries share cells binned once instead of each measuring every monster.
+    /// </summary>
     public void RefreshAggros()
     {
-        foreach (var monster in myMonsters)
+        bool nested = _choosingTogether;
+        _choosingTogether = true;
+        if (!nested)
         {
-            if (monster.IsLive())
-                monster!.aMonsterBehaviour?.Aggro();
+            // Who is on the field may have changed since the last round without anything moving.
+            _allyGrid.Forget();
+            _enemyGrid.Forget();
         }
-        var step = steps?.step;
-        if (!step.IsLive())
-            return;
-        // A list of its own: the closest-enemy query each Aggro makes reads the other one.
-        var monsters = _stepMonsterComponents.Of(step!.SceneObject);
-        for (int i = 0; i < monsters.Count; i++)
-            monsters[i].aMonsterBehaviour?.Aggro();
+        try
+        {
+            foreach (var monster in myMonsters)
+            {
+                if (monster.IsLive())
+                    monster!.aMonsterBehaviour?.Aggro();
+            }
+            var step = steps?.step;
+            if (!step.IsLive())
+                return;
+            // A list of its own: the closest-enemy query each Aggro makes reads the other one.
+            var monsters = _stepMonsterComponents.Of(step!.SceneObject);
+            for (int i = 0; i < monsters.Count; i++)
+                monsters[i].aMonsterBehaviour?.Aggro();
+        }
+        finally
+        {
+            _choosingTogether = nested;
+        }
     }
 
+    /// <summary>The nearest alive ally on the field (the first in team order among equally near ones); null when none is left.</summary>
     public Transform? GetClosestAllyMonster(Vector3 position)
     {
-        if (NbAlliesRemaining() == 0)
-            return null;
-        var best = GetFirstMonster()!.Transform;
-        float bestDistance = Vector3.Distance(best.Position, position);
+        if (_choosingTogether && BinnedAllies() is { } grid)
+        {
+            int nearest = grid.Nearest(position, NearestFighterGrid.Filter.LiveAndAlive, out _);
+            return nearest < 0 ? null : myMonsters[nearest]!.Transform;
+        }
+        Monster? best = null;
+        float bestDistance = 0f;
         foreach (var monster in myMonsters)
         {
             if (!monster.IsLive() || !monster!.isAlive)
                 continue;
             float distance = Vector3.Distance(monster.Transform.Position, position);
-            if (distance < bestDistance)
+            if (best is null || distance < bestDistance)
             {
-                best = monster.Transform;
+                best = monster;
                 bestDistance = distance;
             }
         }
-        return best;
+        return best?.Transform;
     }
 
     /// <summary>
@@ -113,6 +138,11 @@ public partial class Map : KelBehaviour
             return null;
         var best = monsters[0].Transform;
         float bestDistance = Vector3.Distance(best.Position, position);
+        if (_choosingTogether && BinnedEnemies(monsters) is { } grid)
+        {
+            int nearest = grid.Nearest(position, NearestFighterGrid.Filter.AliveEnemies, out float distance);
+            return nearest >= 0 && distance < bestDistance ? monsters[nearest].Transform : best;
+        }
         for (int i = 0; i < monsters.Count; i++)
         {
             var monster = monsters[i];
@@ -165,14 +195,30 @@ public partial class Map : KelBehaviour
             navigation.Mesh = null;
     }
 
-    private Monster? GetFirstMonster()
+    private NearestFighterGrid? BinnedAllies()
     {
+        var scene = SceneObject.Scene;
+        if (scene is null)
+            return null;
+        if (_allyGrid.Holds(scene, myMonsters.Count))
+            return _allyGrid;
+        _allyGrid.Begin(scene, myMonsters.Count);
         foreach (var monster in myMonsters)
-        {
-            if (monster.IsLive() && monster!.isAlive)
-                return monster;
-        }
-        return null;
+            _allyGrid.Add(monster);
+        return _allyGrid.End() ? _allyGrid : null;
+    }
+
+    private NearestFighterGrid? BinnedEnemies(ListView<AMonster> monsters)
+    {
+        var scene = SceneObject.Scene;
+        if (scene is null)
+            return null;
+        if (_enemyGrid.Holds(scene, monsters.Count))
+            return _enemyGrid;
+        _enemyGrid.Begin(scene, monsters.Count);
+        for (int i = 0; i < monsters.Count; i++)
+            _enemyGrid.Add(monsters[i]);
+        return _enemyGrid.End() ? _enemyGrid : null;
     }
 
     private void ResetAllyTeam()

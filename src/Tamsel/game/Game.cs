@@ -114,6 +114,9 @@ public sealed class Game : KelBehaviour
                 menuHome?.Init();
                 break;
             case States.Playing:
+                // The map left at home is unreachable once this change is heard (its listeners go at this
+                // invoke): its memory comes back at the end of this frame.
+                Engine.RequestGarbageCollection();
                 kelManager.OnGameStarted(dataManager.GetLevel());
                 menuWin?.NoteLevelStart();
                 HideAllMenus();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamsel.Platform.Core;
+using Tamsel.Platform.Timing;
 
 namespace Tamsel;
 
@@ -19,6 +20,7 @@ public abstract class AMonster : ADamageable
     protected AgentController? agentController;
 
     private readonly Action _allowAttack;
+    private DelayedCall? _allowAttackCall;
 
     protected AMonster() => _allowAttack = AllowAttack;
 
@@ -62,7 +64,7 @@ public abstract class AMonster : ADamageable
             return;
         canAttack = false;
         agentController?.SetSpeed(0f, false, -1f);
-        InvokeCallback(attackSpeed, _allowAttack);
+        _allowAttackCall = Invoke(attackSpeed, _allowAttack, _allowAttackCall);
     }
 
     public virtual void SetIdle()

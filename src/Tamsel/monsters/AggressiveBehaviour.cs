@@ -25,10 +25,8 @@ public sealed class AggressiveBehaviour : AMonsterBehaviour
         var position = aMonster.Transform.Position;
         if (!aMonster.isEnemy)
             target = map!.GetClosestEnemyMonster(position);
-        else if (map!.NbAlliesRemaining() < 1)
-            target = PLAYER.IsLive() ? PLAYER!.Transform : null;
         else
-            target = map.GetClosestAllyMonster(position);
+            target = map!.GetClosestAllyMonster(position) ?? (PLAYER.IsLive() ? PLAYER!.Transform : null);
     }
 
     public override void OnDamageTaken()

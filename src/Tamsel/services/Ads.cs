@@ -18,9 +18,12 @@ public sealed class Ads : BaseManager
     public Text? nameGame;
     public Button? button;
 
+    private readonly Action<AdJson?> _onAnswer;
     private PromoVideo? _videoPlayer;
     private bool _willShow;
     private bool _needRequesting = true;
+
+    public Ads() => _onAnswer = OnAnswer;
 
     public AdJson? ad { get; private set; }
 
@@ -41,7 +44,7 @@ public sealed class Ads : BaseManager
         if (!_needRequesting || utilsAds is null)
             return;
         _needRequesting = false;
-        utilsAds.RequestAd(OnAnswer);
+        utilsAds.RequestAd(_onAnswer);
     }
 
     public void Play()

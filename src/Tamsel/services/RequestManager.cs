@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Tamsel.Platform.Device;
 using Tamsel.Platform.Net;
+using Tamsel.Platform.Timing;
 
 namespace Tamsel.Ovrel;
 
@@ -23,6 +24,10 @@ public sealed class RequestManager : BaseManager
 
     private readonly List<(HttpRequest Request, Action<string?>? Callback)> _requests = [];
     private bool _baseRefusalLogged;
+    // The failure notice made for the latest unsent request's callback and its delayed call, reused while the
+    // same callback fails again (a retry loop without an address).
+    private (Action<string?> Callback, Action TellFailure)? _unsent;
+    private DelayedCall? _unsentCall;
 
     /// <summary>The API base up to the version (for example https://host/v), "" when none is configured or it is not allowed.</summary>
     public string GetApiBase()
@@ -62,12 +67,18 @@ public sealed class RequestManager : BaseManager
 
     public HttpRequest? SendPost(string uri, string data, Action<string?>? action)
     {
-        return Remember(uri, "[REQUEST][POST] " + Masked(uri) + " = " + Masked(data), () => HttpRequests.Of(Engine).Post(uri, Encoding.UTF8.GetBytes(data), new Dictionary<string, string> { ["Content-Type"] = "application/json" }), action);
+        if (uri.Length == 0)
+            return Unsent(action);
+        Engine.Log.Info("[REQUEST][POST] " + Masked(uri) + " = " + Masked(data));
+        return Remember(HttpRequests.Of(Engine).Post(uri, Encoding.UTF8.GetBytes(data), new Dictionary<string, string> { ["Content-Type"] = "application/json" }), action);
     }
 
     public HttpRequest? SendGet(string uri, Action<string?>? action)
     {
-        return Remember(uri, "[REQUEST][GET] " + Masked(uri), () => HttpRequests.Of(Engine).Get(uri), action);
+        if (uri.Length == 0)
+            return Unsent(action);
+        Engine.Log.Info("[REQUEST][GET] " + Masked(uri));
+        return Remember(HttpRequests.Of(Engine).Get(uri), action);
     }
 
     public string GetGameKey() => kelManager.kelConfig.gameKelId;
@@ -129,17 +140,25 @@ public sealed class RequestManager : BaseManager
         yield return new("device_advertising_id", GetDeviceAdvertisingId());
     }
 
-    /// <summary>Sends and remembers a request; without an address (no allowed API base) the callback hears a failure after this frame's updates.</summary>
-    private HttpRequest? Remember(string uri, string logLine, Func<HttpRequest> send, Action<string?>? action)
+    /// <summary>Without an address (no allowed API base) nothing is sent: the callback hears a failure after this frame's updates.</summary>
+    private HttpRequest? Unsent(Action<string?>? action)
     {
-        if (uri.Length == 0)
-        {
-            if (action is not null)
-                Invoke(0f, () => action(null));
+        if (action is null)
             return null;
+        if (_unsent is not { } unsent || !ReferenceEquals(unsent.Callback, action))
+        {
+            unsent = (action, TellFailure(action));
+            _unsent = unsent;
         }
-        Engine.Log.Info(logLine);
-        var request = send();
+        _unsentCall = Invoke(0f, unsent.TellFailure, _unsentCall);
+        return null;
+    }
+
+    // Apart from Unsent, so that its quick path does not make the closure.
+    private static Action TellFailure(Action<string?> callback) => () => callback(null);
+
+    private HttpRequest Remember(HttpRequest request, Action<string?>? action)
+    {
         _requests.Add((request, action));
         return request;
     }

@@ -3,7 +3,8 @@ using Tamsel.Platform.Scenes;
 namespace Tamsel.Ovrel;
 
 /// <summary>How one effect is played: throttle key and delta, volume, pitch, loop and spatial placement.</summary>
-public sealed class SoundEffectSetup
+/// <remarks>A value, so that playing an effect (on every blow of a fight) allocates nothing.</remarks>
+public struct SoundEffectSetup
 {
     public float delta = 0.03f;
     public string key = "";
@@ -12,4 +13,8 @@ public sealed class SoundEffectSetup
     public bool loop;
     public Transform? spacialParent;
     public float spacialMaxDistance = 10f;
+
+    public SoundEffectSetup()
+    {
+    }
 }

@@ -127,7 +127,7 @@ public sealed class SoundManager : BaseManager
         _rc = SceneObject.AddGameObject<SoundResourcesManager>(nameof(SoundResourcesManager));
     }
 
-    private void PlayEffect(string song, SoundEffectSetup setup)
+    private void PlayEffect(string song, in SoundEffectSetup setup)
     {
         var settings = kelManager.dataManager;
         if (!kelManager.kelConfig.SoundEffect || (settings.IsLive() && !settings.GetSoundEffect()))

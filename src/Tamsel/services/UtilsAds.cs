@@ -6,9 +6,15 @@ namespace Tamsel.Ovrel;
 /// <summary>Builds and sends the cross-promotion box's requests: an advertisement, a display report, a click report.</summary>
 public sealed class UtilsAds : BaseManager
 {
+    // The answer handler made for the latest caller, kept while the same caller asks again (a retry loop).
+    private Action<AdJson?>? _answered;
+    private Action<string?>? _onAnswerText;
+
     /// <summary>The request address of "ads/" and <paramref name="path"/>, identifying the advertisement held if any.</summary>
     public string GetUrl(string path)
     {
+        if (kelManager.requestManager is not { } requests || requests.GetApiBase().Length == 0)
+            return "";
         var held = crossPromo?.ad;
         KeyValuePair<string, string>[] gets = held is null
             ? []
@@ -19,7 +25,7 @@ public sealed class UtilsAds : BaseManager
                 new("ads_device_id", held.device_id.ToString(CultureInfo.InvariantCulture)),
                 new("ads_video_id", held.video_id.ToString(CultureInfo.InvariantCulture)),
             ];
-        return kelManager.requestManager?.GetUrl("ads/" + path, gets) ?? "";
+        return requests.GetUrl("ads/" + path, gets);
     }
 
     /// <summary>Asks for an advertisement; <paramref name="action"/> hears it, or null after a failure. Nothing is asked without a game key.</summary>
@@ -28,7 +34,12 @@ public sealed class UtilsAds : BaseManager
     {
         if (kelManager.kelConfig.gameKelId.Length == 0 || AnalyticsRefused("request"))
             return;
-        kelManager.requestManager?.SendGet(GetUrl("request"), text => action(text is null ? null : JsonToObject(text)));
+        if (!ReferenceEquals(action, _answered))
+        {
+            _answered = action;
+            _onAnswerText = AnswerFromText(action);
+        }
+        kelManager.requestManager?.SendGet(GetUrl("request"), _onAnswerText);
     }
 
     public void DisplayAd()
@@ -56,6 +67,9 @@ public sealed class UtilsAds : BaseManager
             return null;
         }
     }
+
+    // Apart from RequestAd, so that asking again with the same handler does not make the closure.
+    private Action<string?> AnswerFromText(Action<AdJson?> action) => text => action(text is null ? null : JsonToObject(text));
 
     private bool AnalyticsRefused(string what)
     {

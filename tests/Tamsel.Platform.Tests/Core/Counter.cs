@@ -8,5 +8,11 @@ internal sealed class Counter : Component
 
     public void Bump() => count++;
 
+    public void BumpEveryFrame()
+    {
+        count++;
+        Invoke(nameof(BumpEveryFrame), 0f);
+    }
+
     public void Add(int amount) => count += amount;
 }

@@ -1,4 +1,5 @@
 using Tamsel.Platform.Testing;
+using Tamsel.Platform.Timing;
 
 namespace Tamsel.Platform.Tests.Core;
 
@@ -54,6 +55,60 @@ public class DelayedCallTests
 
         Assert.Equal(10, counter.count);
         Assert.False(fired.IsPending);
+    }
+
+    [Fact]
+    public void ACallThatIsOverIsArmedAgainAndOneStillPendingIsLeftAlone()
+    {
+        using var host = new TestHost();
+        var counter = host.Engine.Scene.CreateObject("o").AddComponent<Counter>();
+        var call = counter.Invoke(0f, () => counter.count += 1);
+        host.RunFrames(1);
+
+        var again = counter.Invoke(0.1f, () => counter.count += 10, reuse: call);
+        var other = counter.Invoke(0f, () => counter.count += 100, reuse: again);
+        Assert.Same(call, again);
+        Assert.NotSame(again, other);
+        host.RunFrames(1);
+        Assert.Equal(101, counter.count);
+        host.RunSeconds(0.2f);
+        Assert.Equal(111, counter.count);
+        Assert.False(again.IsPending);
+    }
+
+    [Fact]
+    public void ACallCancelledWhileDueInThisFrameIsNotArmedAgainInPlace()
+    {
+        using var host = new TestHost();
+        var counter = host.Engine.Scene.CreateObject("o").AddComponent<Counter>();
+        DelayedCall? second = null;
+        counter.Invoke(0f, () =>
+        {
+            second!.Cancel();
+            counter.Invoke(1f, () => counter.count += 100, reuse: second);
+        });
+        second = counter.Invoke(0f, () => counter.count += 1);
+
+        host.RunFrames(1);
+        Assert.Equal(0, counter.count);
+        host.RunSeconds(1.1f);
+        Assert.Equal(100, counter.count);
+    }
+
+    [Fact]
+    public void ANamedInvocationInvokesItselfAgainAndAnotherNameRunsItsOwnMethod()
+    {
+        using var host = new TestHost();
+        var counter = host.Engine.Scene.CreateObject("o").AddComponent<Counter>();
+        counter.Invoke(nameof(Counter.BumpEveryFrame), 0f);
+        host.RunFrames(5);
+        Assert.Equal(5, counter.count);
+
+        counter.CancelInvoke();
+        host.RunFrames(1);
+        counter.Invoke(nameof(Counter.Bump), 0f);
+        host.RunFrames(3);
+        Assert.Equal(6, counter.count);
     }
 
     [Fact]

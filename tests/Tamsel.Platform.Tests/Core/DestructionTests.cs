@@ -1,4 +1,7 @@
+using System.Runtime.CompilerServices;
 using Tamsel.Platform.Core;
+using Tamsel.Platform.Hosting;
+using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Testing;
 
 namespace Tamsel.Platform.Tests.Core;
@@ -80,6 +83,50 @@ public class DestructionTests
         Assert.False(counter.IsLive());
         Assert.True(obj.IsLive());
         Assert.Null(obj.GetComponent<Counter>());
+    }
+
+    [Fact]
+    public void NothingOfADestroyedTreeStaysReachableFromTheEngine()
+    {
+        using var host = new TestHost();
+        var tree = QueueDestructionOfATree(host);
+        host.RunFrames(1);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(tree.IsAlive, "the engine still reaches the destroyed tree");
+    }
+
+    [Fact]
+    public void AnAskedCollectionRunsOnceAtTheEndOfTheFrameAfterItsDestructions()
+    {
+        var destroyedWhenCollected = new List<bool>();
+        SceneObject? level = null;
+        using var engine = new Engine(new EngineOptions { CollectGarbage = () => destroyedWhenCollected.Add(level!.IsDestroyed) });
+        var host = new HeadlessHost(engine);
+        level = engine.Scene.CreateObject("level");
+        host.RunFrames(1);
+
+        engine.Destroy(level);
+        engine.RequestGarbageCollection();
+        engine.RequestGarbageCollection();
+        Assert.True(engine.IsGarbageCollectionRequested);
+        host.RunFrames(3);
+
+        Assert.Equal([true], destroyedWhenCollected);
+        Assert.False(engine.IsGarbageCollectionRequested);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference QueueDestructionOfATree(TestHost host)
+    {
+        var root = host.Engine.Scene.CreateObject("root");
+        for (int i = 0; i < 3; i++)
+            host.Engine.Scene.CreateObject("child", root.Transform).AddComponent<Counter>();
+        host.Engine.Destroy(root);
+        return new WeakReference(root);
     }
 
     private sealed class DestroyOnUpdate : Components.Component

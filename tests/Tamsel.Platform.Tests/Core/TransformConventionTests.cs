@@ -75,6 +75,35 @@ public class TransformConventionTests
         AssertClose(new Vector3(-1, 0, 0), child.LocalPosition);
     }
 
+    [Theory]
+    [InlineData("move the parent")]
+    [InlineData("turn the parent")]
+    [InlineData("scale the parent")]
+    [InlineData("move the grandparent")]
+    [InlineData("change parents")]
+    public void AWorldPositionSetAfterTheParentChangedLandsWhereAsked(string change)
+    {
+        using var host = new TestHost();
+        var grandparent = host.Engine.Scene.CreateObject("grandparent").Transform;
+        var parent = host.Engine.Scene.CreateObject("parent", grandparent).Transform;
+        parent.LocalPosition = new Vector3(1, 2, 3);
+        var child = host.Engine.Scene.CreateObject("child", parent).Transform;
+        child.Position = new Vector3(4, 0, 0);
+
+        switch (change)
+        {
+            case "move the parent": parent.LocalPosition = new Vector3(-5, 1, 0); break;
+            case "turn the parent": parent.LocalEulerAngles = new Vector3(0, 90, 0); break;
+            case "scale the parent": parent.LocalScale = new Vector3(3, 3, 3); break;
+            case "move the grandparent": grandparent.LocalPosition = new Vector3(0, 0, 7); break;
+            case "change parents": child.SetParent(grandparent); grandparent.LocalEulerAngles = new Vector3(0, 45, 0); break;
+        }
+        child.Position = new Vector3(4, 0, 0);
+
+        AssertClose(new Vector3(4, 0, 0), child.Position);
+        AssertClose(new Vector3(4, 0, 0), child.Parent!.TransformPoint(child.LocalPosition));
+    }
+
     [Fact]
     public void ReparentingKeepsOrResetsTheWorldPlacement()
     {

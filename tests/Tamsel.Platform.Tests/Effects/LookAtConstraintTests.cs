@@ -88,6 +88,10 @@ public class LookAtConstraintTests
         host.RunFrames(1);
         EffectRig.AssertClose(-Vector3.UnitX, bar.Transform.Forward);
         Assert.True(bar.Transform.Up.Y > 0.99f);
+
+        bar.RotationOffset = Vector3.Zero;
+        host.RunFrames(1);
+        EffectRig.AssertClose(Vector3.UnitX, bar.Transform.Forward);
     }
 
     [Fact]

@@ -29,6 +29,31 @@ public class NavCrowdTests
         Assert.Equal(PositionsOfTheFullScan, Fingerprint(agents));
     }
 
+    [Theory]
+    [InlineData(40f, 0f)]
+    [InlineData(1e6f, -1e6f)]
+    [InlineData(-3e38f, 3e38f)]
+    public void AnAgentStandingFarOffChangesNothingForAPairThatOverlaps(float farX, float farZ)
+    {
+        var alone = PushedApart(far: null);
+
+        var withFarAgent = PushedApart(new Vector3(farX, 0f, farZ));
+
+        Assert.Equal(alone, withFarAgent);
+        Assert.True(Vector3.Distance(alone.First, alone.Second) > 0.4f);
+    }
+
+    private static (Vector3 First, Vector3 Second) PushedApart(Vector3? far)
+    {
+        using var host = new TestHost();
+        var first = AddAgent(host, new Vector3(0.1f, 0f, 0f), 0.5f);
+        var second = AddAgent(host, new Vector3(0.3f, 0f, 0.1f), 0.5f);
+        if (far is { } position)
+            AddAgent(host, position, 0.5f);
+        host.RunFrames(3);
+        return (first.Transform.Position, second.Transform.Position);
+    }
+
     private static ulong Fingerprint(List<NavMeshAgent> agents)
     {
         ulong hash = 14695981039346656037;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Tamsel.Platform.Navigation;
 
 namespace Tamsel.Platform.Tests.Navigation;
@@ -17,6 +18,50 @@ public class NavMeshPathTests
 
         Assert.Equal(NavPathStatus.Complete, path.Status);
         Assert.Equal([new Vector3(-6f, 1.5f, -6f), new Vector3(7f, 1.5f, 5f)], path.Corners);
+    }
+
+    [Fact]
+    public void GridSearchesOfTwoMeshesTakenInTurnOnOneThreadGiveEachMeshItsOwnPaths()
+    {
+        NavMesh[] meshes = [Crowded(0f), Crowded(0.9f)];
+        var alone = meshes.Select(mesh => OnAFreshThread(() => [PathOn(mesh)])[0]).ToArray();
+
+        var inTurn = OnAFreshThread(() => [PathOn(meshes[0]), PathOn(meshes[1]), PathOn(meshes[0]), PathOn(meshes[1])]);
+
+        Assert.NotEqual(alone[0], alone[1]);
+        Assert.Equal([alone[0], alone[1], alone[0], alone[1]], inTurn);
+
+        // Posts on a 1.8 m lattice: more corners than the corner graph takes, so every route comes from the grid search.
+        static NavMesh Crowded(float shift) => NavTestMaps.Field([.. Enumerable.Range(0, 121)
+            .Select(i => NavObstacle.Circle(new Vector3(-9f + shift + (i % 11) * 1.8f, 0f, -9f + (i / 11) * 1.8f), 0.3f))]);
+
+        static Vector3[] PathOn(NavMesh mesh)
+        {
+            var path = new NavPath();
+            mesh.CalculatePath(new Vector3(-9.5f, 0f, -8.2f), new Vector3(9.3f, 0f, 8.6f), path);
+            return [.. path.Corners];
+        }
+
+        static Vector3[][] OnAFreshThread(Func<Vector3[][]> searches)
+        {
+            Vector3[][] found = [];
+            ExceptionDispatchInfo? failure = null;
+            var thread = new Thread(() =>
+            {
+                try
+                {
+                    found = searches();
+                }
+                catch (Exception error)
+                {
+                    failure = ExceptionDispatchInfo.Capture(error);
+                }
+            });
+            thread.Start();
+            thread.Join();
+            failure?.Throw();
+            return found;
+        }
     }
 
     [Fact]

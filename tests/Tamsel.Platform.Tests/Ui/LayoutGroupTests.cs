@@ -83,6 +83,28 @@ public class LayoutGroupTests
         Assert.Equal(new UiRectangle(190f, 50f, 300f, 100f), OffsetInGroup(group, children[0]));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARowAddedToACanvasThatHadNoneIsArrangedFromTheNextFrame(bool underAnInactiveParent)
+    {
+        using var ui = new UiFixture();
+        var holder = ui.AddRect("holder", null, 0f, 0f, 1000f, 200f);
+        var group = ui.AddRect("row", holder.Transform, 0f, 0f, 1000f, 200f);
+        var a = Child(ui, group, "a", 100f, 50f);
+        var b = Child(ui, group, "b", 100f, 50f);
+        if (underAnInactiveParent)
+            holder.SceneObject.SetActive(false);
+        ui.Host.RunFrames(1);
+
+        group.SceneObject.AddComponent<HorizontalLayoutGroup>().Spacing = 10f;
+        holder.SceneObject.SetActive(true);
+        ui.Host.RunFrames(1);
+
+        Assert.Equal(0f, OffsetInGroup(group, a).X);
+        Assert.Equal(110f, OffsetInGroup(group, b).X);
+    }
+
     private static UiRect Child(UiFixture ui, UiRect group, string name, float width, float height) =>
         ui.AddRect(name, group.Transform, 0f, 0f, width, height);
 

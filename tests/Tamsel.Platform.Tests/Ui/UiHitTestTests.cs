@@ -34,6 +34,23 @@ public class UiHitTestTests
         Assert.Equal("on default", ui.Ui.Raycast(new Vector2(250f, 250f))!.Name);
     }
 
+    [Theory]
+    [InlineData(20, 10, "canvas front back")]
+    [InlineData(-1, -5, "front back canvas")]
+    [InlineData(0, 10, "canvas back front")]
+    [InlineData(-1, -1, "back front canvas")]
+    public void ASortOrderChangedAfterTheCanvasesWereReadReordersThemTiesInTheOrderEnabled(int backOrder, int frontOrder, string expected)
+    {
+        using var ui = new UiFixture();
+        var back = ui.AddCanvas("back", -1);
+        var front = ui.AddCanvas("front", 10);
+        Assert.Equal([back, ui.Canvas, front], ui.Ui.Canvases);
+
+        (back.SortOrder, front.SortOrder) = (backOrder, frontOrder);
+
+        Assert.Equal(expected, string.Join(' ', ui.Ui.Canvases.Select(c => c.SceneObject.Name)));
+    }
+
     [Fact]
     public void OnlyActiveEnabledRaycastTargetsThatNoGroupLetsThroughTakeThePointer()
     {

@@ -110,6 +110,25 @@ public class GameCycleTests
             "the map played again was given a new navigation mesh instead of the one kept from its first visit");
     }
 
+    [Fact]
+    public void StartingTheNextLevelAsksForACollectionThatFreesTheMapLeftAtHome()
+    {
+        using var game = new GameHost();
+        game.Host.RunFrames(1);
+        var (map, _) = PlayOnceAndGoHome(game);
+        Assert.False(game.Host.Engine.IsGarbageCollectionRequested);
+
+        game.Game.state = Game.States.Playing;
+        Assert.True(game.Host.Engine.IsGarbageCollectionRequested);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(map.IsAlive, "the map left at home is still reachable when the next level starts");
+        game.Host.RunFrames(1);
+        Assert.False(game.Host.Engine.IsGarbageCollectionRequested);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static (WeakReference Map, WeakReference Navigation) PlayOnceAndGoHome(GameHost game)
     {

@@ -108,6 +108,22 @@ public class CrossPromoTests
     }
 
     [Fact]
+    public void EachAskerHearsTheAnswerToItsOwnRequest()
+    {
+        using var scene = WithAnswers(AdAnswer);
+        scene.Host.RunFrames(1);
+        var (first, second) = (new List<string?>(), new List<string?>());
+
+        scene.CrossPromo.utilsAds!.RequestAd(ad => first.Add(ad?.name));
+        scene.Host.RunFrames(3);
+        scene.CrossPromo.utilsAds.RequestAd(ad => second.Add(ad?.name));
+        scene.Host.RunFrames(3);
+
+        Assert.Equal(["Other Game"], first);
+        Assert.Equal(["Other Game"], second);
+    }
+
+    [Fact]
     public void ASecondRequestWhileOneIsPendingSendsNothing()
     {
         using var scene = new ServicesScene();

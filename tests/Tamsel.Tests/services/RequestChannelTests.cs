@@ -86,6 +86,29 @@ public class RequestChannelTests
     }
 
     [Fact]
+    public void UnsentRequestsEachReachTheirOwnCallbackOnTheNextFrame()
+    {
+        using var scene = new ServicesScene(settings: new Dictionary<string, string> { [RequestManager.API_BASE_SETTING] = "" });
+        var (first, second) = (new List<string?>(), new List<string?>());
+        Action<string?> toFirst = first.Add, toSecond = second.Add;
+
+        string url = scene.Requests.GetUrl("ads/request", []);
+        scene.Requests.SendGet(url, toFirst);
+        scene.Requests.SendGet(url, toFirst);
+        scene.Requests.SendPost(url, "{}", toSecond);
+        Assert.Empty(first);
+        scene.Host.RunFrames(1);
+        Assert.Equal([null, null], first);
+        Assert.Equal([null], second);
+
+        scene.Requests.SendGet(url, toFirst);
+        scene.Host.RunFrames(1);
+        Assert.Equal([null, null, null], first);
+        Assert.Equal([null], second);
+        Assert.Empty(scene.Transport.Sent);
+    }
+
+    [Fact]
     public void OfflineRequestsFailAndReachTheirCallback()
     {
         using var scene = new ServicesScene(settings: new Dictionary<string, string> { [HttpRequests.OfflineSetting] = "1" });
