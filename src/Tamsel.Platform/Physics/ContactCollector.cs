@@ -6,7 +6,8 @@ namespace Tamsel.Platform.Physics;
 /// <summary>
 /// Turns the simulation's new contacts into queued collision events: one per collider pair while it touches
 /// (a contact that breaks and re-forms within a few steps stays the same collision), with the contact points
-/// copied out at once because the simulation recycles its contact records.
+/// copied out at once because the simulation recycles its contact records. The collisions that begin in one step
+/// are queued in the order of their shape keys, not in the simulation's order, which differs between runs.
 /// </summary>
 internal sealed class ContactCollector
 {
@@ -18,6 +19,7 @@ internal sealed class ContactCollector
     private readonly HashSet<(ulong, ulong)> _reportedPairs = [];
     private readonly Dictionary<(ulong, ulong), long> _brokenPairs = [];
     private readonly List<(ulong, ulong)> _expiredPairs = [];
+    private readonly List<((ulong, ulong) Pair, PhysicsEvent Event)> _begun = [];
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
     private long _stepCount;
@@ -39,6 +41,7 @@ internal sealed class ContactCollector
 
     public void BeginStep()
     {
+        _begun.Clear();
         _reportedPairs.Clear();
         _stepCount++;
         if (_brokenPairs.Count == 0)
@@ -53,6 +56,15 @@ internal sealed class ContactCollector
         _expiredPairs.Clear();
     }
 
+    /// <summary>Queues the collisions that began in the step just taken.</summary>
+    public void EndStep()
+    {
+        _begun.Sort(static (a, b) => a.Pair.CompareTo(b.Pair));
+        foreach (var (_, begun) in _begun)
+            _queued.Add(begun);
+        _begun.Clear();
+    }
+
     /// <summary>Raised inside the step on each moving body of a new pair; recorded once per pair.</summary>
     private void OnBeginCollide(Arbiter arbiter)
     {
@@ -63,7 +75,7 @@ internal sealed class ContactCollector
         if (!_reportedPairs.Add(pair) || _brokenPairs.Remove(pair))
             return;
         var velocity = VelocityOf(first) - VelocityOf(second);
-        _queued.Add(new PhysicsEvent(first, second, ContactPoints(arbiter), velocity));
+        _begun.Add((pair, new PhysicsEvent(first, second, ContactPoints(arbiter), velocity)));
     }
 
     private void OnEndCollide(Arbiter arbiter)

@@ -37,6 +37,10 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     {
         _engine = engine;
         _world.Gravity = JVector.Zero;
+        // The library finds new contacts in an order that changes from process to process (its pair set hashes
+        // with the process's random seed); the regular solver takes them in that order, so the same throw could
+        // land differently in two runs. This mode solves each group of touching bodies in the order of its keys.
+        _world.SolveMode = SolveMode.Deterministic;
         _colliderOf = ColliderOf;
         _isCollider = proxy => ColliderOf(proxy) is not null;
         _contacts = new ContactCollector(_shapes, _queued);
@@ -83,6 +87,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             FollowStaticTransform(collider);
         _contacts.BeginStep();
         _world.Step(dt, MultiThreaded);
+        _contacts.EndStep();
         foreach (var rigidbody in _rigidbodies)
             rigidbody.FinishStep();
         _triggers.Update(_world, _colliderOf, _queued);
