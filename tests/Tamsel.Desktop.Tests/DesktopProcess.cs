@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Tamsel.Desktop.Tests;
 
@@ -39,5 +40,12 @@ internal static class DesktopProcess
             throw new TimeoutException($"Tamsel.Desktop {string.Join(' ', arguments)} did not finish within {Timeout.TotalSeconds} s.");
         }
         return new ProcessOutcome(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Sends the running game a signal by name (<c>TERM</c>, <c>INT</c>, <c>HUP</c>), as a shell or a service manager would.</summary>
+    public static void Signal(Process game, string signal)
+    {
+        using var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Tamsel.Platform.Logging;
 using Tamsel.Platform.Storage;
 
@@ -129,8 +128,7 @@ public sealed class GameLaunchTests : IDisposable
                 while (!LogSays(log, awaited) && waited.Elapsed < TimeSpan.FromSeconds(30))
                     Thread.Sleep(50);
                 Thread.Sleep(500);
-                using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(CultureInfo.InvariantCulture)]);
-                kill.WaitForExit();
+                DesktopProcess.Signal(process, signal);
             });
 
         Assert.True(outcome.ExitCode == 0, outcome.ToString());

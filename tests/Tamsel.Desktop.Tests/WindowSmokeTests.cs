@@ -182,8 +182,7 @@ public sealed class WindowSmokeTests : IDisposable
             foreach (string window in Xdotool("search", "--pid", id).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 Xdotool("windowfocus", window, "key", "--window", window, "F12");
         }
-        using var stop = Process.Start("kill", ["-TERM", id]);
-        stop.WaitForExit();
+        DesktopProcess.Signal(game, "TERM");
     }
 
     private static string Xdotool(params string[] arguments)
