@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<PhysicsEvent> _queued = [];
     private readonly List<IDynamicTreeProxy> _hits = [];
     private readonly List<Collider> _stale = [];
+    private readonly List<Arbiter> _droppedContacts = [];
     private readonly ContactCollector _contacts;
     private readonly EventDelivery _delivery;
     private readonly Func<IDynamicTreeProxy, Collider?> _colliderOf;
@@ -236,7 +237,10 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         collider.AttachedRigidbody = null;
     }
 
-    /// <summary>Colliders whose size, centre, scale or trigger flag changed get a new shape (and new contacts).</summary>
+    /// <summary>
+    /// Colliders whose size, centre, scale or trigger flag changed get a new shape and new contacts. A body's collider
+    /// that keeps its kind of shape is resized where it is rather than taken out and added back.
+    /// </summary>
     private void RebuildStaleShapes()
     {
         foreach (var collider in _statics)
@@ -250,10 +254,45 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             NoteIfStale(collider);
         foreach (var collider in _stale)
         {
+            if (ResizeInPlace(collider))
+                continue;
             RemoveCollider(collider);
             AddCollider(collider);
         }
         _stale.Clear();
+    }
+
+    /// <summary>
+    /// Resizes a body's shape without taking it out of the world, unless the collider now belongs to another body. Its contacts are dropped, as taking it out would,
+    /// so that they are found again with the new size and begin as new collisions; the mass follows the new shape.
+    /// </summary>
+    private bool ResizeInPlace(Collider collider)
+    {
+        if (collider.AttachedRigidbody is not { Body: { } body } rigidbody
+            || collider.GetComponentInParent<Rigidbody>() != rigidbody
+            || !collider.ResizeInPlace(rigidbody.Transform))
+            return false;
+        var shape = collider.Shape!;
+        DropContacts(body, shape.ShapeId);
+        rigidbody.RefreshMass();
+        // The broad phase keeps each shape in a margin-grown box; only a shape that leaves it must be placed anew.
+        var tree = _world.DynamicTree;
+        if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox))
+            tree.Update(shape);
+        return true;
+    }
+
+    private void DropContacts(RigidBody body, ulong shapeId)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            var key = arbiter.Handle.Data.Key;
+            if (key.Key1 == shapeId || key.Key2 == shapeId)
+                _droppedContacts.Add(arbiter);
+        }
+        foreach (var arbiter in _droppedContacts)
+            _world.Remove(arbiter);
+        _droppedContacts.Clear();
     }
 
     private void NoteIfStale(Collider collider)

@@ -184,6 +184,28 @@ public class CollisionTests
     }
 
     [Fact]
+    public void ResizingACapsuleThatABoxRestsOnBeginsTheirCollisionAfresh()
+    {
+        using var scene = new PhysicsScene();
+        var monster = scene.Body("monster", new Vector3(0f, 1f, 0f), kinematic: true);
+        monster.SceneObject.AddComponent<CapsuleCollider>();
+        var monsterLog = monster.SceneObject.AddComponent<ContactRecorder>();
+        var box = scene.Box(new Vector3(0f, 2.5f, 0f));
+        var boxLog = box.SceneObject.AddComponent<ContactRecorder>();
+        scene.Steps(100);
+        Assert.Single(boxLog.Collisions);
+        float restingHeight = box.Transform.Position.Y;
+
+        monster.Transform.LocalScale = new Vector3(1.01f);
+        scene.Steps(20);
+
+        Assert.Equal(2, boxLog.Collisions.Count);
+        Assert.Equal(2, monsterLog.Collisions.Count);
+        // The capsule's top rose by 0.01: the box rides on it.
+        Assert.InRange(box.Transform.Position.Y - restingHeight, 0.003f, 0.011f);
+    }
+
+    [Fact]
     public void SameSceneRunAgainInTheSameProcessEndsInExactlyTheSamePlaces()
     {
         var first = TumbleAPile();
