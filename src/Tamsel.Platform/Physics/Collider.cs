@@ -79,7 +79,10 @@ public abstract class Collider : Component
         if (placed && shape is TransformedShape moved && Reshape(moved.OriginalShape, key.Scale, inflate))
         {
             moved.Translation = offset;
-            moved.Transformation = rotation != Quaternion.Identity ? JMatrix.CreateFromQuaternion(rotation) : JMatrix.Identity;
+            var turn = rotation != Quaternion.Identity ? JMatrix.CreateFromQuaternion(rotation) : JMatrix.Identity;
+            // Setting it measures the shape again; a squash changes only the size and the offset.
+            if (moved.Transformation != turn)
+                moved.Transformation = turn;
             return true;
         }
         return !placed && shape is not TransformedShape && Reshape(shape, key.Scale, inflate);
