@@ -263,8 +263,9 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     }
 
     /// <summary>
-    /// Resizes a body's shape without taking it out of the world, unless the collider now belongs to another body. Its contacts are dropped, as taking it out would,
-    /// so that they are found again with the new size and begin as new collisions; the mass follows the new shape.
+    /// Resizes a body's shape without taking it out of the world, unless the collider now belongs to another body.
+    /// Its contacts are dropped, as taking it out would, so that they are found again with the new size and begin as
+    /// new collisions; the mass follows the new shape.
     /// </summary>
     private bool ResizeInPlace(Collider collider)
     {
