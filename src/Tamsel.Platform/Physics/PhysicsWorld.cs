@@ -263,13 +263,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     }
 
     /// <summary>
-    /// Resizes a body's shape without taking it out of the world, unless the collider now belongs to another body.
-    /// Its contacts are dropped, as taking it out would, so that they are found again with the new size and begin as
-    /// new collisions; the mass follows the new shape.
+    /// Resizes a body's shape without taking it out of the world, unless the collider now belongs to another body or
+    /// the body is swept (a resized shape's box would then leave out the sweep, and the body could pass through a
+    /// thin wall). Its contacts are dropped, as taking it out would, so that they are found again with the new size
+    /// and begin as new collisions; the mass follows the new shape.
     /// </summary>
     private bool ResizeInPlace(Collider collider)
     {
-        if (collider.AttachedRigidbody is not { Body: { } body } rigidbody
+        if (collider.AttachedRigidbody is not { Body: { EnableCcd: false } body } rigidbody
             || collider.GetComponentInParent<Rigidbody>() != rigidbody
             || !collider.ResizeInPlace(rigidbody.Transform))
             return false;

@@ -144,6 +144,26 @@ public class CollisionTests
     }
 
     [Fact]
+    public void FastCapsuleGrowingInFlightDoesNotPassThroughAThinWall()
+    {
+        using var scene = new PhysicsScene();
+        scene.Wall(new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 0.3f));
+        var capsule = scene.Body("thrown", new Vector3(0f, 0f, 4.3f - (3f * 100f * 0.02f)), useGravity: false);
+        var collider = capsule.SceneObject.AddComponent<CapsuleCollider>();
+        collider.Radius = 0.2f;
+        collider.Height = 0.4f;
+        capsule.Velocity = new Vector3(0f, 0f, 100f);
+
+        for (int i = 1; i <= 10; i++)
+        {
+            capsule.Transform.LocalScale = new Vector3(1f + (0.05f * i));
+            scene.Steps(1);
+        }
+
+        Assert.True(capsule.Transform.Position.Z < 5f - 0.15f, $"the capsule ended at {capsule.Transform.Position}");
+    }
+
+    [Fact]
     public void WalkingKinematicCapsulePushesARestingBoxAndBothHearTheBegin()
     {
         using var scene = new PhysicsScene();
