@@ -94,7 +94,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         _triggers.Update(_world, _colliderOf, _queued);
     }
 
-    /// <summary>Fills <paramref name="results"/> (cleared first) with every non-trigger collider within <paramref name="radius"/> of <paramref name="centre"/>.</summary>
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every non-trigger collider within <paramref name="radius"/> of <paramref name="centre"/>, in the order of their shape keys.</summary>
     public int OverlapSphere(Vector3 centre, float radius, List<Collider> results)
     {
         results.Clear();
@@ -107,6 +107,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         var box = new JBoundingBox(position - reach, position + reach);
         _hits.Clear();
         _world.DynamicTree.Query(_hits, box);
+        _hits.Sort(ShapeKeyOrder.Instance);
         foreach (var proxy in _hits)
         {
             if (ColliderOf(proxy) is not { } collider || results.Contains(collider))

@@ -115,6 +115,41 @@ public class QueryTests
     }
 
     [Fact]
+    public void SquashingBodiesAreFoundInTheOrderTheyWereAddedAndEnterATriggerInThatOrder()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var capsules = new List<Collider>();
+        for (int i = 0; i < 12; i++)
+        {
+            var body = scene.Body($"m{i}", new Vector3(i % 4 * 0.9f, 1f, i / 4 * 0.9f), useGravity: i % 2 == 1, kinematic: i % 2 == 0);
+            capsules.Add(body.SceneObject.AddComponent<CapsuleCollider>());
+        }
+        for (int frame = 0; frame < 3; frame++)
+        {
+            for (int i = 0; i < capsules.Count; i++)
+            {
+                float squash = 1f + (0.1f * MathF.Sin((frame + i) * 0.7f));
+                capsules[i].Transform.LocalScale = new Vector3(squash, 1f / squash, squash);
+            }
+            scene.Steps(1);
+        }
+
+        var found = scene.World.OverlapSphere(new Vector3(1.35f, 1f, 0.9f), 3f);
+        var zone = scene.Engine.Scene.CreateObject("zone");
+        zone.Transform.Position = new Vector3(1.35f, 1f, 0.9f);
+        var volume = zone.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = 3f;
+        var zoneLog = zone.AddComponent<ContactRecorder>();
+        scene.Steps(1);
+
+        // The ground was added first.
+        Assert.Equal(capsules, found.Skip(1));
+        Assert.Equal(capsules, zoneLog.TriggerEntries);
+    }
+
+    [Fact]
     public void RaycastFindsTheNearestSurfaceAndSkipsTriggers()
     {
         using var scene = new PhysicsScene();
