@@ -146,10 +146,12 @@ public sealed class NavMeshAgent : Component
         if (step == Vector3.Zero)
             return;
         var next = KeepOnMesh(position, position + step);
-        Transform.Position = next;
-        Service.Moved(HorizontalDistance(position, next));
+        // Turned before it is moved: the world rotation does not depend on the position, and the placement
+        // below it is then marked stale once instead of twice.
         if (UpdateRotation)
             TurnToward(_velocity, dt);
+        Transform.Position = next;
+        Service.Moved(HorizontalDistance(position, next));
     }
 
     private NavigationService Service => _service ??= NavigationService.Of(Engine);
