@@ -125,7 +125,7 @@ internal sealed class AgentGrid
             var agent = agents[i];
             _largestRadius = MathF.Max(_largestRadius, agent.Radius);
             agent.GridOrder = i;
-            var position = agent.Transform.Position;
+            var position = agent.Placement.Position;
             _agentX[i] = position.X;
             _agentZ[i] = position.Z;
             if (!float.IsFinite(position.X) || !float.IsFinite(position.Z))
