@@ -11,6 +11,8 @@ namespace Tamsel.Platform.Navigation;
 /// Agents that joined or were warped since the binning, or stood nowhere finite, are always among the
 /// candidates; radii are read at the binning. Candidates come in
 /// the order the agents joined, so pushes add up exactly as a scan of the whole list adds them.
+/// Each binned agent's place in the cells keeps where it was binned, so that a query passes over the agents
+/// binned beyond its reach without reading them.
 /// The cells form one dense rectangle over the binned agents, each cell a run of one array in joining
 /// order; cells grow when the agents stand so far apart that the rectangle would hold many more cells
 /// than agents.
@@ -21,7 +23,7 @@ internal sealed class AgentGrid
     private const int CellsPerAgent = 4;
     private const int FewestCells = 64;
 
-    // Widens the reach by far more than the rounding of the distances compared with it.
+    // Widens the reach by far more than the rounding of the positions and distances compared with it.
     private const float Slack = 1e-4f;
 
     // Up to this many candidates an insertion sort beats the general one.
@@ -59,21 +61,18 @@ internal sealed class AgentGrid
             z0 = Column(position.Z - reach, _firstZ, _rows);
             z1 = Column(position.Z + reach, _firstZ, _rows);
         }
-        // Beyond the reach from where it was binned, an agent cannot have come within reach since.
-        bool nearOnly = float.IsFinite(position.X) && float.IsFinite(position.Z) && float.IsFinite(reach);
-        float widest = (reach * (1f + Slack)) + Slack;
+        // Beyond the reach from where it was binned, an agent cannot have come within reach since. The slack
+        // grows with the coordinates, whose rounding on the way through a parent's matrix grows with them.
+        float widest = (reach * (1f + Slack)) + ((1f + MathF.Abs(position.X) + MathF.Abs(position.Z)) * Slack);
         float widestSquared = widest * widest;
         for (int z = z0; z <= z1; z++)
         {
             int row = z * _columns;
             for (int i = _cellStarts[row + x0], end = _cellStarts[row + x1 + 1]; i < end; i++)
             {
-                if (nearOnly)
-                {
-                    float dx = _binnedX[i] - position.X, dz = _binnedZ[i] - position.Z;
-                    if ((dx * dx) + (dz * dz) > widestSquared)
-                        continue;
-                }
+                float dx = _binnedX[i] - position.X, dz = _binnedZ[i] - position.Z;
+                if ((dx * dx) + (dz * dz) > widestSquared)
+                    continue;
                 var agent = _binned[i];
                 if (agent.IsBinned)
                     _candidates.Add(agent);
