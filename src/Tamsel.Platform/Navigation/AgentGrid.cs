@@ -7,7 +7,8 @@ namespace Tamsel.Platform.Navigation;
 /// The agents binned on the ground plane by where they stood at the first neighbour query of a frame, so
 /// that keeping apart looks only at the cells near an agent instead of at every agent. Agents move during
 /// the frame: each move is noted and a query widens by the largest so far, so it finds every agent a scan of
-/// all of them would (an agent placed by other code in the middle of the frame must be warped for that).
+/// all of them would (an agent placed by other code in the middle of the frame, itself or through an object
+/// above it, must be warped for that: until the next binning it is looked for where it was binned).
 /// Agents that joined or were warped since the binning, or stood nowhere finite, are always among the
 /// candidates; radii are read at the binning. Candidates come in
 /// the order the agents joined, so pushes add up exactly as a scan of the whole list adds them.
