@@ -16,6 +16,7 @@ internal static class DesktopLauncher
 {
     public static int Launch(DesktopOptions options)
     {
+        StartupTimeline.Begin("launch");
         LaunchSettings settings;
         try
         {
@@ -56,6 +57,7 @@ internal static class DesktopLauncher
             // In the background, so that the start of a level does not pause for it.
             CollectGarbage = static () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false),
         });
+        StartupTimeline.Mark("engine made");
         if (lockUnavailable is not null)
             engine.Log.Warning($"No lock file in {settings.DataDirectory} ({lockUnavailable}); a second instance on it would not be refused.");
         try

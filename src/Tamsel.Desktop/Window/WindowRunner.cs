@@ -77,12 +77,23 @@ internal sealed class WindowRunner
     {
         string placementFile = WindowPlacementFile.PathIn(_settings.DataDirectory);
         WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log);
+        StartupTimeline.Mark("window open");
         try
         {
             // The device opens after the window: a sound server can take a while to answer, and the window comes first.
             using var audio = new DesktopAudio(_engine);
-            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log, fonts.GetAwaiter().GetResult(), FrameNotes.Of(_engine));
+            StartupTimeline.Mark("audio device");
+            var rasters = fonts.GetAwaiter().GetResult();
+            StartupTimeline.Mark("fonts rasterised");
+            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log, rasters, FrameNotes.Of(_engine));
+            StartupTimeline.Mark("drawer made");
+            if (!loading.IsCompleted)
+            {
+                DrawerWarmUp.Run(drawer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                StartupTimeline.Mark("drawer warmed up");
+            }
             loading.GetAwaiter().GetResult();
+            StartupTimeline.Mark("load awaited");
             audio.Attach();
             loaded();
             return Loop(drawer);
@@ -128,6 +139,8 @@ internal sealed class WindowRunner
             _slowFrames.EndPhase();
             long engineStart = Stopwatch.GetTimestamp();
             _engine.Frame(Math.Min(_frameSeconds, LongestFrameDelta));
+            if (frames == 0)
+                StartupTimeline.Mark("first engine frame");
             double engineMilliseconds = Stopwatch.GetElapsedTime(engineStart).TotalMilliseconds;
             _slowFrames.EndPhase();
             if (_engine.HasQuit)
@@ -141,6 +154,11 @@ internal sealed class WindowRunner
             {
                 _afterFirstSecond.Add(_times.Last);
                 _engineAfterFirstSecond.Add(engineMilliseconds);
+            }
+            if (frames == 1)
+            {
+                StartupTimeline.Mark("first frame drawn");
+                _engine.Log.Debug($"Start-up timeline: {StartupTimeline.Summary()}.");
             }
             if (frames == 1)
                 _engine.Log.Info($"First frame drawn {StartupClock.SinceProcessStart():0} ms after the process started ({_times.Last:0} ms of work), resident memory {StartupClock.ResidentMegabytes()} MB.");
