@@ -25,6 +25,7 @@ public sealed class ContentLibrary
     private readonly LoadTransaction _transaction = new();
     private readonly List<string> _templatesBeingLoaded = [];
     private readonly Dictionary<object, ContentPlace> _places = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(string Path, Type Type), Task<ReadAheadOutcome>> _readAhead = [];
 
     public ContentLibrary(Engine engine, string root)
     {
@@ -32,9 +33,9 @@ public sealed class ContentLibrary
         Root = Normalise(root);
         if (!Directory.Exists(Root))
             throw new ContentException(root, null, "the content folder does not exist");
-        RegisterReader(JsonExtension, static source => new TextAsset(source.Path, source.ReadAllText()));
-        RegisterReader(".txt", static source => new TextAsset(source.Path, source.ReadAllText()));
-        RegisterReader(".wav", static source => source.ReadBytes(wav => Audio.AudioClip.FromWav(wav, System.IO.Path.GetFileName(source.Path))));
+        RegisterReader(JsonExtension, static source => new TextAsset(source.Path, source.ReadAllText()), readsOnlyItsFile: true);
+        RegisterReader(".txt", static source => new TextAsset(source.Path, source.ReadAllText()), readsOnlyItsFile: true);
+        RegisterReader(".wav", static source => source.ReadBytes(wav => Audio.AudioClip.FromWav(wav, System.IO.Path.GetFileName(source.Path))), readsOnlyItsFile: true);
         RegisterReader(".mat", static source => Rendering.MaterialReader.Read(source.ReadAllText(), source.Path));
         RegisterReader(".sprite", static source => Ui.SpriteReader.Read(source.ReadAllText(), source.Path));
         RegisterReader(".anim", static source => Animation.AnimationClipAsset.Parse(source.ReadAllText()));
@@ -118,7 +119,16 @@ public sealed class ContentLibrary
             .Select(file => Path.GetFileNameWithoutExtension(file))
             .Distinct(StringComparer.Ordinal)
             .Order(StringComparer.Ordinal);
-        return names.Select(name => Load<T>($"{folder}/{name}")).ToArray();
+        var paths = names.Select(name => $"{folder}/{name}").ToArray();
+        try
+        {
+            ReadAhead(paths, typeof(T));
+            return paths.Select(Load<T>).ToArray();
+        }
+        finally
+        {
+            _readAhead.Clear();
+        }
     }
 
     /// <summary>The root of the template at <paramref name="path"/> (<c>path.json</c>); inactive, outside the scene.</summary>
@@ -173,8 +183,13 @@ public sealed class ContentLibrary
     /// </summary>
     public void UnloadUnused() => _assets.Clear();
 
-    /// <summary>Lets <see cref="Load{T}"/> read files with <paramref name="extension"/> (e.g. ".wav") as <typeparamref name="T"/>.</summary>
-    public void RegisterReader<T>(string extension, Func<AssetSource, T> read) where T : class => _readers.Add(extension, read);
+    /// <summary>
+    /// Lets <see cref="Load{T}"/> read files with <paramref name="extension"/> (e.g. ".wav") as <typeparamref name="T"/>.
+    /// A reader that <paramref name="readsOnlyItsFile"/> (it touches no other file, asset or state) reads the files of a
+    /// <see cref="LoadFolder{T}"/> at once on workers.
+    /// </summary>
+    public void RegisterReader<T>(string extension, Func<AssetSource, T> read, bool readsOnlyItsFile = false) where T : class =>
+        _readers.Add(extension, read, readsOnlyItsFile);
 
     internal bool HasReader(Type type) => _readers.Has(type);
 
@@ -247,12 +262,40 @@ public sealed class ContentLibrary
         }
     }
 
+    /// <summary>
+    /// Starts reading, on workers, those of <paramref name="paths"/> not read yet whose file is read by a reader that
+    /// reads only its file; <see cref="Read"/> then takes each result in turn, so that the assets, the cache and
+    /// the first fault met are the same as when they are read one after another.
+    /// </summary>
+    private void ReadAhead(IReadOnlyList<string> paths, Type type)
+    {
+        if (AuthoredFields.IsSceneReference(type))
+            return;
+        foreach (string path in paths)
+        {
+            if (_assets.ContainsKey((path, type)))
+                continue;
+            foreach (var reader in _readers.Of(type))
+            {
+                string fullPath = ResourcePath.Resolve(Root, path, reader.Extension);
+                if (!File.Exists(fullPath))
+                    continue;
+                if (reader.ReadsOnlyItsFile)
+                {
+                    var source = new AssetSource(path, fullPath, reader.Extension);
+                    _readAhead[(path, type)] = Task.Run(() => ReadAheadOutcome.Of(reader, source));
+                }
+                break;
+            }
+        }
+    }
+
     private object Read(AssetReader reader, AssetSource source, Type type)
     {
         object? asset;
         try
         {
-            asset = reader.Read(source);
+            asset = _readAhead.Remove((source.Path, type), out var ahead) ? ahead.GetAwaiter().GetResult().Asset() : reader.Read(source);
         }
         catch (Exception error) when (error is not ContentException)
         {

@@ -103,6 +103,36 @@ public sealed class AssetLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_read_on_workers_gives_the_same_assets_cache_and_first_fault_as_one_read_after_another()
+    {
+        var readers = new System.Collections.Concurrent.ConcurrentDictionary<int, byte>();
+        _fx.Library.RegisterReader<Uri>("link", source =>
+        {
+            readers[Environment.CurrentManagedThreadId] = 0;
+            Thread.Sleep(20);
+            return new Uri(source.ReadAllText());
+        }, readsOnlyItsFile: true);
+        foreach (var name in new[] { "d", "b", "c", "a" })
+            _fx.Write($"Links/{name}.link", $"https://example.org/{name}");
+        var early = _fx.Library.Load<Uri>("Links/c");
+        _fx.Write("Broken/a.link", "https://example.org/a");
+        _fx.Write("Broken/c.link", "not a uri");
+        _fx.Write("Broken/b.link", "also not a uri");
+        _fx.Write("Broken/d.link", "https://example.org/d");
+
+        var links = _fx.Library.LoadFolder<Uri>("Links");
+        var error = Assert.Throws<ContentException>(() => _fx.Library.LoadFolder<Uri>("Broken"));
+
+        Assert.Equal(["a", "b", "c", "d"], links.Select(l => l.AbsolutePath.TrimStart('/')));
+        Assert.Same(early, links[2]);
+        Assert.Same(links[0], _fx.Library.Load<Uri>("Links/a"));
+        Assert.True(readers.Count > 1, "the folder's files were read on one thread");
+        Assert.Equal("Broken/b.link", error.File);
+        Assert.StartsWith("could not be read as Uri: ", error.Fault);
+        Assert.Equal("https://example.org/d", _fx.Library.Load<Uri>("Broken/d").AbsoluteUri);
+    }
+
+    [Fact]
     public void Missing_files_and_folders_are_content_errors()
     {
         var template = Assert.Throws<ContentException>(() => _fx.Library.LoadTemplate("Maps/Nowhere"));
