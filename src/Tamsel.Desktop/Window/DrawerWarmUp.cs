@@ -16,7 +16,7 @@ internal static class DrawerWarmUp
     public static void Run(SceneDrawer drawer, int width, int height)
     {
         using var engine = new Engine(new EngineOptions { Console = TextWriter.Null, ScreenWidth = width, ScreenHeight = height });
-        BenchScene.Build(engine.Scene);
+        BenchScene.BuildSample(engine.Scene);
         engine.Frame(1f / 60f);
         drawer.Draw(engine, width, height);
         Rlgl.DrawRenderBatchActive();

@@ -113,13 +113,7 @@ public sealed class ContentLibrary
         string directory = ResourcePath.Resolve(Root, folder);
         if (!Directory.Exists(directory))
             throw new ContentException(folder + "/", null, $"folder not found in the content folder {Root}");
-        var extensions = _readers.ExtensionsOf(typeof(T));
-        var names = Directory.EnumerateFiles(directory)
-            .Where(file => extensions.Contains(Path.GetExtension(file), StringComparer.Ordinal))
-            .Select(file => Path.GetFileNameWithoutExtension(file))
-            .Distinct(StringComparer.Ordinal)
-            .Order(StringComparer.Ordinal);
-        var paths = names.Select(name => $"{folder}/{name}").ToArray();
+        var paths = FolderPaths(folder, directory, typeof(T));
         try
         {
             ReadAhead(paths, typeof(T));
@@ -127,8 +121,21 @@ public sealed class ContentLibrary
         }
         finally
         {
-            _readAhead.Clear();
+            foreach (string path in paths)
+                _readAhead.Remove((path, typeof(T)));
         }
+    }
+
+    /// <summary>
+    /// Starts reading, on workers, the assets of the kind in <paramref name="folder"/> whose reader reads only its
+    /// file, for a later <see cref="LoadFolder{T}"/> or <see cref="Load{T}"/> to take; returns at once. The assets
+    /// and faults are the ones those loads would meet themselves; a missing folder is left for them to report.
+    /// </summary>
+    public void ReadAhead<T>(string folder) where T : class
+    {
+        string directory = ResourcePath.Resolve(Root, folder);
+        if (Directory.Exists(directory))
+            ReadAhead(FolderPaths(folder, directory, typeof(T)), typeof(T));
     }
 
     /// <summary>The root of the template at <paramref name="path"/> (<c>path.json</c>); inactive, outside the scene.</summary>
@@ -181,7 +188,11 @@ public sealed class ContentLibrary
     /// Forgets every cached asset except templates and scenes: texts and reader-made assets are read
     /// again on their next load. Templates stay, since clones and other templates refer to them.
     /// </summary>
-    public void UnloadUnused() => _assets.Clear();
+    public void UnloadUnused()
+    {
+        _assets.Clear();
+        _readAhead.Clear();
+    }
 
     /// <summary>
     /// Lets <see cref="Load{T}"/> read files with <paramref name="extension"/> (e.g. ".wav") as <typeparamref name="T"/>.
@@ -267,13 +278,25 @@ public sealed class ContentLibrary
     /// reads only its file; <see cref="Read"/> then takes each result in turn, so that the assets, the cache and
     /// the first fault met are the same as when they are read one after another.
     /// </summary>
+    private string[] FolderPaths(string folder, string directory, Type type)
+    {
+        var extensions = _readers.ExtensionsOf(type);
+        return Directory.EnumerateFiles(directory)
+            .Where(file => extensions.Contains(Path.GetExtension(file), StringComparer.Ordinal))
+            .Select(file => Path.GetFileNameWithoutExtension(file))
+            .Distinct(StringComparer.Ordinal)
+            .Order(StringComparer.Ordinal)
+            .Select(name => $"{folder}/{name}")
+            .ToArray();
+    }
+
     private void ReadAhead(IReadOnlyList<string> paths, Type type)
     {
         if (AuthoredFields.IsSceneReference(type))
             return;
         foreach (string path in paths)
         {
-            if (_assets.ContainsKey((path, type)))
+            if (_assets.ContainsKey((path, type)) || _readAhead.ContainsKey((path, type)))
                 continue;
             foreach (var reader in _readers.Of(type))
             {

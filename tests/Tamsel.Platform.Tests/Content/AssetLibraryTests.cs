@@ -103,12 +103,14 @@ public sealed class AssetLibraryTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_read_on_workers_gives_the_same_assets_cache_and_first_fault_as_one_read_after_another()
+    public void A_folder_read_ahead_on_workers_gives_the_same_assets_cache_and_first_fault_as_one_read_after_another()
     {
         var readers = new System.Collections.Concurrent.ConcurrentDictionary<int, byte>();
+        int reads = 0;
         _fx.Library.RegisterReader<Uri>("link", source =>
         {
             readers[Environment.CurrentManagedThreadId] = 0;
+            Interlocked.Increment(ref reads);
             Thread.Sleep(20);
             return new Uri(source.ReadAllText());
         }, readsOnlyItsFile: true);
@@ -120,16 +122,23 @@ public sealed class AssetLibraryTests : IDisposable
         _fx.Write("Broken/b.link", "also not a uri");
         _fx.Write("Broken/d.link", "https://example.org/d");
 
+        _fx.Library.ReadAhead<Uri>("Links");
+        _fx.Library.ReadAhead<Uri>("Nowhere");
+        var single = _fx.Library.Load<Uri>("Links/d");
         var links = _fx.Library.LoadFolder<Uri>("Links");
+        int linkReads = reads;
         var error = Assert.Throws<ContentException>(() => _fx.Library.LoadFolder<Uri>("Broken"));
 
         Assert.Equal(["a", "b", "c", "d"], links.Select(l => l.AbsolutePath.TrimStart('/')));
         Assert.Same(early, links[2]);
+        Assert.Same(single, links[3]);
+        Assert.Equal(4, linkReads);
         Assert.Same(links[0], _fx.Library.Load<Uri>("Links/a"));
         Assert.True(readers.Count > 1, "the folder's files were read on one thread");
         Assert.Equal("Broken/b.link", error.File);
         Assert.StartsWith("could not be read as Uri: ", error.Fault);
         Assert.Equal("https://example.org/d", _fx.Library.Load<Uri>("Broken/d").AbsoluteUri);
+        Assert.Throws<ContentException>(() => _fx.Library.LoadFolder<Uri>("Nowhere"));
     }
 
     [Fact]
