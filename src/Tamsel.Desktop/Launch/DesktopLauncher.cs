@@ -117,16 +117,22 @@ internal static class DesktopLauncher
         }
         // The bench scene, with no content to load, is built once the audio device is attached, so its tone plays.
         var runner = new WindowRunner(engine, settings, stop);
-        // The first contacts' code is compiled on a worker, so that the first throw does not hitch; and the frames
-        // that change a saved value leave its write to the disk to a worker.
+        // The frames that change a saved value leave its write to the disk to a worker.
         if (!options.BenchScene)
-        {
-            BackgroundWork.Start(engine.Log, "The warm-up of play failed, the first contacts may be slow", () => PlayWarmUp.Run());
             engine.Store.FlushInBackground = true;
-        }
         return options.BenchScene
             ? runner.Run(static () => { }, () => BenchScene.Build(engine.Scene))
-            : runner.Run(() => GameStarter.Start(engine, settings.ContentRoot), static () => { });
+            : runner.Run(() => LoadGame(engine, settings.ContentRoot), static () => { });
+    }
+
+    /// <summary>
+    /// The game's load; the first contacts' code is compiled on a worker meanwhile, so that the first throw does not
+    /// hitch. That worker starts once the load has, so as not to stand in the load's way.
+    /// </summary>
+    private static void LoadGame(Engine engine, string contentRoot)
+    {
+        BackgroundWork.Start(engine.Log, "The warm-up of play failed, the first contacts may be slow", () => PlayWarmUp.Run());
+        GameStarter.Start(engine, contentRoot);
     }
 
     private static Dictionary<string, string> EngineSettings(DesktopOptions options)

@@ -53,7 +53,8 @@ internal sealed class WindowRunner
     /// </summary>
     public int Run(Action loadGame, Action loaded)
     {
-        var loading = Task.Run(loadGame);
+        // A thread of its own, so that the load, the longest part of the start, does not wait for the pool to add one.
+        var loading = Task.Factory.StartNew(loadGame, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var fonts = Task.Run(() => UiFonts.Rasterise(_settings.ContentRoot, _engine.Log));
         try
         {
