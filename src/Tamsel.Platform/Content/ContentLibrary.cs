@@ -273,11 +273,6 @@ public sealed class ContentLibrary
         }
     }
 
-    /// <summary>
-    /// Starts reading, on workers, those of <paramref name="paths"/> not read yet whose file is read by a reader that
-    /// reads only its file; <see cref="Read"/> then takes each result in turn, so that the assets, the cache and
-    /// the first fault met are the same as when they are read one after another.
-    /// </summary>
     private string[] FolderPaths(string folder, string directory, Type type)
     {
         var extensions = _readers.ExtensionsOf(type);
@@ -290,10 +285,18 @@ public sealed class ContentLibrary
             .ToArray();
     }
 
+    /// <summary>
+    /// Starts reading, on a worker, one after another, those of <paramref name="paths"/> not read yet whose file is read
+    /// by a reader that reads only its file; <see cref="Read"/> then takes each result, waiting for it if need be, so
+    /// that the assets, the cache and the first fault met are the same as when this thread reads them. One worker, not
+    /// one per file: the time won is the overlap with this thread's other work, and readers borrowing pooled buffers
+    /// at once would leave the pool holding one each.
+    /// </summary>
     private void ReadAhead(IReadOnlyList<string> paths, Type type)
     {
         if (AuthoredFields.IsSceneReference(type))
             return;
+        var queued = new List<(AssetReader Reader, AssetSource Source, TaskCompletionSource<ReadAheadOutcome> Outcome)>();
         foreach (string path in paths)
         {
             if (_assets.ContainsKey((path, type)) || _readAhead.ContainsKey((path, type)))
@@ -305,11 +308,20 @@ public sealed class ContentLibrary
                     continue;
                 if (reader.ReadsOnlyItsFile)
                 {
-                    var source = new AssetSource(path, fullPath, reader.Extension);
-                    _readAhead[(path, type)] = Task.Run(() => ReadAheadOutcome.Of(reader, source));
+                    var outcome = new TaskCompletionSource<ReadAheadOutcome>(TaskCreationOptions.RunContinuationsAsynchronously);
+                    queued.Add((reader, new AssetSource(path, fullPath, reader.Extension), outcome));
+                    _readAhead[(path, type)] = outcome.Task;
                 }
                 break;
             }
+        }
+        if (queued.Count > 0)
+        {
+            Task.Run(() =>
+            {
+                foreach (var (reader, source, outcome) in queued)
+                    outcome.SetResult(ReadAheadOutcome.Of(reader, source));
+            });
         }
     }
 

@@ -105,13 +105,12 @@ public sealed class AssetLibraryTests : IDisposable
     [Fact]
     public void A_folder_read_ahead_on_workers_gives_the_same_assets_cache_and_first_fault_as_one_read_after_another()
     {
-        var readers = new System.Collections.Concurrent.ConcurrentDictionary<int, byte>();
+        var readBy = new System.Collections.Concurrent.ConcurrentDictionary<string, int>();
         int reads = 0;
         _fx.Library.RegisterReader<Uri>("link", source =>
         {
-            readers[Environment.CurrentManagedThreadId] = 0;
+            readBy[source.Path] = Environment.CurrentManagedThreadId;
             Interlocked.Increment(ref reads);
-            Thread.Sleep(20);
             return new Uri(source.ReadAllText());
         }, readsOnlyItsFile: true);
         foreach (var name in new[] { "d", "b", "c", "a" })
@@ -134,7 +133,7 @@ public sealed class AssetLibraryTests : IDisposable
         Assert.Same(single, links[3]);
         Assert.Equal(4, linkReads);
         Assert.Same(links[0], _fx.Library.Load<Uri>("Links/a"));
-        Assert.True(readers.Count > 1, "the folder's files were read on one thread");
+        Assert.All(["Links/a", "Links/b", "Links/d", "Broken/a"], path => Assert.NotEqual(Environment.CurrentManagedThreadId, readBy[path]));
         Assert.Equal("Broken/b.link", error.File);
         Assert.StartsWith("could not be read as Uri: ", error.Fault);
         Assert.Equal("https://example.org/d", _fx.Library.Load<Uri>("Broken/d").AbsoluteUri);
