@@ -17,6 +17,9 @@ internal static class DesktopLauncher
     public static int Launch(DesktopOptions options)
     {
         StartupTimeline.Begin("launch");
+        // Ahead of the load, and while it opens its library: the first read of a content file pays the JSON reader's one-time cost.
+        // A thread of its own: the first use of the pool costs its caller more than this thread's start.
+        new Thread(() => ContentWarmUp.Run()) { IsBackground = true, Name = "Content warm-up" }.Start();
         LaunchSettings settings;
         try
         {
