@@ -160,9 +160,8 @@ internal sealed class WindowRunner
             {
                 StartupTimeline.Mark("first frame drawn");
                 _engine.Log.Debug($"Start-up timeline: {StartupTimeline.Summary()}.");
-            }
-            if (frames == 1)
                 _engine.Log.Info($"First frame drawn {StartupClock.SinceProcessStart():0} ms after the process started ({_times.Last:0} ms of work), resident memory {StartupClock.ResidentMegabytes()} MB.");
+            }
             Pace(start);
         }
         _engine.Log.Info($"Frame work time over the last {_times.Summary()}.");
