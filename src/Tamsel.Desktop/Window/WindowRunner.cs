@@ -77,6 +77,7 @@ internal sealed class WindowRunner
     private int OpenAndLoop(Task loading, Task<UiFontRasters> fonts, Action loaded)
     {
         string placementFile = WindowPlacementFile.PathIn(_settings.DataDirectory);
+        StartupTimeline.Mark("window opening");
         WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log);
         StartupTimeline.Mark("window open");
         try
