@@ -19,7 +19,7 @@ internal static class DesktopLauncher
         StartupTimeline.Begin("launch");
         // Ahead of the load, and while it opens its library: the first read of a content file pays the JSON reader's one-time cost.
         // A thread of its own: the first use of the pool costs its caller more than this thread's start.
-        new Thread(() => ContentWarmUp.Run()) { IsBackground = true, Name = "Content warm-up" }.Start();
+        var contentWarmUp = Task.Factory.StartNew(ContentWarmUp.Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         LaunchSettings settings;
         try
         {
@@ -61,6 +61,7 @@ internal static class DesktopLauncher
             CollectGarbage = static () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false),
         });
         StartupTimeline.Mark("engine made");
+        _ = BackgroundWork.Watch(engine.Log, "The warm-up of the content reader failed, the first content files may be slow", contentWarmUp);
         if (lockUnavailable is not null)
             engine.Log.Warning($"No lock file in {settings.DataDirectory} ({lockUnavailable}); a second instance on it would not be refused.");
         try
