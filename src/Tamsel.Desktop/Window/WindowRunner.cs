@@ -28,6 +28,7 @@ internal sealed class WindowRunner
     private readonly FrameTimes _afterFirstSecond = new();
     private readonly FrameTimes _engineAfterFirstSecond = new();
     private readonly SlowFrameReport _slowFrames;
+    private readonly FrameNotes _notes;
     private readonly StopSignals _stop;
     private bool _hadFocus;
     private WindowPlacement? _windowed;
@@ -42,6 +43,8 @@ internal sealed class WindowRunner
         _settings = settings;
         _stop = stop;
         _slowFrames = new SlowFrameReport(engine);
+        // Taken here, before the load starts adding the engine's services on its worker.
+        _notes = FrameNotes.Of(engine);
     }
 
     /// <summary>
@@ -87,7 +90,7 @@ internal sealed class WindowRunner
             StartupTimeline.Mark("audio device");
             var rasters = fonts.GetAwaiter().GetResult();
             StartupTimeline.Mark("fonts rasterised");
-            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log, rasters, FrameNotes.Of(_engine));
+            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log, rasters, _notes);
             StartupTimeline.Mark("drawer made");
             if (!loading.IsCompleted)
             {
