@@ -107,7 +107,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         var box = new JBoundingBox(position - reach, position + reach);
         _hits.Clear();
         _world.DynamicTree.Query(_hits, box);
-        _hits.Sort(ShapeKeyOrder.Instance);
+        ShapeKeyOrder.Sort(_hits);
         foreach (var proxy in _hits)
         {
             if (ColliderOf(proxy) is not { } collider || results.Contains(collider))

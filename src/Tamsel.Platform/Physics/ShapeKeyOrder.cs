@@ -7,11 +7,9 @@ namespace Tamsel.Platform.Physics;
 /// Orders what the broad phase finds by shape key: its tree is laid out by the history of adds, moves and resizes,
 /// so the order it yields would change with that history while the shapes found stay the same.
 /// </summary>
-internal sealed class ShapeKeyOrder : IComparer<IDynamicTreeProxy>
+internal static class ShapeKeyOrder
 {
-    public static readonly ShapeKeyOrder Instance = new();
+    public static void Sort(List<IDynamicTreeProxy> hits) => hits.Sort(static (x, y) => KeyOf(x).CompareTo(KeyOf(y)));
 
-    public int Compare(IDynamicTreeProxy? x, IDynamicTreeProxy? y) => KeyOf(x).CompareTo(KeyOf(y));
-
-    private static ulong KeyOf(IDynamicTreeProxy? proxy) => proxy is Shape shape ? shape.ShapeId : ulong.MaxValue;
+    private static ulong KeyOf(IDynamicTreeProxy proxy) => proxy is Shape shape ? shape.ShapeId : ulong.MaxValue;
 }

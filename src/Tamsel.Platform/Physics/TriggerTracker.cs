@@ -49,7 +49,7 @@ internal sealed class TriggerTracker
             var now = _spare;
             _hits.Clear();
             world.DynamicTree.Query(_hits, box);
-            _hits.Sort(ShapeKeyOrder.Instance);
+            ShapeKeyOrder.Sort(_hits);
             foreach (var proxy in _hits)
             {
                 if (colliderOf(proxy) is not { } other || other.SceneObject == trigger.SceneObject)
