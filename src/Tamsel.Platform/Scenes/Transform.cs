@@ -129,8 +129,13 @@ public sealed class Transform
             var siblings = Siblings();
             if (siblings is null)
                 return;
-            siblings.Remove(this);
-            siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            int from = IndexFromEnd(siblings);
+            int to = Math.Clamp(value, 0, Math.Max(0, siblings.Count - 1));
+            if (from >= 0 && to != from)
+            {
+                siblings.RemoveAt(from);
+                siblings.Insert(to, this);
+            }
             Parent?.SceneObject.TouchTree();
         }
     }
@@ -264,6 +269,17 @@ public sealed class Transform
     }
 
     private List<Transform>? Siblings() => Parent?._children ?? SceneObject.Scene?.RootList;
+
+    // Objects moved among many siblings (reused effects, bolts) were mostly placed last not long ago.
+    private int IndexFromEnd(List<Transform> siblings)
+    {
+        for (int i = siblings.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(siblings[i], this))
+                return i;
+        }
+        return -1;
+    }
 
     private void Invalidate()
     {
