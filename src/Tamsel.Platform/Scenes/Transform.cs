@@ -130,11 +130,12 @@ public sealed class Transform
             if (siblings is null)
                 return;
             int from = IndexFromEnd(siblings);
-            int to = Math.Clamp(value, 0, Math.Max(0, siblings.Count - 1));
-            if (from >= 0 && to != from)
+            if (from < 0)
+                siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            else if (Math.Clamp(value, 0, siblings.Count - 1) != from)
             {
                 siblings.RemoveAt(from);
-                siblings.Insert(to, this);
+                siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
             }
             Parent?.SceneObject.TouchTree();
         }
