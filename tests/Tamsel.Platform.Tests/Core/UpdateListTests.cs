@@ -19,22 +19,29 @@ public class UpdateListTests
         list.Add(all['d']);
         Assert.Equal("acefd", Order(list));
 
-        // Leaving while the list is walked: the holes close once the walk is over.
+        // Changes while the list is walked: one that left is skipped, one that joined (or left and came
+        // back) is walked at the end, and the holes close once the walk is over.
+        var walked = new List<string>();
         list.Dispatch(component =>
         {
+            walked.Add(component.SceneObject.Name);
             if (component == all['c'])
             {
                 list.Remove(all['a']);
                 list.Remove(all['f']);
+                list.Add(all['g']);
+                list.Remove(all['e']);
+                list.Add(all['e']);
             }
         }, (error, _) => throw error);
+        Assert.Equal("acdge", string.Concat(walked));
         list.Add(all['b']);
-        Assert.Equal("cedb", Order(list));
+        Assert.Equal("cdgeb", Order(list));
 
         list.Remove(all['d']);
         list.Remove(all['c']);
-        Assert.Equal("eb", Order(list));
-        Assert.Equal(2, list.Count);
+        Assert.Equal("geb", Order(list));
+        Assert.Equal(3, list.Count);
     }
 
     private static string Order(UpdateList list)
