@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 using Tamsel.Desktop.Drawing.Ui;
 using Tamsel.Platform.Core;
@@ -8,7 +9,8 @@ namespace Tamsel.Desktop.Drawing;
 
 /// <summary>
 /// Draws an engine's frame: sky, lit opaque meshes, blob shadows, see-through meshes far to near, sprites,
-/// particles and world-space canvases, all from the main camera, edge-smoothed; then the screen-space canvases over it.
+/// particles and world-space canvases, all from the main camera, edge-smoothed (unless the machine proves too slow for
+/// it, see <see cref="SmoothingChoice"/>); then the screen-space canvases over it.
 /// Meshes wholly outside the camera's view are left out.
 /// The world is left-handed; it is drawn through a z mirror in the view (so front faces are culled, the
 /// mirror having flipped their winding). Owns every GPU resource it made; dispose it before the window closes.
@@ -31,10 +33,13 @@ internal sealed class SceneDrawer : IDisposable
     private readonly List<MeshRenderer> _seeThrough = [];
     private readonly FarthestFirst _order = new();
     private readonly EdgeSmoothing _smoothing = new();
+    private readonly SmoothingChoice _smoothingChoice = new();
+    private readonly Log _log;
 
     /// <summary>Makes the GPU resources; the label fonts come from <paramref name="fonts"/> when they were rasterised ahead.</summary>
     public SceneDrawer(string contentRoot, Log log, UiFontRasters? fonts = null, FrameNotes? notes = null)
     {
+        _log = log;
         _opaque = new OpaqueBatches(_meshes, SceneLighting.Default);
         _textures = new ContentTextures(contentRoot, log, notes);
         _fonts = fonts is null ? new UiFonts(contentRoot, log) : new UiFonts(fonts, log);
@@ -46,7 +51,9 @@ internal sealed class SceneDrawer : IDisposable
     public void Draw(Engine engine, int width, int height)
     {
         var camera = CameraPose.Of(engine);
-        _smoothing.Begin(width, height);
+        bool smooth = _smoothingChoice.Smooth;
+        if (smooth)
+            _smoothing.Begin(width, height);
         SkyColors.DrawBackground(width, height, camera);
         var world = RenderWorld.Of(engine);
 
@@ -67,8 +74,22 @@ internal sealed class SceneDrawer : IDisposable
 
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
-        _smoothing.End();
+        if (smooth)
+            _smoothing.End();
         _screenUi.Draw(engine);
+    }
+
+    /// <summary>
+    /// Takes a whole frame's work time (engine and drawing); after a few seconds too slow for 60 frames a second,
+    /// the edge smoothing is dropped from then on, and that is logged.
+    /// </summary>
+    public void FrameTook(double milliseconds)
+    {
+        if (_smoothingChoice.Observe(milliseconds))
+        {
+            _log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Edge smoothing turned off: frames took a median {_smoothingChoice.SlowMedianMilliseconds:0.0} ms with it, over the {SmoothingChoice.BudgetMilliseconds:0.0} ms of a 60 fps frame."));
+        }
     }
 
     public void Dispose()
