@@ -6,7 +6,8 @@ namespace Tamsel.Desktop.Drawing;
 /// trip it: the frames are clearly over the budget, the smoothing pass itself takes a large share of them (a CPU
 /// rasteriser on few threads spends about a third of its frame on it), and the game's threads did not spend
 /// those seconds waiting for CPUs other programs held (on a busy machine any renderer is slow for a while).
-/// The first second (loading, first-use work) is not counted, and the choice is made once.
+/// The first second (loading, first-use work) is not counted; seconds on a busy machine are counted again, a few
+/// times at most; the choice is made once.
 /// </summary>
 internal sealed class SmoothingChoice(bool softwareRenderer)
 {
@@ -16,10 +17,12 @@ internal sealed class SmoothingChoice(bool softwareRenderer)
     public const double SlowFrameMilliseconds = BudgetMilliseconds * 1.2;
     public const double LargeSmoothingShare = 0.25;
     public const double BusyMachineWaitShare = 0.5;
+    public const int MostTimesCounted = 3;
 
     private readonly double[] _frames = new double[CountedFrames];
     private readonly double[] _shares = new double[CountedFrames];
     private int _seen;
+    private int _timesCounted;
     private CpuWait _countingFrom;
 
     public bool Smooth { get; private set; } = true;
@@ -57,9 +60,14 @@ internal sealed class SmoothingChoice(bool softwareRenderer)
         if (index < CountedFrames - 1)
             return false;
         Counted = (Median(_frames), Median(_shares), cpu.WaitShareSince(_countingFrom));
-        Smooth = Counted.FrameMilliseconds <= SlowFrameMilliseconds
-            || Counted.SmoothingShare < LargeSmoothingShare
-            || Counted.CpuWaitShare >= BusyMachineWaitShare;
+        bool busy = Counted.CpuWaitShare >= BusyMachineWaitShare;
+        if (busy && ++_timesCounted < MostTimesCounted)
+        {
+            _seen = UncountedFrames;
+            _countingFrom = cpu;
+            return false;
+        }
+        Smooth = busy || Counted.FrameMilliseconds <= SlowFrameMilliseconds || Counted.SmoothingShare < LargeSmoothingShare;
         return true;
     }
 
