@@ -14,9 +14,9 @@ public sealed class SmoothingChoiceTests
     [InlineData(true, 9.0, 9.0, 3.0, 0.0, 0, true)]
     [InlineData(true, 9.0, 30.0, 10.0, 0.0, 0, false)]
     // Over the budget, but not clearly.
-    [InlineData(true, 9.0, 19.0, 7.0, 0.0, 0, true)]
+    [InlineData(true, 9.0, 18.0, 7.0, 0.0, 0, true)]
     // Slow, but not because of the smoothing.
-    [InlineData(true, 9.0, 30.0, 5.0, 0.0, 0, true)]
+    [InlineData(true, 9.0, 30.0, 8.0, 0.0, 0, true)]
     // Slow because other programs held the CPUs: a busy machine, not a slow renderer, counted again while it lasts.
     [InlineData(true, 9.0, 30.0, 10.0, 0.2, 1, false)]
     [InlineData(true, 9.0, 30.0, 10.0, 1.3, 2, false)]

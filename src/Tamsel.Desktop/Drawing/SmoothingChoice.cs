@@ -14,8 +14,8 @@ internal sealed class SmoothingChoice(bool softwareRenderer)
     public const int UncountedFrames = 60;
     public const int CountedFrames = 180;
     public const double BudgetMilliseconds = 1000.0 / 60.0;
-    public const double SlowFrameMilliseconds = BudgetMilliseconds * 1.2;
-    public const double LargeSmoothingShare = 0.25;
+    public const double SlowFrameMilliseconds = BudgetMilliseconds * 1.1;
+    public const double LargeSmoothingShare = 0.3;
     public const double BusyMachineWaitShare = 0.5;
     public const int MostTimesCounted = 3;
 
