@@ -113,6 +113,7 @@ internal static class DesktopLauncher
                 GameStarter.Start(engine, settings.ContentRoot);
             return HeadlessRunner.Run(engine, settings, stop);
         }
+        NativeHeap.ReturnLargeBlocksWhenFreed();
         // The bench scene, with no content to load, is built once the audio device is attached, so its tone plays.
         var runner = new WindowRunner(engine, settings, stop);
         // The first contacts' code is compiled on a worker, so that the first throw does not hitch; and the frames
