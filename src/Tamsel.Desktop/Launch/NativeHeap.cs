@@ -22,7 +22,7 @@ internal static partial class NativeHeap
         {
             SetOption(MmapThresholdOption, LargeBlockBytes);
         }
-        catch (EntryPointNotFoundException)
+        catch (Exception error) when (error is EntryPointNotFoundException or DllNotFoundException)
         {
             // Another C library, with its own handling of large blocks.
         }
