@@ -102,29 +102,6 @@ public sealed class FontAtlasTests
         return image;
     }
 
-    private static void AssertHalvesMatch(Image image, string what)
-    {
-        try
-        {
-            int lit = 0;
-            for (int y = 0; y < Height; y++)
-            {
-                for (int x = 0; x < Half; x++)
-                {
-                    var a = Raylib.GetImageColor(image, x, y);
-                    var b = Raylib.GetImageColor(image, x + Half, y);
-                    // The texture coordinates are fractions of another height, and large glyphs round a level apart now and then.
-                    int difference = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
-                    Assert.True(difference <= 1, $"'{what}': ({x}, {y}) is {a} here and {b} from the reference.");
-                    if (b.R > 200)
-                        lit++;
-                }
-            }
-            Assert.True(lit > 20, $"'{what}': the reference drew only {lit} bright pixels.");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
+    // The texture coordinates are fractions of another height, and large glyphs round a level apart now and then.
+    private static void AssertHalvesMatch(Image image, string what) => ScreenHalves.AssertMatch(image, Half, tolerance: 1, what, pixel => pixel.R > 200);
 }

@@ -4,7 +4,8 @@ namespace Tamsel.Desktop.Drawing.Ui;
 
 /// <summary>
 /// A font's glyphs rasterised into an atlas image in memory, placed as raylib's font loader places them but kept
-/// as coverage alone and only as tall as the glyphs reach (about a quarter of the loader's texture): the slow half of loading a font. It uses no GPU state, so it may run on a worker while the window opens; <see cref="Upload"/>,
+/// as coverage alone and only as tall as the glyphs reach (about a quarter of the loader's texture): the slow half
+/// of loading a font. It uses no GPU state, so it may run on a worker while the window opens; <see cref="Upload"/>,
 /// on the window's thread, makes the font of it. Owns the native memory until then.
 /// </summary>
 internal sealed unsafe class FontRaster : IDisposable
