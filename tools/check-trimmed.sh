@@ -29,30 +29,13 @@ runs=(
   "broken-content|--autoplay --seed 5 --frames 600 --content $work/broken-content"
 )
 
-# prefs.json as an earlier build wrote it (the fixture of EarlierSaveTests).
-earlier_save() {
-  cat >"$1/prefs.json" <<'JSON'
-{
-  "KEL_PLAYER_GAME_COUNT": { "type": "int", "value": 2 },
-  "KEL_PLAYER_LAUNCH_COUNT": { "type": "int", "value": 1 },
-  "KEL_PLAYER_SAMPLE": { "type": "string", "value": "1-no-boost" },
-  "LANGUAGE1": { "type": "string", "value": "EN" },
-  "LEVEL1": { "type": "int", "value": 2 },
-  "MONSTERS1": { "type": "string", "value": "[1,-1,-1,-1,-1,-1]" },
-  "REWARDEDS_NB1": { "type": "int", "value": 2 },
-  "TIMESTAMP1": { "type": "int", "value": 1798151454 },
-  "platform.device-id": { "type": "string", "value": "01b0bdf0-021c-409f-b97b-195c7f8e752d" }
-}
-JSON
-}
-
 # What a run leaves, made comparable: its exit code, autoplay report, saved values but the device id and clock,
 # and its output and log lines with numbers and absolute paths masked, sorted (workers log in any order).
 play() {
-  local build=$1 name=$2 options=$3 data="$work/$1/$2"
+  local name=$2 options=$3 data="$work/$1/$2"
   local -n command=$1
   mkdir -p "$data"
-  [ "$name" = earlier-save ] && earlier_save "$data"
+  [ "$name" = earlier-save ] && cp "$root/tests/Tamsel.Tests/services/Fixtures/earlier-prefs.json" "$data/prefs.json"
   local status=0
   # shellcheck disable=SC2086  # the options are words on purpose
   "${command[@]}" --headless --mute --data-dir "$data" --autoplay-report "$data/report.tsv" $options \
