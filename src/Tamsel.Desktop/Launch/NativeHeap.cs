@@ -10,8 +10,14 @@ namespace Tamsel.Desktop.Launch;
 /// </summary>
 internal static partial class NativeHeap
 {
+    private const int TrimThresholdOption = -1;
     private const int MmapThresholdOption = -3;
     private const int LargeBlockBytes = 256 * 1024;
+
+    // A fixed mapping threshold also leaves the heap's trim threshold at its 128 KB default (the allocator no longer
+    // raises it with the other), and the blocks freed every frame then shrink and regrow the heap dozens of times a
+    // frame; with this much free space kept at the heap's top it grows and shrinks about as rarely as before.
+    private const int KeptFreeTopBytes = 4 * 1024 * 1024;
 
     /// <summary>Keeps blocks from <see cref="LargeBlockBytes"/> up mapped apart, where the C library is glibc; elsewhere nothing changes.</summary>
     public static void ReturnLargeBlocksWhenFreed()
@@ -21,6 +27,7 @@ internal static partial class NativeHeap
         try
         {
             SetOption(MmapThresholdOption, LargeBlockBytes);
+            SetOption(TrimThresholdOption, KeptFreeTopBytes);
         }
         catch (Exception error) when (error is EntryPointNotFoundException or DllNotFoundException)
         {
