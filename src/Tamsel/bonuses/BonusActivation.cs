@@ -23,10 +23,22 @@ public sealed class BonusActivation : KelBehaviour
     /// <summary>The button's colour once its bonus is granted.</summary>
     public Color takenColor = new(0.263f, 0.627f, 0.278f, 1f);
 
+    /// <summary>The bonus's name on the button: its authored colour is made for the white button, so the granted one draws it in <see cref="takenLabelColor"/>.</summary>
+    public Text? label;
+
+    public Color takenLabelColor = Color.White;
+
+    private Color? _labelColor;
+
     public void Activated()
     {
         if (_image is not null)
             _image.Color = takenColor;
+        if (label is not null)
+        {
+            _labelColor ??= label.Color;
+            label.Color = takenLabelColor;
+        }
         active?.SetActive(true);
         offer?.SetActive(false);
     }
@@ -35,6 +47,8 @@ public sealed class BonusActivation : KelBehaviour
     {
         if (_image is not null)
             _image.Color = new Color(1f, 1f, 1f, 1f);
+        if (label is not null && _labelColor is { } authored)
+            label.Color = authored;
         active?.SetActive(false);
         offer?.SetActive(true);
     }
