@@ -15,8 +15,11 @@ internal sealed class ValueReader(ContentLibrary library, JsonChecks json)
 
     private readonly References _references = new(library, json);
 
-    /// <summary>Sets the authored fields of <paramref name="target"/> named in the JSON object <paramref name="fields"/>.</summary>
-    public void SetFields(object target, JsonElement fields, string path, SceneObject treeRoot)
+    /// <summary>
+    /// Sets the authored fields of <paramref name="target"/> named in the JSON object <paramref name="fields"/>;
+    /// <paramref name="writtenKeys"/>, when given, learns the key each field was written under.
+    /// </summary>
+    public void SetFields(object target, JsonElement fields, string path, SceneObject treeRoot, Dictionary<string, string>? writtenKeys = null)
     {
         var type = target.GetType();
         if (fields.ValueKind != JsonValueKind.Object)
@@ -31,6 +34,8 @@ internal sealed class ValueReader(ContentLibrary library, JsonChecks json)
             if (!seen.Add(field.Name))
                 throw json.Fail(memberPath, $"field '{member.Name}' is given twice");
             field.SetValue(target, Read(member.Value, field.FieldType, memberPath, treeRoot));
+            if (writtenKeys is not null)
+                writtenKeys[field.Name] = member.Name;
         }
     }
 

@@ -49,6 +49,18 @@ public sealed class FieldKeyTests : IDisposable
         Assert.Equal(("$.components[0].fields." + key, fault), (error.JsonPath, error.Fault));
     }
 
+    [Theory]
+    [InlineData("maxParticles")]
+    [InlineData("MaxParticles")]
+    public void A_fault_found_by_a_rule_names_the_field_by_the_key_the_file_wrote(string key)
+    {
+        _fx.Write("Things/Thing.json", Thing("ParticleEffect", key, "20000"));
+
+        var error = Assert.Throws<ContentException>(() => _fx.Library.LoadTemplate("Things/Thing"));
+
+        Assert.Equal(("Things/Thing.json", "$.components[0].fields." + key), (error.File, error.JsonPath));
+    }
+
     [Fact]
     public void A_field_that_takes_the_key_of_a_platform_field_is_refused()
     {
