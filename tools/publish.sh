@@ -2,12 +2,29 @@
 # Builds the game as self-contained archives, runtime included, for players without .NET:
 #   artifacts/tamsel-<version>-linux-x64.tar.gz and artifacts/tamsel-<version>-win-x64.zip
 # Each archive holds one folder "tamsel" with the executable and the content folder beside it.
-# Usage: tools/publish.sh [RID ...]   (default: linux-x64 win-x64; VERSION=x.y overrides the name)
+# Usage: tools/publish.sh [--version X.Y[.Z]] [RID ...]   (default: linux-x64 win-x64)
+# --version names the archives and is the game's version; without it the archives are named from git describe
+# and the game's version is 1.0.0.
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 artifacts="$root/artifacts"
-version="${VERSION:-$(git -C "$root" describe --tags --always --dirty 2>/dev/null || echo dev)}"
+version=""
+if [ "${1:-}" = "--version" ]; then
+  version="${2:-}"
+  shift $(( $# < 2 ? $# : 2 ))
+  if ! [[ "$version" =~ ^[0-9]+(\.[0-9]+){1,3}(-[0-9A-Za-z]+([.-][0-9A-Za-z]+)*)?$ ]]; then
+    echo "publish.sh: --version '$version' is not a version: give numbers such as 1.4 or 1.4.2, optionally with a suffix (1.4.2-beta.1)" >&2
+    exit 2
+  fi
+  game_version="$version"
+else
+  version="$(git -C "$root" describe --tags --always --dirty 2>/dev/null || echo dev)"
+  game_version=1.0.0
+fi
+if [ -n "${VERSION:-}" ]; then
+  echo "publish.sh: the environment variable VERSION is not read; name the build with --version"
+fi
 if [ "$#" -eq 0 ]; then
   set -- linux-x64 win-x64
 fi
@@ -17,8 +34,9 @@ for rid in "$@"; do
   stage="$artifacts/stage/$rid"
   rm -rf "$stage"
   echo "== $rid: publishing"
+  # On the command line the version wins over any environment variable named Version, which MSBuild would read too.
   dotnet publish "$root/src/Tamsel.Desktop/Tamsel.Desktop.csproj" -c Release -r "$rid" --self-contained true \
-    -p:DebugType=none -o "$stage/tamsel" -v quiet -nologo
+    -p:Version="$game_version" -p:DebugType=none -o "$stage/tamsel" -v quiet -nologo
   if [ ! -f "$stage/tamsel/content/README.md" ]; then
     echo "publish.sh: $rid: the content folder is missing beside the executable" >&2
     exit 1
