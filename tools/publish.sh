@@ -2,7 +2,7 @@
 # Builds the game as self-contained archives, runtime included, for players without .NET:
 #   artifacts/tamsel-<version>-linux-x64.tar.gz and artifacts/tamsel-<version>-win-x64.zip
 # Each archive holds one folder "tamsel" with the executable and the content folder beside it.
-# Usage: tools/publish.sh [--version X.Y[.Z]] [RID ...]   (default: linux-x64 win-x64)
+# Usage: tools/publish.sh [--version X.Y[.Z]] [RID ...]   (platforms by default: linux-x64 win-x64)
 # --version names the archives and is the game's version; without it the archives are named from git describe
 # and the game's version is 1.0.0.
 set -euo pipefail
@@ -10,9 +10,19 @@ set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 artifacts="$root/artifacts"
 version=""
-if [ "${1:-}" = "--version" ]; then
-  version="${2:-}"
-  shift $(( $# < 2 ? $# : 2 ))
+given_version=false
+rids=()
+while [ "$#" -gt 0 ]; do
+  if [ "$1" = "--version" ]; then
+    version="${2:-}"
+    given_version=true
+    shift $(( $# < 2 ? 1 : 2 ))
+  else
+    rids+=("$1")
+    shift
+  fi
+done
+if [ "$given_version" = true ]; then
   if ! [[ "$version" =~ ^[0-9]+(\.[0-9]+){1,3}(-[0-9A-Za-z]+([.-][0-9A-Za-z]+)*)?$ ]]; then
     echo "publish.sh: --version '$version' is not a version: give numbers such as 1.4 or 1.4.2, optionally with a suffix (1.4.2-beta.1)" >&2
     exit 2
@@ -25,12 +35,12 @@ fi
 if [ -n "${VERSION:-}" ]; then
   echo "publish.sh: the environment variable VERSION is not read; name the build with --version"
 fi
-if [ "$#" -eq 0 ]; then
-  set -- linux-x64 win-x64
+if [ "${#rids[@]}" -eq 0 ]; then
+  rids=(linux-x64 win-x64)
 fi
 
 mkdir -p "$artifacts"
-for rid in "$@"; do
+for rid in "${rids[@]}"; do
   stage="$artifacts/stage/$rid"
   rm -rf "$stage"
   echo "== $rid: publishing"

@@ -24,6 +24,7 @@ public sealed class PublishScriptTests
     {
         { "not a version", [], 0, "-p:Version=1.0.0", "tamsel-dev-linux-x64.tar.gz" },
         { "2.0", ["--version", "1.4.2-beta.1"], 0, "-p:Version=1.4.2-beta.1", "tamsel-1.4.2-beta.1-linux-x64.tar.gz" },
+        { null, ["linux-x64", "--version", "1.4"], 0, "-p:Version=1.4", "tamsel-1.4-linux-x64.tar.gz" },
         { null, ["--version", "not a version"], 2, null, null },
         { null, ["--version", "1.4/../x"], 2, null, null },
     };
