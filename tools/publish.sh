@@ -2,38 +2,35 @@
 # Builds the game as self-contained archives, runtime included, for players without .NET:
 #   artifacts/tamsel-<version>-linux-x64.tar.gz and artifacts/tamsel-<version>-win-x64.zip
 # Each archive holds one folder "tamsel" with the executable and the content folder beside it.
-# Usage: tools/publish.sh [--version X.Y[.Z]] [RID ...]   (platforms by default: linux-x64 win-x64)
-# --version names the archives and is the game's version; without it the archives are named from git describe
-# and the game's version is 1.0.0.
+# Usage: [VERSION=X.Y[.Z]] tools/publish.sh [--version X.Y[.Z]] [RID ...]   (platforms by default: linux-x64 win-x64)
+# VERSION, or --version (which wins), names the archives and is the game's version; without either the archives
+# are named from git describe and the game's version is 1.0.0.
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 artifacts="$root/artifacts"
-version=""
-given_version=false
+version="${VERSION:-}"
+version_from="VERSION"
 rids=()
 while [ "$#" -gt 0 ]; do
   if [ "$1" = "--version" ]; then
     version="${2:-}"
-    given_version=true
+    version_from="--version"
     shift $(( $# < 2 ? 1 : 2 ))
   else
     rids+=("$1")
     shift
   fi
 done
-if [ "$given_version" = true ]; then
+if [ -n "$version" ] || [ "$version_from" = "--version" ]; then
   if ! [[ "$version" =~ ^[0-9]+(\.[0-9]+){1,3}(-[0-9A-Za-z]+([.-][0-9A-Za-z]+)*)?$ ]]; then
-    echo "publish.sh: --version '$version' is not a version: give numbers such as 1.4 or 1.4.2, optionally with a suffix (1.4.2-beta.1)" >&2
+    echo "publish.sh: $version_from '$version' is not a version: give numbers such as 1.4 or 1.4.2, optionally with a suffix (1.4.2-beta.1)" >&2
     exit 2
   fi
   game_version="$version"
 else
   version="$(git -C "$root" describe --tags --always --dirty 2>/dev/null || echo dev)"
   game_version=1.0.0
-fi
-if [ -n "${VERSION:-}" ]; then
-  echo "publish.sh: the environment variable VERSION is not read; name the build with --version"
 fi
 if [ "${#rids[@]}" -eq 0 ]; then
   rids=(linux-x64 win-x64)
@@ -44,7 +41,7 @@ for rid in "${rids[@]}"; do
   stage="$artifacts/stage/$rid"
   rm -rf "$stage"
   echo "== $rid: publishing"
-  # On the command line the version wins over any environment variable named Version, which MSBuild would read too.
+  # Given on the command line, the version wins over the environment's VERSION, which MSBuild would read as a property too.
   dotnet publish "$root/src/Tamsel.Desktop/Tamsel.Desktop.csproj" -c Release -r "$rid" --self-contained true \
     -p:Version="$game_version" -p:DebugType=none -o "$stage/tamsel" -v quiet -nologo
   if [ ! -f "$stage/tamsel/content/README.md" ]; then

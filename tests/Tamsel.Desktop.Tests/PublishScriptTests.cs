@@ -22,16 +22,18 @@ public sealed class PublishScriptTests
 
     public static TheoryData<string?, string[], int, string?, string?> Runs => new()
     {
-        { "not a version", [], 0, "-p:Version=1.0.0", "tamsel-dev-linux-x64.tar.gz" },
+        { null, [], 0, "-p:Version=1.0.0", "tamsel-dev-linux-x64.tar.gz" },
+        { "1.4.2", [], 0, "-p:Version=1.4.2", "tamsel-1.4.2-linux-x64.tar.gz" },
         { "2.0", ["--version", "1.4.2-beta.1"], 0, "-p:Version=1.4.2-beta.1", "tamsel-1.4.2-beta.1-linux-x64.tar.gz" },
         { null, ["linux-x64", "--version", "1.4"], 0, "-p:Version=1.4", "tamsel-1.4-linux-x64.tar.gz" },
+        { "not a version", [], 2, null, null },
         { null, ["--version", "not a version"], 2, null, null },
         { null, ["--version", "1.4/../x"], 2, null, null },
     };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void TheBuildIsGivenTheVersionOnItsCommandLineAndNeverTheEnvironmentsVersion(
+    public void TheBuildIsGivenTheChosenVersionOnItsCommandLineAndAMalformedOneStopsIt(
         string? environmentVersion, string[] arguments, int exitCode, string? versionArgument, string? archive)
     {
         using var scratch = new ScratchDirectory();
