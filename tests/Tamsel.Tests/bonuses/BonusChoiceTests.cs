@@ -68,12 +68,13 @@ public class BonusChoiceTests
 
         Assert.True(home.Manager.GetBonus(kind));
         Assert.True(offer.active!.ActiveSelf);
-        Assert.Equal(offer.takenColor, offer.GetComponent<Tamsel.Platform.Ui.Image>()!.Color);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), offer.GetComponent<Tamsel.Platform.Ui.Image>()!.Color);
         Assert.False(home.Panel.bNo!.SceneObject.ActiveSelf);
         Assert.True(home.Panel.bPlay!.SceneObject.ActiveSelf);
         home.Game.Host.RunSeconds(2f);
-        // The play button fades in to its own accent colour.
-        Assert.Equal("#FF8A1FFF", home.Panel.bPlay.GetComponent<Tamsel.Platform.Ui.Image>()!.Color.ToHex());
+        // The play button fades in to opaque green, its label to white.
+        Assert.Equal("#FFFFFFFF", home.Panel.bPlay.GetComponentInChildren<Text>()!.Color.ToHex());
+        Assert.Equal("#00FF00FF", home.Panel.bPlay.GetComponent<Tamsel.Platform.Ui.Image>()!.Color.ToHex());
         home.Game.Click(home.Panel.bPlay);
         home.Game.Ads.Close();
         home.Game.Host.RunFrames(1);
