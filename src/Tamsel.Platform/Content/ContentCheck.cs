@@ -30,8 +30,7 @@ public sealed class ContentCheck
     public ContentException Field(Component component, string field, string fault)
     {
         var place = PlaceOf(component);
-        if (!place.WrittenKeys.TryGetValue(field, out var key))
-            key = FieldKeys.Written(component.GetType(), field);
+        string key = place.UnusualKeyOf(field) ?? FieldKeys.Written(component.GetType(), field);
         return new ContentException(place.File, $"{place.JsonPath}.fields.{key}", fault);
     }
 

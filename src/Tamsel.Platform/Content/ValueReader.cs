@@ -17,9 +17,9 @@ internal sealed class ValueReader(ContentLibrary library, JsonChecks json)
 
     /// <summary>
     /// Sets the authored fields of <paramref name="target"/> named in the JSON object <paramref name="fields"/>;
-    /// <paramref name="writtenKeys"/>, when given, learns the key each field was written under.
+    /// <paramref name="place"/>, when given, learns each field written under another key than its usual one.
     /// </summary>
-    public void SetFields(object target, JsonElement fields, string path, SceneObject treeRoot, Dictionary<string, string>? writtenKeys = null)
+    public void SetFields(object target, JsonElement fields, string path, SceneObject treeRoot, ContentPlace? place = null)
     {
         var type = target.GetType();
         if (fields.ValueKind != JsonValueKind.Object)
@@ -34,8 +34,8 @@ internal sealed class ValueReader(ContentLibrary library, JsonChecks json)
             if (!seen.Add(field.Name))
                 throw json.Fail(memberPath, $"field '{member.Name}' is given twice");
             field.SetValue(target, Read(member.Value, field.FieldType, memberPath, treeRoot));
-            if (writtenKeys is not null)
-                writtenKeys[field.Name] = member.Name;
+            if (place is not null && member.Name != FieldKeys.Written(field))
+                place.NoteUnusualKey(field.Name, member.Name);
         }
     }
 
