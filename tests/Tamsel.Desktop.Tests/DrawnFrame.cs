@@ -8,8 +8,11 @@ namespace Tamsel.Desktop.Tests;
 /// <summary>One frame of a test host's engine drawn by the scene drawer in a hidden window, read back as pixels.</summary>
 internal static class DrawnFrame
 {
-    /// <summary>The frame's colour at (x, y), y down; call inside the <see cref="InProcessWindow"/> collection.</summary>
-    public static Func<int, int, (int R, int G, int B)> Of(TestHost host, int width, int height)
+    /// <summary>
+    /// The frame's colour at (x, y), y down; call inside the <see cref="InProcessWindow"/> collection.
+    /// <paramref name="prepare"/> sees the drawer before it draws.
+    /// </summary>
+    public static Func<int, int, (int R, int G, int B)> Of(TestHost host, int width, int height, Action<SceneDrawer>? prepare = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
@@ -18,6 +21,7 @@ internal static class DrawnFrame
         {
             string content = ContentRoot.Locate(AppContext.BaseDirectory) ?? throw new InvalidOperationException("No content folder.");
             using var drawer = new SceneDrawer(content, host.Engine.Log);
+            prepare?.Invoke(drawer);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             drawer.Draw(host.Engine, width, height);

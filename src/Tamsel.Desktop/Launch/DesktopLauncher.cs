@@ -108,8 +108,7 @@ internal static class DesktopLauncher
             return BareRaylibLoop.Run(engine, settings.ContentRoot, options.Window ?? WindowSize.Fallback, options.Frames ?? 300, options.Screenshot);
         AudioSystem.Of(engine).Muted = options.Mute;
         Haptics.Of(engine).Backend = new NoHaptics();
-        using var networkWatch = new NetworkWatch(TimeSpan.FromSeconds(Network.SystemPollSeconds), engine.Log);
-        Network.Of(engine).UseSystemState(networkWatch.IsAvailable);
+        using var networkWatch = new NetworkWatch(TimeSpan.FromSeconds(Network.SystemPollSeconds), engine.Log, Network.Of(engine).ReportSystemState);
         using var stop = new StopSignals(engine.Log);
         if (options.Headless)
         {
@@ -119,6 +118,7 @@ internal static class DesktopLauncher
                 GameStarter.Start(engine, settings.ContentRoot);
             return HeadlessRunner.Run(engine, settings, stop);
         }
+        NativeHeap.ReturnLargeBlocksWhenFreed();
         // The bench scene, with no content to load, is built once the audio device is attached, so its tone plays.
         var runner = new WindowRunner(engine, settings, stop);
         // The frames that change a saved value leave its write to the disk to a worker.

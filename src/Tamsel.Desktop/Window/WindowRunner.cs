@@ -154,6 +154,8 @@ internal sealed class WindowRunner
             bool last = frames == _settings.Frames;
             DrawFrame(drawer, last ? _settings.Screenshot : null);
             _times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (!_settings.Options.BenchScene)
+                drawer.FrameTook(_times.Last);
             _slowFrames.End(frames, _times.Last);
             if (frames > FirstSecondFrames)
             {
