@@ -5,6 +5,7 @@ Publishes the game for linux-x64 as tools/publish.sh does (self-contained, ahead
 interleaved, for several rounds, and prints each run's figures and the medians:
 
     tools/startup/measure.py startup [--rounds 7]        first drawn frame and resident memory, game against probe
+                                     [--base DIR]        and a game published earlier into DIR (e.g. main's), in the same rounds
     tools/startup/measure.py frames  [--frames 3000]     frame work percentiles over an autoplay in the window, and of its engine part
                                      [--slow]            and the frames over 20 ms with what they did (debug log)
     tools/startup/measure.py bench   [--rounds 5]        the benchmark scene against the bare raylib loop
@@ -43,9 +44,9 @@ def build():
                    check=True, stdout=subprocess.DEVNULL)
 
 
-def run_game(window, *options):
+def run_game(window, *options, game=GAME):
     data = tempfile.mkdtemp(prefix="tamsel-measure-")
-    subprocess.run(SCREEN + [GAME, "--data-dir", data, "--window", window, "--mute", *options],
+    subprocess.run(SCREEN + [game, "--data-dir", data, "--window", window, "--mute", *options],
                    check=True, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     with open(os.path.join(data, "tamsel.log"), encoding="utf-8") as log:
         return log.read()
@@ -67,15 +68,23 @@ def work_lines(text):
 
 
 def startup(arguments):
-    game, probe = [], []
+    game, probe, base = [], [], []
+    base_game = os.path.join(arguments.base, "Tamsel.Desktop") if arguments.base else None
     for round_number in range(arguments.rounds):
         game.append(first_frame(run_game(arguments.window, "--frames", "2")))
         probe.append(first_frame(run_probe(arguments.window)))
-        print(f"round {round_number + 1}: game {game[-1][0]} ms {game[-1][1]} MB, bare window {probe[-1][0]} ms {probe[-1][1]} MB")
-    game_ms, game_mb = statistics.median(g[0] for g in game), statistics.median(g[1] for g in game)
+        line = f"round {round_number + 1}: game {game[-1][0]} ms {game[-1][1]} MB, bare window {probe[-1][0]} ms {probe[-1][1]} MB"
+        if base_game:
+            base.append(first_frame(run_game(arguments.window, "--frames", "2", game=base_game)))
+            line += f", base game {base[-1][0]} ms {base[-1][1]} MB"
+        print(line)
     probe_ms, probe_mb = statistics.median(p[0] for p in probe), statistics.median(p[1] for p in probe)
-    print(f"median first frame: game {game_ms:.0f} ms, bare window {probe_ms:.0f} ms, ratio {game_ms / probe_ms:.2f}")
-    print(f"median resident memory: game {game_mb:.0f} MB, bare window {probe_mb:.0f} MB, ratio {game_mb / probe_mb:.2f}")
+    for label, runs in [("game", game), ("base game", base)]:
+        if not runs:
+            continue
+        runs_ms, runs_mb = statistics.median(r[0] for r in runs), statistics.median(r[1] for r in runs)
+        print(f"median first frame: {label} {runs_ms:.0f} ms, bare window {probe_ms:.0f} ms, ratio {runs_ms / probe_ms:.2f}")
+        print(f"median resident memory: {label} {runs_mb:.0f} MB, bare window {probe_mb:.0f} MB, ratio {runs_mb / probe_mb:.2f}")
 
 
 def frames(arguments):
@@ -110,6 +119,7 @@ def main():
     parser.add_argument("--window", default="540x1170")
     parser.add_argument("--slow", action="store_true", help="frames: also list the slow frames (logs at debug level)")
     parser.add_argument("--no-build", action="store_true", help="use the binaries already built")
+    parser.add_argument("--base", help="startup: a folder the game was published into earlier (as this script does), measured in the same rounds")
     arguments = parser.parse_args()
     if not arguments.no_build:
         build()

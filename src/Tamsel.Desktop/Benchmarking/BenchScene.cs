@@ -33,7 +33,12 @@ internal static class BenchScene
 
     public static Vector3 GroundScale => new(8f, 1f, 8f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, PrimitiveCount, ImageCount, LabelCount, tone: true);
+
+    /// <summary>A few of each kind of thing the bench scene draws, and no sound: enough to draw every kind once.</summary>
+    public static void BuildSample(Scene scene) => Build(scene, Kinds.Length + 1, images: 0, labels: 0, tone: false);
+
+    private static void Build(Scene scene, int primitives, int images, int labels, bool tone)
     {
         var ground = scene.CreateObject("Ground");
         ground.Transform.Position = GroundPosition;
@@ -43,13 +48,14 @@ internal static class BenchScene
         groundRenderer.CastShadow = false;
         groundRenderer.SharedMaterial = new Material(Hex(GroundColor)) { Name = "Ground" };
 
-        for (int i = 0; i < PrimitiveCount - 1; i++)
+        for (int i = 0; i < primitives - 1; i++)
             AddPrimitive(scene, i);
         AddFountain(scene);
         AddHitPointBars(scene);
         AddCamera(scene);
-        AddTone(scene);
-        BuildInterface(scene);
+        if (tone)
+            AddTone(scene);
+        BuildInterface(scene, images, labels);
     }
 
     /// <summary>The primitives' positions, so that a bare loop can draw the same field.</summary>
@@ -137,7 +143,8 @@ internal static class BenchScene
         lens.BackgroundColor = Hex("#9FD3F0");
     }
 
-    private static void BuildInterface(Scene scene)
+    /// <summary>The interface, filled up with coins and labels to <paramref name="imageCount"/> images and <paramref name="labelCount"/> labels.</summary>
+    private static void BuildInterface(Scene scene, int imageCount, int labelCount)
     {
         var root = scene.CreateObject("Interface");
         root.AddComponent<Canvas>().SortOrder = 1;
@@ -180,13 +187,13 @@ internal static class BenchScene
         images++;
         labels += Label(note, "Attrape les monstres et fais-les combattre. Ловите монстров! Πιάσε τα τέρατα!", 52f, UiAlignment.UpperLeft, Hex("#37474F"), bold: false, outline: false, box: new Vector2(840f, 320f));
 
-        for (int i = 0; images < ImageCount; i++, images++)
+        for (int i = 0; images < imageCount; i++, images++)
         {
             var dot = Panel(root, $"Coin {i}", Hex(Palette[i % Palette.Length]), anchor: new Vector2((0.04f + (i % 24 * 0.04f)) % 1f, 0.76f - (i / 24 * 0.03f)), size: new Vector2(44f, 44f), radius: 22f);
             _ = dot;
         }
         var alignments = Enum.GetValues<UiAlignment>();
-        for (int i = 0; labels < LabelCount; i++, labels++)
+        for (int i = 0; labels < labelCount; i++, labels++)
             Label(root, $"{alignments[i % alignments.Length]} ÀÉÎõü", 36f, alignments[i % alignments.Length], Hex("#FFFFFF"), bold: i % 2 == 0, outline: true, position: new Vector2(0f, -600f - (i * 14f)), box: new Vector2(1100f, 300f));
     }
 

@@ -5,8 +5,15 @@ namespace Tamsel.Desktop.Launch;
 /// <summary>Work done ahead on a worker that nothing waits for: a failure only costs speed, and is logged as a warning.</summary>
 internal static class BackgroundWork
 {
-    public static void Start(Log log, string whatFailing, Action work) =>
-        Task.Run(work).ContinueWith(
-            failed => log.Warning($"{whatFailing}: {failed.Exception?.GetBaseException().Message}"),
-            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+    public static void Start(Log log, string whatFailing, Action work) => _ = Watch(log, whatFailing, Task.Run(work));
+
+    /// <summary>Logs <paramref name="whatFailing"/> as a warning should <paramref name="work"/>, already started, fail; the task returned ends once that is done.</summary>
+    public static Task Watch(Log log, string whatFailing, Task work) =>
+        work.ContinueWith(
+            done =>
+            {
+                if (done.Exception is { } error)
+                    log.Warning($"{whatFailing}: {error.GetBaseException().Message}");
+            },
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 }

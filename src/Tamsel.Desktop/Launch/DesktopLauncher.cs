@@ -16,6 +16,10 @@ internal static class DesktopLauncher
 {
     public static int Launch(DesktopOptions options)
     {
+        StartupTimeline.Begin("launch");
+        // Ahead of the load, and while it opens its library: the first read of a content file pays the JSON reader's one-time cost.
+        // A thread of its own: the first use of the pool costs its caller more than this thread's start.
+        var contentWarmUp = Task.Factory.StartNew(ContentWarmUp.Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         LaunchSettings settings;
         try
         {
@@ -56,6 +60,8 @@ internal static class DesktopLauncher
             // In the background, so that the start of a level does not pause for it.
             CollectGarbage = static () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false),
         });
+        StartupTimeline.Mark("engine made");
+        _ = BackgroundWork.Watch(engine.Log, "The warm-up of the content reader failed, the first content files may be slow", contentWarmUp);
         if (lockUnavailable is not null)
             engine.Log.Warning($"No lock file in {settings.DataDirectory} ({lockUnavailable}); a second instance on it would not be refused.");
         try
@@ -115,16 +121,22 @@ internal static class DesktopLauncher
         }
         // The bench scene, with no content to load, is built once the audio device is attached, so its tone plays.
         var runner = new WindowRunner(engine, settings, stop);
-        // The first contacts' code is compiled on a worker, so that the first throw does not hitch; and the frames
-        // that change a saved value leave its write to the disk to a worker.
+        // The frames that change a saved value leave its write to the disk to a worker.
         if (!options.BenchScene)
-        {
-            BackgroundWork.Start(engine.Log, "The warm-up of play failed, the first contacts may be slow", () => PlayWarmUp.Run());
             engine.Store.FlushInBackground = true;
-        }
         return options.BenchScene
             ? runner.Run(static () => { }, () => BenchScene.Build(engine.Scene))
-            : runner.Run(() => GameStarter.Start(engine, settings.ContentRoot), static () => { });
+            : runner.Run(() => LoadGame(engine, settings.ContentRoot), static () => { });
+    }
+
+    /// <summary>
+    /// The game's load; the first contacts' code is compiled on a worker meanwhile, so that the first throw does not
+    /// hitch. That worker starts once the load has, so as not to stand in the load's way.
+    /// </summary>
+    private static void LoadGame(Engine engine, string contentRoot)
+    {
+        BackgroundWork.Start(engine.Log, "The warm-up of play failed, the first contacts may be slow", () => PlayWarmUp.Run());
+        GameStarter.Start(engine, contentRoot);
     }
 
     private static Dictionary<string, string> EngineSettings(DesktopOptions options)

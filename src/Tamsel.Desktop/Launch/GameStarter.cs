@@ -19,8 +19,11 @@ internal static class GameStarter
         engine.ComponentFailed += OnComponentFailed;
         try
         {
+            StartupTimeline.Mark("load begun");
             TamselGame.Start(engine, contentRoot);
+            StartupTimeline.Mark("game scene loaded");
             TamselGame.BakeMapsAhead(engine);
+            StartupTimeline.Mark("bakes queued");
         }
         finally
         {

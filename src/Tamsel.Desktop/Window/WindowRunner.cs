@@ -28,6 +28,7 @@ internal sealed class WindowRunner
     private readonly FrameTimes _afterFirstSecond = new();
     private readonly FrameTimes _engineAfterFirstSecond = new();
     private readonly SlowFrameReport _slowFrames;
+    private readonly FrameNotes _notes;
     private readonly StopSignals _stop;
     private bool _hadFocus;
     private WindowPlacement? _windowed;
@@ -42,6 +43,8 @@ internal sealed class WindowRunner
         _settings = settings;
         _stop = stop;
         _slowFrames = new SlowFrameReport(engine);
+        // Taken here, before the load starts adding the engine's services on its worker.
+        _notes = FrameNotes.Of(engine);
     }
 
     /// <summary>
@@ -53,7 +56,8 @@ internal sealed class WindowRunner
     /// </summary>
     public int Run(Action loadGame, Action loaded)
     {
-        var loading = Task.Run(loadGame);
+        // A thread of its own, so that the load, the longest part of the start, does not wait for the pool to add one.
+        var loading = Task.Factory.StartNew(loadGame, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var fonts = Task.Run(() => UiFonts.Rasterise(_settings.ContentRoot, _engine.Log));
         try
         {
@@ -76,13 +80,25 @@ internal sealed class WindowRunner
     private int OpenAndLoop(Task loading, Task<UiFontRasters> fonts, Action loaded)
     {
         string placementFile = WindowPlacementFile.PathIn(_settings.DataDirectory);
+        StartupTimeline.Mark("window opening");
         WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log);
+        StartupTimeline.Mark("window open");
         try
         {
             // The device opens after the window: a sound server can take a while to answer, and the window comes first.
             using var audio = new DesktopAudio(_engine);
-            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log, fonts.GetAwaiter().GetResult(), FrameNotes.Of(_engine));
+            StartupTimeline.Mark("audio device");
+            var rasters = fonts.GetAwaiter().GetResult();
+            StartupTimeline.Mark("fonts rasterised");
+            using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log, rasters, _notes);
+            StartupTimeline.Mark("drawer made");
+            if (!loading.IsCompleted)
+            {
+                DrawerWarmUp.Run(drawer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                StartupTimeline.Mark("drawer warmed up");
+            }
             loading.GetAwaiter().GetResult();
+            StartupTimeline.Mark("load awaited");
             audio.Attach();
             loaded();
             return Loop(drawer);
@@ -128,6 +144,8 @@ internal sealed class WindowRunner
             _slowFrames.EndPhase();
             long engineStart = Stopwatch.GetTimestamp();
             _engine.Frame(Math.Min(_frameSeconds, LongestFrameDelta));
+            if (frames == 0)
+                StartupTimeline.Mark("first engine frame");
             double engineMilliseconds = Stopwatch.GetElapsedTime(engineStart).TotalMilliseconds;
             _slowFrames.EndPhase();
             if (_engine.HasQuit)
@@ -145,7 +163,11 @@ internal sealed class WindowRunner
                 _engineAfterFirstSecond.Add(engineMilliseconds);
             }
             if (frames == 1)
+            {
+                StartupTimeline.Mark("first frame drawn");
+                _engine.Log.Debug($"Start-up timeline: {StartupTimeline.Summary()}.");
                 _engine.Log.Info($"First frame drawn {StartupClock.SinceProcessStart():0} ms after the process started ({_times.Last:0} ms of work), resident memory {StartupClock.ResidentMegabytes()} MB.");
+            }
             Pace(start);
         }
         _engine.Log.Info($"Frame work time over the last {_times.Summary()}.");

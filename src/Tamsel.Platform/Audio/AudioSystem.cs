@@ -113,16 +113,16 @@ public sealed class AudioSystem : IFrameSystem
         return false;
     }
 
+    /// <summary>Drops the voices that ended and sends the others' changed volume and pitch, newest first.</summary>
     private void Refresh()
     {
+        // The voices kept are packed toward the end as the walk goes, so ended ones leave in one move.
+        int kept = _voices.Count;
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var voice = _voices[i];
             if (!_backend.IsActive(voice.Id))
-            {
-                _voices.RemoveAt(i);
                 continue;
-            }
             float volume = VolumeOf(voice.Source, voice.VolumeScale);
             if (volume != voice.SentVolume)
             {
@@ -135,8 +135,9 @@ public sealed class AudioSystem : IFrameSystem
                 _backend.SetPitch(voice.Id, pitch);
                 voice.SentPitch = pitch;
             }
-            _voices[i] = voice;
+            _voices[--kept] = voice;
         }
+        _voices.RemoveRange(0, kept);
     }
 
     private float VolumeOf(AudioSource source, float volumeScale)

@@ -9,6 +9,7 @@ internal sealed class UpdateList
     private readonly List<Component?> _items = [];
     private readonly int _slot;
     private int _holes;
+    private int _firstHole = int.MaxValue;
     private int _dispatching;
 
     public UpdateList(UpdatePhase phase) => _slot = (int)phase;
@@ -29,6 +30,7 @@ internal sealed class UpdateList
         _items[index] = null;
         component.State.Slots[_slot] = -1;
         _holes++;
+        _firstHole = Math.Min(_firstHole, index);
         if (_dispatching == 0)
             Compact();
     }
@@ -61,10 +63,11 @@ internal sealed class UpdateList
             Compact();
     }
 
+    // Only what follows the first hole moves, so the long-lived components that joined first are not touched.
     private void Compact()
     {
-        int write = 0;
-        for (int read = 0; read < _items.Count; read++)
+        int write = _firstHole;
+        for (int read = _firstHole; read < _items.Count; read++)
         {
             var component = _items[read];
             if (component is null)
@@ -74,5 +77,6 @@ internal sealed class UpdateList
         }
         _items.RemoveRange(write, _items.Count - write);
         _holes = 0;
+        _firstHole = int.MaxValue;
     }
 }

@@ -11,7 +11,7 @@ internal sealed class AssetReaders
 
     public IEnumerable<string> AllExtensions => _byType.Values.SelectMany(static r => r).Select(static r => r.Extension).Distinct();
 
-    public void Add<T>(string extension, Func<AssetSource, T> read) where T : class
+    public void Add<T>(string extension, Func<AssetSource, T> read, bool readsOnlyItsFile) where T : class
     {
         if (AuthoredFields.IsSceneReference(typeof(T)))
             throw new ArgumentException($"{typeof(T).Name} assets are templates, which the library reads itself.", nameof(read));
@@ -25,7 +25,7 @@ internal sealed class AssetReaders
         }
         if (readers.Any(r => r.Extension == dotted))
             throw new InvalidOperationException($"A reader of {dotted} files as {typeof(T).Name} is already registered.");
-        readers.Add(new AssetReader(dotted, source => read(source)));
+        readers.Add(new AssetReader(dotted, source => read(source), readsOnlyItsFile));
     }
 
     public bool Has(Type type) => _byType.ContainsKey(type);

@@ -25,6 +25,7 @@ public sealed class ContentLibrary
     private readonly LoadTransaction _transaction = new();
     private readonly List<string> _templatesBeingLoaded = [];
     private readonly Dictionary<object, ContentPlace> _places = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(string Path, Type Type), Task<ReadAheadOutcome>> _readAhead = [];
 
     public ContentLibrary(Engine engine, string root)
     {
@@ -32,9 +33,9 @@ public sealed class ContentLibrary
         Root = Normalise(root);
         if (!Directory.Exists(Root))
             throw new ContentException(root, null, "the content folder does not exist");
-        RegisterReader(JsonExtension, static source => new TextAsset(source.Path, source.ReadAllText()));
-        RegisterReader(".txt", static source => new TextAsset(source.Path, source.ReadAllText()));
-        RegisterReader(".wav", static source => source.ReadBytes(wav => Audio.AudioClip.FromWav(wav, System.IO.Path.GetFileName(source.Path))));
+        RegisterReader(JsonExtension, static source => new TextAsset(source.Path, source.ReadAllText()), readsOnlyItsFile: true);
+        RegisterReader(".txt", static source => new TextAsset(source.Path, source.ReadAllText()), readsOnlyItsFile: true);
+        RegisterReader(".wav", static source => source.ReadBytes(wav => Audio.AudioClip.FromWav(wav, System.IO.Path.GetFileName(source.Path))), readsOnlyItsFile: true);
         RegisterReader(".mat", static source => Rendering.MaterialReader.Read(source.ReadAllText(), source.Path));
         RegisterReader(".sprite", static source => Ui.SpriteReader.Read(source.ReadAllText(), source.Path));
         RegisterReader(".anim", static source => Animation.AnimationClipAsset.Parse(source.ReadAllText()));
@@ -112,13 +113,29 @@ public sealed class ContentLibrary
         string directory = ResourcePath.Resolve(Root, folder);
         if (!Directory.Exists(directory))
             throw new ContentException(folder + "/", null, $"folder not found in the content folder {Root}");
-        var extensions = _readers.ExtensionsOf(typeof(T));
-        var names = Directory.EnumerateFiles(directory)
-            .Where(file => extensions.Contains(Path.GetExtension(file), StringComparer.Ordinal))
-            .Select(file => Path.GetFileNameWithoutExtension(file))
-            .Distinct(StringComparer.Ordinal)
-            .Order(StringComparer.Ordinal);
-        return names.Select(name => Load<T>($"{folder}/{name}")).ToArray();
+        var paths = FolderPaths(folder, directory, typeof(T));
+        try
+        {
+            ReadAhead(paths, typeof(T));
+            return paths.Select(Load<T>).ToArray();
+        }
+        finally
+        {
+            foreach (string path in paths)
+                _readAhead.Remove((path, typeof(T)));
+        }
+    }
+
+    /// <summary>
+    /// Starts reading, on workers, the assets of the kind in <paramref name="folder"/> whose reader reads only its
+    /// file, for a later <see cref="LoadFolder{T}"/> or <see cref="Load{T}"/> to take; returns at once. The assets
+    /// and faults are the ones those loads would meet themselves; a missing folder is left for them to report.
+    /// </summary>
+    public void ReadAhead<T>(string folder) where T : class
+    {
+        string directory = ResourcePath.Resolve(Root, folder);
+        if (Directory.Exists(directory))
+            ReadAhead(FolderPaths(folder, directory, typeof(T)), typeof(T));
     }
 
     /// <summary>The root of the template at <paramref name="path"/> (<c>path.json</c>); inactive, outside the scene.</summary>
@@ -171,10 +188,19 @@ public sealed class ContentLibrary
     /// Forgets every cached asset except templates and scenes: texts and reader-made assets are read
     /// again on their next load. Templates stay, since clones and other templates refer to them.
     /// </summary>
-    public void UnloadUnused() => _assets.Clear();
+    public void UnloadUnused()
+    {
+        _assets.Clear();
+        _readAhead.Clear();
+    }
 
-    /// <summary>Lets <see cref="Load{T}"/> read files with <paramref name="extension"/> (e.g. ".wav") as <typeparamref name="T"/>.</summary>
-    public void RegisterReader<T>(string extension, Func<AssetSource, T> read) where T : class => _readers.Add(extension, read);
+    /// <summary>
+    /// Lets <see cref="Load{T}"/> read files with <paramref name="extension"/> (e.g. ".wav") as <typeparamref name="T"/>.
+    /// A reader that <paramref name="readsOnlyItsFile"/> (it touches no other file, asset or state) reads the files of a
+    /// <see cref="LoadFolder{T}"/> at once on workers.
+    /// </summary>
+    public void RegisterReader<T>(string extension, Func<AssetSource, T> read, bool readsOnlyItsFile = false) where T : class =>
+        _readers.Add(extension, read, readsOnlyItsFile);
 
     internal bool HasReader(Type type) => _readers.Has(type);
 
@@ -247,12 +273,64 @@ public sealed class ContentLibrary
         }
     }
 
+    private string[] FolderPaths(string folder, string directory, Type type)
+    {
+        var extensions = _readers.ExtensionsOf(type);
+        return Directory.EnumerateFiles(directory)
+            .Where(file => extensions.Contains(Path.GetExtension(file), StringComparer.Ordinal))
+            .Select(file => Path.GetFileNameWithoutExtension(file))
+            .Distinct(StringComparer.Ordinal)
+            .Order(StringComparer.Ordinal)
+            .Select(name => $"{folder}/{name}")
+            .ToArray();
+    }
+
+    /// <summary>
+    /// Starts reading, on a worker, one after another, those of <paramref name="paths"/> not read yet whose file is read
+    /// by a reader that reads only its file; <see cref="Read"/> then takes each result, waiting for it if need be, so
+    /// that the assets, the cache and the first fault met are the same as when this thread reads them. One worker, not
+    /// one per file: the time won is the overlap with this thread's other work, and readers borrowing pooled buffers
+    /// at once would leave the pool holding one each.
+    /// </summary>
+    private void ReadAhead(IReadOnlyList<string> paths, Type type)
+    {
+        if (AuthoredFields.IsSceneReference(type))
+            return;
+        var queued = new List<(AssetReader Reader, AssetSource Source, TaskCompletionSource<ReadAheadOutcome> Outcome)>();
+        foreach (string path in paths)
+        {
+            if (_assets.ContainsKey((path, type)) || _readAhead.ContainsKey((path, type)))
+                continue;
+            foreach (var reader in _readers.Of(type))
+            {
+                string fullPath = ResourcePath.Resolve(Root, path, reader.Extension);
+                if (!File.Exists(fullPath))
+                    continue;
+                if (reader.ReadsOnlyItsFile)
+                {
+                    var outcome = new TaskCompletionSource<ReadAheadOutcome>(TaskCreationOptions.RunContinuationsAsynchronously);
+                    queued.Add((reader, new AssetSource(path, fullPath, reader.Extension), outcome));
+                    _readAhead[(path, type)] = outcome.Task;
+                }
+                break;
+            }
+        }
+        if (queued.Count > 0)
+        {
+            Task.Run(() =>
+            {
+                foreach (var (reader, source, outcome) in queued)
+                    outcome.SetResult(ReadAheadOutcome.Of(reader, source));
+            });
+        }
+    }
+
     private object Read(AssetReader reader, AssetSource source, Type type)
     {
         object? asset;
         try
         {
-            asset = reader.Read(source);
+            asset = _readAhead.Remove((source.Path, type), out var ahead) ? ahead.GetAwaiter().GetResult().Asset() : reader.Read(source);
         }
         catch (Exception error) when (error is not ContentException)
         {

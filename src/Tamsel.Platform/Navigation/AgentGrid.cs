@@ -7,10 +7,13 @@ namespace Tamsel.Platform.Navigation;
 /// The agents binned on the ground plane by where they stood at the first neighbour query of a frame, so
 /// that keeping apart looks only at the cells near an agent instead of at every agent. Agents move during
 /// the frame: each move is noted and a query widens by the largest so far, so it finds every agent a scan of
-/// all of them would (an agent placed by other code in the middle of the frame must be warped for that).
+/// all of them would (an agent placed by other code in the middle of the frame, itself or through an object
+/// above it, must be warped for that: until the next binning it is looked for where it was binned).
 /// Agents that joined or were warped since the binning, or stood nowhere finite, are always among the
 /// candidates; radii are read at the binning. Candidates come in
 /// the order the agents joined, so pushes add up exactly as a scan of the whole list adds them.
+/// Each binned agent's place in the cells keeps where it was binned, so that a query passes over the agents
+/// binned beyond its reach without reading them.
 /// The cells form one dense rectangle over the binned agents, each cell a run of one array in joining
 /// order; cells grow when the agents stand so far apart that the rectangle would hold many more cells
 /// than agents.
@@ -21,12 +24,19 @@ internal sealed class AgentGrid
     private const int CellsPerAgent = 4;
     private const int FewestCells = 64;
 
+    // Widens the reach by far more than the rounding of the positions and distances compared with it.
+    private const float Slack = 1e-4f;
+
     // Up to this many candidates an insertion sort beats the general one.
     private const int InsertionSortLimit = 32;
 
     private readonly List<NavMeshAgent> _unbinned = [];
     private readonly List<NavMeshAgent> _candidates = [];
     private NavMeshAgent[] _binned = [];
+    private float[] _binnedX = [];
+    private float[] _binnedZ = [];
+    private float[] _agentX = [];
+    private float[] _agentZ = [];
     private int[] _cellStarts = [0];
     private int[] _cellOfAgent = [];
     private int[] _nextInCell = [];
@@ -52,11 +62,18 @@ internal sealed class AgentGrid
             z0 = Column(position.Z - reach, _firstZ, _rows);
             z1 = Column(position.Z + reach, _firstZ, _rows);
         }
+        // Beyond the reach from where it was binned, an agent cannot have come within reach since. The slack
+        // grows with the coordinates, whose rounding on the way through a parent's matrix grows with them.
+        float widest = (reach * (1f + Slack)) + ((1f + MathF.Abs(position.X) + MathF.Abs(position.Z)) * Slack);
+        float widestSquared = widest * widest;
         for (int z = z0; z <= z1; z++)
         {
             int row = z * _columns;
             for (int i = _cellStarts[row + x0], end = _cellStarts[row + x1 + 1]; i < end; i++)
             {
+                float dx = _binnedX[i] - position.X, dz = _binnedZ[i] - position.Z;
+                if ((dx * dx) + (dz * dz) > widestSquared)
+                    continue;
                 var agent = _binned[i];
                 if (agent.IsBinned)
                     _candidates.Add(agent);
@@ -100,16 +117,17 @@ internal sealed class AgentGrid
         foreach (var agent in _unbinned)
             agent.IsListedUnbinned = false;
         _unbinned.Clear();
-        foreach (var agent in agents)
-            _largestRadius = MathF.Max(_largestRadius, agent.Radius);
-        _cell = MathF.Max(SmallestCell, 2f * _largestRadius);
+        Reserve(agents.Count);
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
         float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
         for (int i = 0; i < agents.Count; i++)
         {
             var agent = agents[i];
+            _largestRadius = MathF.Max(_largestRadius, agent.Radius);
             agent.GridOrder = i;
-            var position = agent.Transform.Position;
+            var position = agent.Placement.Position;
+            _agentX[i] = position.X;
+            _agentZ[i] = position.Z;
             if (!float.IsFinite(position.X) || !float.IsFinite(position.Z))
             {
                 Unbin(agent);
@@ -122,6 +140,7 @@ internal sealed class AgentGrid
             maxZ = MathF.Max(maxZ, position.Z);
         }
         _nextOrder = agents.Count;
+        _cell = MathF.Max(SmallestCell, 2f * _largestRadius);
         if (minX > maxX)
             minX = maxX = minZ = maxZ = 0f;
         FitCells(minX, maxX, minZ, maxZ, agents.Count);
@@ -157,12 +176,7 @@ internal sealed class AgentGrid
             _cellStarts = new int[Math.Max(cells + 1, _cellStarts.Length * 2)];
             _nextInCell = new int[_cellStarts.Length];
         }
-        if (_cellOfAgent.Length < agents.Count)
-            _cellOfAgent = new int[Math.Max(agents.Count, _cellOfAgent.Length * 2)];
-        if (_binned.Length < agents.Count)
-            _binned = new NavMeshAgent[Math.Max(agents.Count, _binned.Length * 2)];
-        else
-            Array.Clear(_binned);
+        Array.Clear(_binned);
         Array.Clear(_cellStarts, 0, cells + 1);
         for (int i = 0; i < agents.Count; i++)
         {
@@ -172,8 +186,7 @@ internal sealed class AgentGrid
                 _cellOfAgent[i] = -1;
                 continue;
             }
-            var position = agent.Transform.Position;
-            int cell = ((CellOf(position.Z) - _firstZ) * _columns) + CellOf(position.X) - _firstX;
+            int cell = ((CellOf(_agentZ[i]) - _firstZ) * _columns) + CellOf(_agentX[i]) - _firstX;
             _cellOfAgent[i] = cell;
             _cellStarts[cell + 1]++;
         }
@@ -184,9 +197,26 @@ internal sealed class AgentGrid
         for (int i = 0; i < agents.Count; i++)
         {
             int cell = _cellOfAgent[i];
-            if (cell >= 0)
-                _binned[next[cell]++] = agents[i];
+            if (cell < 0)
+                continue;
+            int slot = next[cell]++;
+            _binned[slot] = agents[i];
+            _binnedX[slot] = _agentX[i];
+            _binnedZ[slot] = _agentZ[i];
         }
+    }
+
+    private void Reserve(int agentCount)
+    {
+        if (_binned.Length >= agentCount)
+            return;
+        int length = Math.Max(agentCount, _binned.Length * 2);
+        _binned = new NavMeshAgent[length];
+        _binnedX = new float[length];
+        _binnedZ = new float[length];
+        _agentX = new float[length];
+        _agentZ = new float[length];
+        _cellOfAgent = new int[length];
     }
 
     private void Unbin(NavMeshAgent agent)

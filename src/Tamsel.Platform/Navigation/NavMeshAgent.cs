@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamsel.Platform.Components;
+using Tamsel.Platform.Scenes;
 
 namespace Tamsel.Platform.Navigation;
 
@@ -27,6 +28,7 @@ public sealed class NavMeshAgent : Component
 
     private readonly NavPath _path = new();
     private NavigationService? _service;
+    private Transform? _placement;
     private Vector3 _destination;
     private Vector3 _velocity;
     private float _currentSpeed;
@@ -43,6 +45,9 @@ public sealed class NavMeshAgent : Component
     internal bool IsBinned { get; set; }
 
     internal bool IsListedUnbinned { get; set; }
+
+    /// <summary>Its object's transform, held here so that a neighbour search reaches it in one step.</summary>
+    internal Transform Placement => _placement ??= Transform;
 
     public bool HasPath => _hasPath;
 
@@ -140,16 +145,18 @@ public sealed class NavMeshAgent : Component
         float dt = Engine.Time.DeltaTime;
         if (dt <= 0f)
             return;
-        var position = Transform.Position;
+        var position = Placement.Position;
         var step = FollowPath(position, dt);
         step += Separation(position + step);
         if (step == Vector3.Zero)
             return;
         var next = KeepOnMesh(position, position + step);
-        Transform.Position = next;
-        Service.Moved(HorizontalDistance(position, next));
+        // Turned before it is moved: the world rotation does not depend on the position, and the placement
+        // below it is then marked stale once instead of twice.
         if (UpdateRotation)
             TurnToward(_velocity, dt);
+        Placement.Position = next;
+        Service.Moved(HorizontalDistance(position, next));
     }
 
     private NavigationService Service => _service ??= NavigationService.Of(Engine);
@@ -223,7 +230,7 @@ public sealed class NavMeshAgent : Component
             var other = agents[i];
             if (ReferenceEquals(other, this))
                 continue;
-            var offset = position - other.Transform.Position;
+            var offset = position - other.Placement.Position;
             offset.Y = 0f;
             float reach = Radius + other.Radius;
             float distanceSquared = offset.LengthSquared();

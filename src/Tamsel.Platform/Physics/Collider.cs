@@ -44,25 +44,52 @@ public abstract class Collider : Component
     internal RigidBodyShape BuildShape(float inflate, Transform? bodyFrame = null)
     {
         _builtFrom = CurrentKey(bodyFrame);
-        var scale = _builtFrom.Scale;
-        var rotation = _builtFrom.RotationInBody;
-        var offset = _builtFrom.PositionInBody + Vector3.Transform((Center * scale) + ShapeOffset, rotation);
         var retired = RetiredShape;
         RetiredShape = null;
-        bool placed = offset != Vector3.Zero || rotation != Quaternion.Identity;
-        if (placed && retired is TransformedShape moved && Reshape(moved.OriginalShape, scale, inflate))
-        {
-            moved.Translation = offset;
-            moved.Transformation = rotation != Quaternion.Identity ? JMatrix.CreateFromQuaternion(rotation) : JMatrix.Identity;
-            return moved;
-        }
-        if (!placed && retired is not null and not TransformedShape && Reshape(retired, scale, inflate))
+        if (retired is not null && Refit(retired, _builtFrom, inflate))
             return retired;
+        var scale = _builtFrom.Scale;
+        var rotation = _builtFrom.RotationInBody;
+        var offset = OffsetInBody(_builtFrom);
         var shape = CreateShape(scale, inflate);
         if (rotation != Quaternion.Identity)
             return new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
         return offset == Vector3.Zero ? shape : new TransformedShape(shape, offset);
     }
+
+    /// <summary>
+    /// Gives the shape, while it stays on the body of <paramref name="bodyFrame"/>, the collider's current size and
+    /// place in that body; false, with the shape untouched, when it has to be made anew instead.
+    /// </summary>
+    internal bool ResizeInPlace(Transform bodyFrame)
+    {
+        var key = CurrentKey(bodyFrame);
+        if (Shape is null || key.Trigger != _builtFrom.Trigger || !Refit(Shape, key, 0f))
+            return false;
+        _builtFrom = key;
+        return true;
+    }
+
+    /// <summary>Gives <paramref name="shape"/>, made for this collider before, the size and place of <paramref name="key"/>; false, untouched, when its form does not fit.</summary>
+    private bool Refit(RigidBodyShape shape, ColliderShapeKey key, float inflate)
+    {
+        var rotation = key.RotationInBody;
+        var offset = OffsetInBody(key);
+        bool placed = offset != Vector3.Zero || rotation != Quaternion.Identity;
+        if (placed && shape is TransformedShape moved && Reshape(moved.OriginalShape, key.Scale, inflate))
+        {
+            moved.Translation = offset;
+            var turn = rotation != Quaternion.Identity ? JMatrix.CreateFromQuaternion(rotation) : JMatrix.Identity;
+            // Setting it measures the shape again; a squash changes only the size and the offset.
+            if (moved.Transformation != turn)
+                moved.Transformation = turn;
+            return true;
+        }
+        return !placed && shape is not TransformedShape && Reshape(shape, key.Scale, inflate);
+    }
+
+    private Vector3 OffsetInBody(ColliderShapeKey key) =>
+        key.PositionInBody + Vector3.Transform((Center * key.Scale) + ShapeOffset, key.RotationInBody);
 
     /// <summary>The shape taken out when the collider changed, to be given its new size rather than made anew.</summary>
     internal RigidBodyShape? RetiredShape { get; set; }

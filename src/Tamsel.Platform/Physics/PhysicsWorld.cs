@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<PhysicsEvent> _queued = [];
     private readonly List<IDynamicTreeProxy> _hits = [];
     private readonly List<Collider> _stale = [];
+    private readonly List<Arbiter> _droppedContacts = [];
     private readonly ContactCollector _contacts;
     private readonly EventDelivery _delivery;
     private readonly Func<IDynamicTreeProxy, Collider?> _colliderOf;
@@ -93,7 +94,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         _triggers.Update(_world, _colliderOf, _queued);
     }
 
-    /// <summary>Fills <paramref name="results"/> (cleared first) with every non-trigger collider within <paramref name="radius"/> of <paramref name="centre"/>.</summary>
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every non-trigger collider within <paramref name="radius"/> of <paramref name="centre"/>, in the order of their shape keys.</summary>
     public int OverlapSphere(Vector3 centre, float radius, List<Collider> results)
     {
         results.Clear();
@@ -106,6 +107,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         var box = new JBoundingBox(position - reach, position + reach);
         _hits.Clear();
         _world.DynamicTree.Query(_hits, box);
+        ShapeKeyOrder.Sort(_hits);
         foreach (var proxy in _hits)
         {
             if (ColliderOf(proxy) is not { } collider || results.Contains(collider))
@@ -236,7 +238,10 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         collider.AttachedRigidbody = null;
     }
 
-    /// <summary>Colliders whose size, centre, scale or trigger flag changed get a new shape (and new contacts).</summary>
+    /// <summary>
+    /// Colliders whose size, centre, scale or trigger flag changed get a new shape and new contacts. A body's collider
+    /// that keeps its kind of shape is resized where it is rather than taken out and added back.
+    /// </summary>
     private void RebuildStaleShapes()
     {
         foreach (var collider in _statics)
@@ -250,10 +255,47 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             NoteIfStale(collider);
         foreach (var collider in _stale)
         {
+            if (ResizeInPlace(collider))
+                continue;
             RemoveCollider(collider);
             AddCollider(collider);
         }
         _stale.Clear();
+    }
+
+    /// <summary>
+    /// Resizes a body's shape without taking it out of the world, unless the collider now belongs to another body or
+    /// the body is swept (a resized shape's box would then leave out the sweep, and the body could pass through a
+    /// thin wall). Its contacts are dropped, as taking it out would, so that they are found again with the new size
+    /// and begin as new collisions; the mass follows the new shape.
+    /// </summary>
+    private bool ResizeInPlace(Collider collider)
+    {
+        if (collider.AttachedRigidbody is not { Body: { EnableCcd: false } body } rigidbody
+            || collider.GetComponentInParent<Rigidbody>() != rigidbody
+            || !collider.ResizeInPlace(rigidbody.Transform))
+            return false;
+        var shape = collider.Shape!;
+        DropContacts(body, shape.ShapeId);
+        rigidbody.RefreshMass();
+        // The broad phase keeps each shape in a margin-grown box; only a shape that leaves it must be placed anew.
+        var tree = _world.DynamicTree;
+        if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox))
+            tree.Update(shape);
+        return true;
+    }
+
+    private void DropContacts(RigidBody body, ulong shapeId)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            var key = arbiter.Handle.Data.Key;
+            if (key.Key1 == shapeId || key.Key2 == shapeId)
+                _droppedContacts.Add(arbiter);
+        }
+        foreach (var arbiter in _droppedContacts)
+            _world.Remove(arbiter);
+        _droppedContacts.Clear();
     }
 
     private void NoteIfStale(Collider collider)

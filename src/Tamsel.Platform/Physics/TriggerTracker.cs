@@ -8,7 +8,8 @@ namespace Tamsel.Platform.Physics;
 
 /// <summary>
 /// Triggers stay out of the simulation: after each step every trigger is tested against the colliders it
-/// overlaps, and each collider that was not inside after the previous step makes one entry.
+/// overlaps, and each collider that was not inside after the previous step makes one entry, in the order of their
+/// shape keys.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -48,6 +49,7 @@ internal sealed class TriggerTracker
             var now = _spare;
             _hits.Clear();
             world.DynamicTree.Query(_hits, box);
+            ShapeKeyOrder.Sort(_hits);
             foreach (var proxy in _hits)
             {
                 if (colliderOf(proxy) is not { } other || other.SceneObject == trigger.SceneObject)

@@ -129,8 +129,14 @@ public sealed class Transform
             var siblings = Siblings();
             if (siblings is null)
                 return;
-            siblings.Remove(this);
-            siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            int from = IndexFromEnd(siblings);
+            if (from < 0)
+                siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            else if (Math.Clamp(value, 0, siblings.Count - 1) != from)
+            {
+                siblings.RemoveAt(from);
+                siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            }
             Parent?.SceneObject.TouchTree();
         }
     }
@@ -264,6 +270,17 @@ public sealed class Transform
     }
 
     private List<Transform>? Siblings() => Parent?._children ?? SceneObject.Scene?.RootList;
+
+    // Objects moved among many siblings (reused effects, bolts) were mostly placed last not long ago.
+    private int IndexFromEnd(List<Transform> siblings)
+    {
+        for (int i = siblings.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(siblings[i], this))
+                return i;
+        }
+        return -1;
+    }
 
     private void Invalidate()
     {

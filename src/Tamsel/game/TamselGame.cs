@@ -1,4 +1,6 @@
 using Tamsel.Autoplay;
+using Tamsel.Ovrel;
+using Tamsel.Platform.Audio;
 using Tamsel.Platform.Content;
 using Tamsel.Platform.Core;
 
@@ -12,6 +14,9 @@ public static class TamselGame
     public static ContentLibrary Start(Engine engine, string contentRoot)
     {
         var content = ContentLibrary.Open(engine, contentRoot);
+        // The sounds are the slowest files to read, and the scene wants them only once its objects are built: they are read on workers meanwhile.
+        content.ReadAhead<AudioClip>(SoundResourcesManager.EFFECTS_PATH);
+        content.ReadAhead<AudioClip>(SoundResourcesManager.MUSICS_PATH);
         content.ComponentTypes.Register(typeof(Game).Assembly);
         content.LoadScene(SCENE_PATH);
         AutoplayStart.AttachIfEnabled(engine);

@@ -94,6 +94,30 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void VoicesThatOutliveTheOnesAroundThemStillFollowTheirSources()
+    {
+        using var host = new TestHost();
+        var sources = Enumerable.Range(0, 5).Select(_ => NewSource(host)).ToList();
+        for (int i = 0; i < sources.Count; i++)
+        {
+            sources[i].Clip = Short;
+            sources[i].Loop = i % 2 == 0;
+            sources[i].Play();
+        }
+        host.RunSeconds(0.2f);
+
+        for (int i = 0; i < sources.Count; i++)
+            sources[i].Volume = 0.1f * (i + 1);
+        host.RunFrames(1);
+
+        var plays = Recording(host).Plays;
+        Assert.Equal([0.1f, 0.3f, 0.5f], Recording(host).ActiveVoices.Select(voice => voice.Volume));
+        Assert.Equal(3, AudioSystem.Of(host.Engine).VoiceCount);
+        sources[2].Stop();
+        Assert.Equal([plays[0], plays[4]], Recording(host).ActiveVoices);
+    }
+
+    [Fact]
     public void DestroyingOrDeactivatingTheSourceStopsItsVoices()
     {
         using var host = new TestHost();

@@ -103,6 +103,44 @@ public sealed class AssetLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_read_ahead_on_workers_gives_the_same_assets_cache_and_first_fault_as_one_read_after_another()
+    {
+        var readBy = new System.Collections.Concurrent.ConcurrentDictionary<string, int>();
+        int reads = 0;
+        _fx.Library.RegisterReader<Uri>("link", source =>
+        {
+            readBy[source.Path] = Environment.CurrentManagedThreadId;
+            Interlocked.Increment(ref reads);
+            return new Uri(source.ReadAllText());
+        }, readsOnlyItsFile: true);
+        foreach (var name in new[] { "d", "b", "c", "a" })
+            _fx.Write($"Links/{name}.link", $"https://example.org/{name}");
+        var early = _fx.Library.Load<Uri>("Links/c");
+        _fx.Write("Broken/a.link", "https://example.org/a");
+        _fx.Write("Broken/c.link", "not a uri");
+        _fx.Write("Broken/b.link", "also not a uri");
+        _fx.Write("Broken/d.link", "https://example.org/d");
+
+        _fx.Library.ReadAhead<Uri>("Links");
+        _fx.Library.ReadAhead<Uri>("Nowhere");
+        var single = _fx.Library.Load<Uri>("Links/d");
+        var links = _fx.Library.LoadFolder<Uri>("Links");
+        int linkReads = reads;
+        var error = Assert.Throws<ContentException>(() => _fx.Library.LoadFolder<Uri>("Broken"));
+
+        Assert.Equal(["a", "b", "c", "d"], links.Select(l => l.AbsolutePath.TrimStart('/')));
+        Assert.Same(early, links[2]);
+        Assert.Same(single, links[3]);
+        Assert.Equal(4, linkReads);
+        Assert.Same(links[0], _fx.Library.Load<Uri>("Links/a"));
+        Assert.All(["Links/a", "Links/b", "Links/d", "Broken/a"], path => Assert.NotEqual(Environment.CurrentManagedThreadId, readBy[path]));
+        Assert.Equal("Broken/b.link", error.File);
+        Assert.StartsWith("could not be read as Uri: ", error.Fault);
+        Assert.Equal("https://example.org/d", _fx.Library.Load<Uri>("Broken/d").AbsoluteUri);
+        Assert.Throws<ContentException>(() => _fx.Library.LoadFolder<Uri>("Nowhere"));
+    }
+
+    [Fact]
     public void Missing_files_and_folders_are_content_errors()
     {
         var template = Assert.Throws<ContentException>(() => _fx.Library.LoadTemplate("Maps/Nowhere"));

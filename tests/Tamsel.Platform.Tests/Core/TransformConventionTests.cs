@@ -147,6 +147,32 @@ public class TransformConventionTests
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(a));
     }
 
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(0, int.MaxValue)]
+    [InlineData(4, 0)]
+    [InlineData(4, int.MaxValue)]
+    [InlineData(1, 3)]
+    [InlineData(3, 1)]
+    [InlineData(2, 2)]
+    [InlineData(2, -5)]
+    public void MovingAmongSiblingsShiftsOnlyTheOnesBetween(int from, int to)
+    {
+        using var host = new TestHost();
+        var scene = host.Engine.Scene;
+        var parent = scene.CreateObject("p").Transform;
+        var children = Enumerable.Range(0, 5).Select(i => scene.CreateObject($"c{i}", parent).Transform).ToList();
+        var moved = children[from];
+        var expected = children.Where(c => c != moved).ToList();
+        int at = Math.Clamp(to, 0, expected.Count);
+        expected.Insert(at, moved);
+
+        moved.SiblingIndex = to;
+
+        Assert.Equal(expected, parent.Children);
+        Assert.Equal(at, moved.SiblingIndex);
+    }
+
     private static float Rad(float degrees) => degrees * MathF.PI / 180f;
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamsel.Platform.Components;
 using Tamsel.Platform.Navigation;
+using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Testing;
 
 namespace Tamsel.Platform.Tests.Navigation;
@@ -43,6 +44,60 @@ public class NavCrowdTests
         Assert.True(Vector3.Distance(alone.First, alone.Second) > 0.4f);
     }
 
+    // Agents are binned where they stood before anyone moved this frame; an agent that walked up to another
+    // since must push it exactly as a look at that one pair would, even when it ends within reach by a hair.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAgentThatWalkedUpSinceTheBinningPushesAsThePairAloneWould(bool underATurnedParent)
+    {
+        using var host = new TestHost();
+        Transform? parent = null;
+        var home = Vector3.Zero;
+        if (underATurnedParent)
+        {
+            parent = host.Engine.Scene.CreateObject("parent").Transform;
+            parent.Position = home = new Vector3(1234.5f, 0f, -876.25f);
+            parent.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.65f);
+            parent.LocalScale = new Vector3(1.7f);
+        }
+        // The walker joins first, so it takes its step before the other looks for neighbours.
+        var walker = AddAgent(host, home, 0.5f, parent);
+        var standing = AddAgent(host, home, 0.5f, parent);
+        var pushedAlone = host.Engine.Scene.CreateObject("pushed alone", parent).Transform;
+        walker.Acceleration = 1e6f;
+        int pushed = 0, leftAlone = 0;
+        for (int c = 0; c < 400; c++)
+        {
+            float angle = c * 0.7f;
+            var direction = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            float step = 0.3f + (c % 7 * 0.1f);
+            float gap = ((c % 21) - 10) * 1e-5f;
+            standing.Warp(home);
+            var stands = standing.Transform.Position;
+            walker.Warp(stands + (direction * (1f + step + gap)));
+            walker.Speed = step / host.FrameDelta;
+            walker.SetDestination(stands);
+            host.RunFrames(1);
+
+            var offset = stands - walker.Transform.Position;
+            offset.Y = 0f;
+            var expected = stands;
+            if (offset.LengthSquared() < 1f)
+            {
+                float distance = offset.Length();
+                pushedAlone.Position = stands + (offset / distance * ((1f - distance) * 0.5f));
+                expected = pushedAlone.Position;
+            }
+            Assert.True(expected == standing.Transform.Position, $"case {c}: {offset.Length()} apart, at {standing.Transform.Position} instead of {expected}");
+            if (expected != stands)
+                pushed++;
+            else
+                leftAlone++;
+        }
+        Assert.True(pushed > 50 && leftAlone > 50, $"{pushed} pushed, {leftAlone} left alone");
+    }
+
     private static (Vector3 First, Vector3 Second) PushedApart(Vector3? far)
     {
         using var host = new TestHost();
@@ -66,9 +121,9 @@ public class NavCrowdTests
         return hash;
     }
 
-    private static NavMeshAgent AddAgent(TestHost host, Vector3 position, float radius)
+    private static NavMeshAgent AddAgent(TestHost host, Vector3 position, float radius, Transform? parent = null)
     {
-        var sceneObject = host.Engine.Scene.CreateObject("Agent");
+        var sceneObject = host.Engine.Scene.CreateObject("Agent", parent);
         sceneObject.Transform.Position = position;
         var agent = sceneObject.AddComponent<NavMeshAgent>();
         agent.Speed = 3f;

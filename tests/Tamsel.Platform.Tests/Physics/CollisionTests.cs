@@ -144,6 +144,26 @@ public class CollisionTests
     }
 
     [Fact]
+    public void FastCapsuleGrowingInFlightDoesNotPassThroughAThinWall()
+    {
+        using var scene = new PhysicsScene();
+        scene.Wall(new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 0.3f));
+        var capsule = scene.Body("thrown", new Vector3(0f, 0f, 4.3f - (3f * 100f * 0.02f)), useGravity: false);
+        var collider = capsule.SceneObject.AddComponent<CapsuleCollider>();
+        collider.Radius = 0.2f;
+        collider.Height = 0.4f;
+        capsule.Velocity = new Vector3(0f, 0f, 100f);
+
+        for (int i = 1; i <= 10; i++)
+        {
+            capsule.Transform.LocalScale = new Vector3(1f + (0.05f * i));
+            scene.Steps(1);
+        }
+
+        Assert.True(capsule.Transform.Position.Z < 5f - 0.15f, $"the capsule ended at {capsule.Transform.Position}");
+    }
+
+    [Fact]
     public void WalkingKinematicCapsulePushesARestingBoxAndBothHearTheBegin()
     {
         using var scene = new PhysicsScene();
@@ -181,6 +201,28 @@ public class CollisionTests
         scene.Steps(100);
 
         Assert.Equal(0f, box.Transform.Position.Y, 0.004f);
+    }
+
+    [Fact]
+    public void ResizingACapsuleThatABoxRestsOnBeginsTheirCollisionAfresh()
+    {
+        using var scene = new PhysicsScene();
+        var monster = scene.Body("monster", new Vector3(0f, 1f, 0f), kinematic: true);
+        monster.SceneObject.AddComponent<CapsuleCollider>();
+        var monsterLog = monster.SceneObject.AddComponent<ContactRecorder>();
+        var box = scene.Box(new Vector3(0f, 2.5f, 0f));
+        var boxLog = box.SceneObject.AddComponent<ContactRecorder>();
+        scene.Steps(100);
+        Assert.Single(boxLog.Collisions);
+        float restingHeight = box.Transform.Position.Y;
+
+        monster.Transform.LocalScale = new Vector3(1.01f);
+        scene.Steps(20);
+
+        Assert.Equal(2, boxLog.Collisions.Count);
+        Assert.Equal(2, monsterLog.Collisions.Count);
+        // The capsule's top rose by 0.01: the box rides on it.
+        Assert.InRange(box.Transform.Position.Y - restingHeight, 0.003f, 0.011f);
     }
 
     [Fact]

@@ -33,6 +33,32 @@ public class CompoundBodyTests
         Assert.DoesNotContain(bar, scene.World.OverlapSphere(leg.Transform.Position + new Vector3(0f, 1.2f, 0f), 0.1f));
     }
 
+    [Fact]
+    public void AChildCapsuleTurnedWithinItsBodyTurnsItsShape()
+    {
+        using var scene = new PhysicsScene();
+        var body = scene.Body("monster", new Vector3(0f, 5f, 0f), useGravity: false, kinematic: true);
+        var arm = scene.Engine.Scene.CreateObject("arm", body.Transform);
+        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        arm.AddComponent<CapsuleCollider>();
+        // A second shape far off, so that a query walks the broad phase's boxes rather than testing the only shape.
+        scene.Wall(new Vector3(0f, -20f, 30f), Vector3.One);
+        scene.Steps(1);
+        Assert.Equal(4f, DistanceAlongX(5f), 0.01f);
+        Assert.Equal(float.PositiveInfinity, DistanceAlongX(5f, z: 0.8f));
+
+        // From lying along X to lying along Z.
+        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
+        Assert.Equal(4.5f, DistanceAlongX(5f), 0.01f);
+        Assert.Equal(4.6f, DistanceAlongX(5f, z: 0.8f), 0.01f);
+        scene.Steps(1);
+        Assert.Equal(4.6f, DistanceAlongX(5f, z: 0.8f), 0.01f);
+
+        float DistanceAlongX(float height, float z = 0f) =>
+            scene.World.Raycast(new Vector3(-5f, height, z), Vector3.UnitX, 20f, out var hit) ? hit.Distance : float.PositiveInfinity;
+    }
+
     private static BoxCollider Leg(PhysicsScene scene, Rigidbody body, float x)
     {
         var leg = scene.Engine.Scene.CreateObject("leg", body.Transform);

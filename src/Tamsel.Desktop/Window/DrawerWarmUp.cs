@@ -1,0 +1,24 @@
+using Raylib_cs;
+using Tamsel.Desktop.Benchmarking;
+using Tamsel.Desktop.Drawing;
+using Tamsel.Platform.Core;
+
+namespace Tamsel.Desktop.Window;
+
+/// <summary>
+/// Draws a throwaway scene once with the game's drawer into the window's back buffer, which is never shown: the
+/// next frame paints over all of it before the swap. The graphics driver does much of its work on the first draw of
+/// each kind (building the shaders' code for the state they are drawn in, making render targets, uploading meshes),
+/// so this moves that work out of the first frame, into the time the game's load still takes.
+/// </summary>
+internal static class DrawerWarmUp
+{
+    public static void Run(SceneDrawer drawer, int width, int height)
+    {
+        using var engine = new Engine(new EngineOptions { Console = TextWriter.Null, ScreenWidth = width, ScreenHeight = height });
+        BenchScene.BuildSample(engine.Scene);
+        engine.Frame(1f / 60f);
+        drawer.Draw(engine, width, height);
+        Rlgl.DrawRenderBatchActive();
+    }
+}
