@@ -33,7 +33,7 @@ public sealed class EdgeSmoothingTests
     [WindowTheory]
     [InlineData(10.0, true)]
     [InlineData(30.0, false)]
-    public void TheSmoothingIsDroppedOnlyAfterSecondsOfFramesTooSlowForSixtyAFrameASecond(double frameMilliseconds, bool smoothed)
+    public void TheSmoothingIsDroppedOnlyAfterSecondsOfFramesItMadeTooSlowForSixtyAFrameASecond(double frameMilliseconds, bool smoothed)
     {
         var (pixels, _) = DrawDiamond(frameMilliseconds);
 
@@ -46,7 +46,8 @@ public sealed class EdgeSmoothingTests
 
     /// <summary>
     /// A glowing white cube turned on its corner, seen head on: a diamond whose sides cross every row at a slant. With
-    /// <paramref name="frameMilliseconds"/>, the drawer is first told of that many seconds' frames of that length.
+    /// <paramref name="frameMilliseconds"/>, the drawer (under xvfb-run, a software renderer) is first told of enough
+    /// frames of that length, a third of each in the smoothing, on an otherwise idle machine, for it to choose.
     /// </summary>
     private static (Func<int, int, (int R, int G, int B)> Pixels, (int R, int G, int B) Sky) DrawDiamond(double? frameMilliseconds)
     {
@@ -68,8 +69,8 @@ public sealed class EdgeSmoothingTests
 
         var pixels = DrawnFrame.Of(host, Width, Height, drawer =>
         {
-            for (int i = 0; frameMilliseconds is { } each && i < SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
-                drawer.FrameTook(each);
+            for (int i = 1; frameMilliseconds is { } each && i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
+                drawer.FrameTook(each, each / 3, new CpuWait(i * each, 0));
         });
         return (pixels, pixels(0, Height / 2));
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Tamsel.Desktop.Drawing.Ui;
@@ -33,13 +34,15 @@ internal sealed class SceneDrawer : IDisposable
     private readonly List<MeshRenderer> _seeThrough = [];
     private readonly FarthestFirst _order = new();
     private readonly EdgeSmoothing _smoothing = new();
-    private readonly SmoothingChoice _smoothingChoice = new();
+    private readonly SmoothingChoice _smoothingChoice;
     private readonly Log _log;
+    private double _smoothingMilliseconds;
 
     /// <summary>Makes the GPU resources; the label fonts come from <paramref name="fonts"/> when they were rasterised ahead.</summary>
     public SceneDrawer(string contentRoot, Log log, UiFontRasters? fonts = null, FrameNotes? notes = null)
     {
         _log = log;
+        _smoothingChoice = new SmoothingChoice(GlDriver.IsSoftwareRenderer());
         _opaque = new OpaqueBatches(_meshes, SceneLighting.Default);
         _textures = new ContentTextures(contentRoot, log, notes);
         _fonts = fonts is null ? new UiFonts(contentRoot, log) : new UiFonts(fonts, log);
@@ -75,21 +78,46 @@ internal sealed class SceneDrawer : IDisposable
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
         if (smooth)
-            _smoothing.End();
+            EndSmoothing();
         _screenUi.Draw(engine);
     }
 
     /// <summary>
-    /// Takes a whole frame's work time (engine and drawing); after a few seconds too slow for 60 frames a second,
-    /// the edge smoothing is dropped from then on, and that is logged.
+    /// Takes a whole frame's work time (engine and drawing); after a few seconds of a software renderer too slow
+    /// for 60 frames a second because of the edge smoothing, the smoothing is dropped from then on, and that is logged.
     /// </summary>
-    public void FrameTook(double milliseconds)
+    public void FrameTook(double milliseconds) =>
+        FrameTook(milliseconds, _smoothingMilliseconds, _smoothingChoice.NeedsCpuCounts ? CpuWait.Now() : default);
+
+    /// <summary><see cref="FrameTook(double)"/> with the frame's smoothing pass and the CPU counts given rather than measured.</summary>
+    internal void FrameTook(double milliseconds, double smoothingMilliseconds, CpuWait cpu)
     {
-        if (_smoothingChoice.Observe(milliseconds))
+        if (!_smoothingChoice.Observe(milliseconds, smoothingMilliseconds, cpu))
+            return;
+        var (frame, share, wait) = _smoothingChoice.Counted;
+        string figures = string.Create(CultureInfo.InvariantCulture,
+            $"frames took a median {frame:0.0} ms, {share:P0} of that in the smoothing; the game's threads waited {wait:P0} of their running time for a CPU");
+        if (_smoothingChoice.Smooth)
+            _log.Debug($"Edge smoothing kept: {figures}.");
+        else
+            _log.Info(string.Create(CultureInfo.InvariantCulture, $"Edge smoothing turned off, too slow for the {SmoothingChoice.BudgetMilliseconds:0.0} ms of a 60 fps frame: {figures}."));
+    }
+
+    /// <summary>The smoothing pass, timed on its own (the GPU's work waited for on each side) while the choice counts frames.</summary>
+    private void EndSmoothing()
+    {
+        if (!_smoothingChoice.Counting)
         {
-            _log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"Edge smoothing turned off: frames took a median {_smoothingChoice.SlowMedianMilliseconds:0.0} ms with it, over the {SmoothingChoice.BudgetMilliseconds:0.0} ms of a 60 fps frame."));
+            _smoothing.End();
+            return;
         }
+        Rlgl.DrawRenderBatchActive();
+        GlDriver.Finish();
+        long start = Stopwatch.GetTimestamp();
+        _smoothing.End();
+        Rlgl.DrawRenderBatchActive();
+        GlDriver.Finish();
+        _smoothingMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     public void Dispose()

@@ -1,40 +1,79 @@
 namespace Tamsel.Desktop.Drawing;
 
 /// <summary>
-/// Whether the edge smoothing is drawn: it is, unless a few seconds of frames show that this machine cannot
-/// hold 60 frames a second with it (a software renderer on few threads spends about a third of its frame on
-/// it). The first second (loading, first-use work) is not counted, and the choice is made once.
+/// Whether the edge smoothing is drawn: it is, unless a few seconds of frames show a software renderer that
+/// cannot hold 60 frames a second because of it. All of these must hold, so that a busy machine alone does not
+/// trip it: the frames are clearly over the budget, the smoothing pass itself takes a large share of them (a CPU
+/// rasteriser on few threads spends about a third of its frame on it), and the game's threads did not spend
+/// those seconds waiting for CPUs other programs held (on a busy machine any renderer is slow for a while).
+/// The first second (loading, first-use work) is not counted; seconds on a busy machine are counted again, a few
+/// times at most; the choice is made once.
 /// </summary>
-internal sealed class SmoothingChoice
+internal sealed class SmoothingChoice(bool softwareRenderer)
 {
     public const int UncountedFrames = 60;
     public const int CountedFrames = 180;
     public const double BudgetMilliseconds = 1000.0 / 60.0;
+    public const double SlowFrameMilliseconds = BudgetMilliseconds * 1.1;
+    public const double LargeSmoothingShare = 0.3;
+    public const double BusyMachineWaitShare = 0.5;
+    public const int MostTimesCounted = 3;
 
-    private readonly double[] _counted = new double[CountedFrames];
+    private readonly double[] _frames = new double[CountedFrames];
+    private readonly double[] _shares = new double[CountedFrames];
     private int _seen;
+    private int _timesCounted;
+    private CpuWait _countingFrom;
 
     public bool Smooth { get; private set; } = true;
 
-    /// <summary>The median frame that turned the smoothing off, once it has.</summary>
-    public double SlowMedianMilliseconds { get; private set; }
+    /// <summary>Whether the frame about to be drawn is counted, so its smoothing pass should be timed.</summary>
+    public bool Counting => softwareRenderer && _seen >= UncountedFrames && _seen < UncountedFrames + CountedFrames;
 
-    /// <summary>Takes one frame's work time; true on the frame that turns the smoothing off.</summary>
-    public bool Observe(double frameMilliseconds)
+    /// <summary>Whether <see cref="Observe"/> needs the CPU counts with the coming frame (the counting starts or ends with it).</summary>
+    public bool NeedsCpuCounts => softwareRenderer && (_seen == UncountedFrames - 1 || _seen == UncountedFrames + CountedFrames - 1);
+
+    /// <summary>
+    /// Once the choice is made: the counted frames' median, the smoothing's median share of a frame, and how long
+    /// the game's threads waited for a CPU per millisecond they ran.
+    /// </summary>
+    public (double FrameMilliseconds, double SmoothingShare, double CpuWaitShare) Counted { get; private set; }
+
+    /// <summary>
+    /// Takes one frame's work time, its smoothing pass's, and the process's CPU counts at its end; true on the
+    /// frame the choice is made.
+    /// </summary>
+    public bool Observe(double frameMilliseconds, double smoothingMilliseconds, CpuWait cpu)
     {
-        if (_seen >= UncountedFrames + CountedFrames)
-            return false;
-        if (_seen++ < UncountedFrames)
-            return false;
-        _counted[_seen - UncountedFrames - 1] = frameMilliseconds;
+        bool counted = Counting;
         if (_seen < UncountedFrames + CountedFrames)
+            _seen++;
+        if (!counted)
+        {
+            if (Counting)
+                _countingFrom = cpu;
             return false;
-        Array.Sort(_counted);
-        double median = _counted[CountedFrames / 2];
-        if (median <= BudgetMilliseconds)
+        }
+        int index = _seen - UncountedFrames - 1;
+        _frames[index] = frameMilliseconds;
+        _shares[index] = frameMilliseconds > 0 ? smoothingMilliseconds / frameMilliseconds : 0;
+        if (index < CountedFrames - 1)
             return false;
-        SlowMedianMilliseconds = median;
-        Smooth = false;
+        Counted = (Median(_frames), Median(_shares), cpu.WaitShareSince(_countingFrom));
+        bool busy = Counted.CpuWaitShare >= BusyMachineWaitShare;
+        if (busy && ++_timesCounted < MostTimesCounted)
+        {
+            _seen = UncountedFrames;
+            _countingFrom = cpu;
+            return false;
+        }
+        Smooth = busy || Counted.FrameMilliseconds <= SlowFrameMilliseconds || Counted.SmoothingShare < LargeSmoothingShare;
         return true;
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 }
