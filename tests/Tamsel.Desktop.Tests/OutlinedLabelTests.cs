@@ -66,38 +66,13 @@ public sealed class OutlinedLabelTests
                 Rlgl.DrawRenderBatchActive();
                 var image = Raylib.LoadImageFromScreen();
                 Raylib.EndDrawing();
-                try
-                {
-                    AssertHalvesMatch(image, text);
-                }
-                finally
-                {
-                    Raylib.UnloadImage(image);
-                }
+                // Blending once rather than four times rounds differently by a level or two.
+                ScreenHalves.AssertMatch(image, Half, tolerance: 3, text, pixel => pixel.R < 40 && pixel.G < 70);
             }
         }
         finally
         {
             Raylib.CloseWindow();
         }
-    }
-
-    private static void AssertHalvesMatch(Raylib_cs.Image image, string text)
-    {
-        int dark = 0;
-        for (int y = 0; y < Height; y++)
-        {
-            for (int x = 0; x < Half; x++)
-            {
-                var a = Raylib.GetImageColor(image, x, y);
-                var b = Raylib.GetImageColor(image, x + Half, y);
-                // Blending once rather than four times rounds differently by a level or two.
-                int difference = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
-                Assert.True(difference <= 3, $"'{text}': ({x}, {y}) is {a} in one pass and {b} from the copies.");
-                if (b.R < 40 && b.G < 70)
-                    dark++;
-            }
-        }
-        Assert.True(dark > 20, $"'{text}': the copies drew only {dark} dark pixels.");
     }
 }

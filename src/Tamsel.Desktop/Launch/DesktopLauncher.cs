@@ -119,6 +119,7 @@ internal static class DesktopLauncher
                 GameStarter.Start(engine, settings.ContentRoot);
             return HeadlessRunner.Run(engine, settings, stop);
         }
+        NativeHeap.ReturnLargeBlocksWhenFreed();
         // The bench scene, with no content to load, is built once the audio device is attached, so its tone plays.
         var runner = new WindowRunner(engine, settings, stop);
         // The frames that change a saved value leave its write to the disk to a worker.

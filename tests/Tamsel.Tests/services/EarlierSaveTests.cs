@@ -7,20 +7,8 @@ namespace Tamsel.Tests.Services;
 /// <summary>Progress saved by an earlier build of the game loads unchanged: the keys on disk are the game's, not its code's names.</summary>
 public class EarlierSaveTests
 {
-    /// <summary>prefs.json as an earlier build wrote it after two won levels of autoplay.</summary>
-    private const string EarlierPrefs = """
-        {
-          "KEL_PLAYER_GAME_COUNT": { "type": "int", "value": 2 },
-          "KEL_PLAYER_LAUNCH_COUNT": { "type": "int", "value": 1 },
-          "KEL_PLAYER_SAMPLE": { "type": "string", "value": "1-no-boost" },
-          "LANGUAGE1": { "type": "string", "value": "EN" },
-          "LEVEL1": { "type": "int", "value": 2 },
-          "MONSTERS1": { "type": "string", "value": "[1,-1,-1,-1,-1,-1]" },
-          "REWARDEDS_NB1": { "type": "int", "value": 2 },
-          "TIMESTAMP1": { "type": "int", "value": 1798151454 },
-          "platform.device-id": { "type": "string", "value": "01b0bdf0-021c-409f-b97b-195c7f8e752d" }
-        }
-        """;
+    /// <summary>prefs.json as an earlier build wrote it after two won levels of autoplay (tools/check-trimmed.sh plays it too).</summary>
+    private static readonly string EarlierPrefs = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "services", "Fixtures", "earlier-prefs.json"));
 
     [Fact]
     public void AnEarlierSaveLoadsItsLevelTeamAndSettingsAndKeepsEveryKey()

@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Tamsel.Desktop.Drawing.Ui;
 
 /// <summary>
-/// A font's glyphs rasterised into an atlas image in memory, as raylib's font loader makes them: the slow half of
-/// loading a font. It uses no GPU state, so it may run on a worker while the window opens; <see cref="Upload"/>,
+/// A font's glyphs rasterised into an atlas image in memory, placed as raylib's font loader places them but kept
+/// as coverage alone and only as tall as the glyphs reach (about a quarter of the loader's texture): the slow half
+/// of loading a font. It uses no GPU state, so it may run on a worker while the window opens; <see cref="Upload"/>,
 /// on the window's thread, makes the font of it. Owns the native memory until then.
 /// </summary>
 internal sealed unsafe class FontRaster : IDisposable
@@ -37,7 +38,9 @@ internal sealed unsafe class FontRaster : IDisposable
         if (glyphs is null)
             return null;
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, GlyphPadding, 0);
+        var packed = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, GlyphPadding, 0);
+        var atlas = Coverage(packed, UsedHeight(recs, codepoints.Length, packed.Height));
+        Raylib.UnloadImage(packed);
         // Text is drawn from the atlas alone; the glyphs' own images are only the atlas's source.
         for (int i = 0; i < codepoints.Length; i++)
         {
@@ -56,7 +59,7 @@ internal sealed unsafe class FontRaster : IDisposable
             BaseSize = _pixelSize,
             GlyphCount = _glyphCount,
             GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(_atlas),
+            Texture = AlphaTexture.Load(_atlas),
             Recs = _recs,
             Glyphs = _glyphs,
         };
@@ -76,5 +79,26 @@ internal sealed unsafe class FontRaster : IDisposable
         Raylib.MemFree(_recs);
         _glyphs = null;
         _recs = null;
+    }
+
+    // The packer fills rows from the top of a square; below the last row there are no glyphs.
+    private static int UsedHeight(Rectangle* recs, int count, int atlasHeight)
+    {
+        float bottom = 0f;
+        for (int i = 0; i < count; i++)
+            bottom = Math.Max(bottom, recs[i].Y + recs[i].Height);
+        return Math.Min(atlasHeight, (int)MathF.Ceiling(bottom) + GlyphPadding);
+    }
+
+    // The packer's glyphs are white, their coverage in the alpha channel: the alpha channel alone, down to the used rows.
+    private static Image Coverage(Image packed, int height)
+    {
+        int pixels = packed.Width * height;
+        var source = new ReadOnlySpan<byte>(packed.Data, 2 * pixels);
+        byte* data = (byte*)Raylib.MemAlloc((uint)pixels);
+        var target = new Span<byte>(data, pixels);
+        for (int i = 0; i < pixels; i++)
+            target[i] = source[(2 * i) + 1];
+        return new Image { Data = data, Width = packed.Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 }

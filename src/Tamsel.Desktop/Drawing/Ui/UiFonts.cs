@@ -14,7 +14,7 @@ internal sealed class UiFonts : IDisposable
 {
     public const string RegularFile = "Fonts/DejaVuSans.ttf";
     public const string BoldFile = "Fonts/DejaVuSans-Bold.ttf";
-    private const int AtlasPixelSize = 64;
+    public const int AtlasPixelSize = 64;
     private const int MaxCachedLayouts = 512;
 
     private readonly Font? _regular;
@@ -130,7 +130,7 @@ internal sealed class UiFonts : IDisposable
         return raster;
     }
 
-    private static int[] Codepoints()
+    public static int[] Codepoints()
     {
         // U+0488 and U+0489 are combining enclosing signs, wider than a line; nothing in the game needs them.
         (int First, int Last)[] ranges = [(0x20, 0x7E), (0xA0, 0x17F), (0x370, 0x3FF), (0x400, 0x487), (0x48A, 0x4FF)];
