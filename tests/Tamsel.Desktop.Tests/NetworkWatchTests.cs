@@ -10,7 +10,7 @@ public sealed class NetworkWatchTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     [Fact]
-    public void TheWatchSaysReachableUntilTheFirstReplyThenFollowsTheRepliesThroughOneTheSystemCouldNotGive()
+    public void TheWatchReportsEachChangedReplyAtOnceAndKeepsTheStateThroughOneTheSystemCouldNotGive()
     {
         using var firstAsked = new ManualResetEventSlim();
         using var gate = new ManualResetEventSlim();
@@ -21,23 +21,25 @@ public sealed class NetworkWatchTests
             gate.Wait(Patience);
             return Interlocked.Increment(ref asks) switch
             {
-                1 => false,
-                2 => throw new NetworkInformationException(),
+                1 => true,
+                2 => false,
+                3 => throw new NetworkInformationException(),
+                4 => false,
                 _ => true,
             };
         }
 
         var lines = new ConcurrentQueue<string>();
+        var reports = new ConcurrentQueue<bool>();
         using var log = new Log(LogLevel.Debug, null, TextWriter.Null);
         log.Written += (_, line) => lines.Enqueue(line);
-        using var watch = new NetworkWatch(TimeSpan.FromMilliseconds(20), log, Ask);
+        using var watch = new NetworkWatch(TimeSpan.FromMilliseconds(20), log, reports.Enqueue, Ask);
 
         Assert.True(firstAsked.Wait(Patience));
-        Assert.True(watch.IsAvailable());
+        Assert.Empty(reports);
         gate.Set();
-        Assert.True(SpinWait.SpinUntil(() => !watch.IsAvailable(), Patience));
-        Assert.True(SpinWait.SpinUntil(watch.IsAvailable, Patience));
-        Assert.True(Volatile.Read(ref asks) >= 3);
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref asks) >= 6, Patience));
+        Assert.Equal([false, true], reports);
         Assert.Contains(lines, line => line.StartsWith("The network state could not be read", StringComparison.Ordinal));
     }
 }

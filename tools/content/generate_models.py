@@ -59,7 +59,7 @@ def prim(name, mesh, pos, size, color=None, material=None, rot=None, shadow=Fals
     if glow:
         material = glow_material(color)
     if material is not None:
-        fields["_material"] = "asset:Materials/" + material
+        fields["material"] = "asset:Materials/" + material
     else:
         fields["color"] = color
     fields["castShadow"] = shadow

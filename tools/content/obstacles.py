@@ -18,7 +18,7 @@ CONTENT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "
 def part(name, mesh, position, scale, colour=None, material=None, shadow=False):
     fields = {"mesh": mesh}
     if material:
-        fields["_material"] = f"asset:Materials/{material}"
+        fields["material"] = f"asset:Materials/{material}"
     else:
         fields["color"] = colour
     if not shadow:
@@ -63,11 +63,12 @@ THEMES = {
 
 def paint(renderer_fields, look):
     renderer_fields.pop("color", None)
+    renderer_fields.pop("material", None)
     renderer_fields.pop("_material", None)
     if look.startswith("#"):
         renderer_fields["color"] = look
     else:
-        renderer_fields["_material"] = f"asset:Materials/{look}"
+        renderer_fields["material"] = f"asset:Materials/{look}"
 
 
 def dress(obstacle, mesh, look, extra=(), lying=False):

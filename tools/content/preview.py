@@ -138,8 +138,9 @@ def collect(node, parent, out):
         if component.get("type") != "MeshRenderer" or not component.get("enabled", True):
             continue
         fields = component.get("fields", {})
-        if "_material" in fields:
-            color, emission = material(fields["_material"])
+        written = fields.get("material", fields.get("_material"))
+        if written is not None:
+            color, emission = material(written)
         else:
             color, emission = parse_hex(fields.get("color", "#FFFFFF")), (0, 0, 0)
         inverse = invert_affine(world)

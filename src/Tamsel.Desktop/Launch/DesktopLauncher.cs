@@ -108,8 +108,7 @@ internal static class DesktopLauncher
             return BareRaylibLoop.Run(engine, settings.ContentRoot, options.Window ?? WindowSize.Fallback, options.Frames ?? 300, options.Screenshot);
         AudioSystem.Of(engine).Muted = options.Mute;
         Haptics.Of(engine).Backend = new NoHaptics();
-        using var networkWatch = new NetworkWatch(TimeSpan.FromSeconds(Network.SystemPollSeconds), engine.Log);
-        Network.Of(engine).UseSystemState(networkWatch.IsAvailable);
+        using var networkWatch = new NetworkWatch(TimeSpan.FromSeconds(Network.SystemPollSeconds), engine.Log, Network.Of(engine).ReportSystemState);
         using var stop = new StopSignals(engine.Log);
         if (options.Headless)
         {

@@ -4,30 +4,30 @@ using Tamsel.Platform.Logging;
 namespace Tamsel.Desktop.Launch;
 
 /// <summary>
-/// The system's network state, asked on a worker every <c>period</c> and answered at once from the last reply:
-/// asking means reading several system files, milliseconds a frame cannot spare. Says reachable until the first
-/// reply, and keeps the last state when the system cannot tell (saying so in the debug log). One question at a
-/// time: the next is asked a period after the last reply.
+/// The system's network state, asked on a worker every <c>period</c>: asking means reading several system files,
+/// milliseconds a frame cannot spare. Each answer that differs from the last goes to <c>changed</c> at once, on
+/// the worker; the state counts as reachable before the first answer. When the system cannot tell, the last state
+/// stands (the debug log says so). One question at a time: the next is asked a period after the last reply.
 /// </summary>
 internal sealed class NetworkWatch : IDisposable
 {
     private readonly Func<bool> _ask;
+    private readonly Action<bool> _changed;
     private readonly TimeSpan _period;
     private readonly Log _log;
     private readonly Timer _timer;
-    private volatile bool _available = true;
+    private bool _available = true;
 
-    public NetworkWatch(TimeSpan period, Log log, Func<bool>? ask = null)
+    public NetworkWatch(TimeSpan period, Log log, Action<bool> changed, Func<bool>? ask = null)
     {
         _log = log;
+        _changed = changed;
         _ask = ask ?? NetworkInterface.GetIsNetworkAvailable;
         _period = period;
         // Armed once stored: the first question, asked at once, re-arms the timer through the field.
         _timer = new Timer(_ => Poll(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         _timer.Change(TimeSpan.Zero, Timeout.InfiniteTimeSpan);
     }
-
-    public bool IsAvailable() => _available;
 
     /// <summary>Stops asking, and waits for a question under way: its answer must not reach a log closed after this.</summary>
     public void Dispose()
@@ -41,7 +41,12 @@ internal sealed class NetworkWatch : IDisposable
     {
         try
         {
-            _available = _ask();
+            bool available = _ask();
+            if (available != _available)
+            {
+                _available = available;
+                _changed(available);
+            }
         }
         catch (NetworkInformationException error)
         {

@@ -26,11 +26,12 @@ public sealed class ContentCheck
     /// <summary>A fault of one of the component's own fields.</summary>
     public ContentException Field(string field, string fault) => Field(Component, field, fault);
 
-    /// <summary>A fault of a field of another component of the same content.</summary>
+    /// <summary>A fault of a field of another component of the same content, named by the key the file wrote it under.</summary>
     public ContentException Field(Component component, string field, string fault)
     {
         var place = PlaceOf(component);
-        return new ContentException(place.File, $"{place.JsonPath}.fields.{FieldKeys.Written(component.GetType(), field)}", fault);
+        string key = place.UnusualKeyOf(field) ?? FieldKeys.Written(component.GetType(), field);
+        return new ContentException(place.File, $"{place.JsonPath}.fields.{key}", fault);
     }
 
     /// <summary>A fault of an object of the tree as a whole: what it holds or lacks.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Tamsel.Platform.Cloning;
 
@@ -13,6 +14,9 @@ namespace Tamsel.Platform.Content;
 internal static class FieldKeys
 {
     private static readonly Assembly Platform = typeof(FieldKeys).Assembly;
+
+    /// <summary>Each field's written key, asked for every field a file sets: worked out from its attributes once.</summary>
+    private static readonly ConcurrentDictionary<FieldInfo, string> WrittenKeys = new();
 
     /// <summary>The authored fields of <paramref name="type"/> by every key that names them.</summary>
     /// <exception cref="InvalidOperationException">One key would name two fields.</exception>
@@ -32,9 +36,9 @@ internal static class FieldKeys
     }
 
     /// <summary>The key content writes <paramref name="field"/> under.</summary>
-    public static string Written(FieldInfo field) =>
+    public static string Written(FieldInfo field) => WrittenKeys.GetOrAdd(field, static field =>
         field.GetCustomAttribute<ContentKeyAttribute>()?.Key
-        ?? (field.DeclaringType!.Assembly == Platform ? char.ToLowerInvariant(field.Name[0]) + field.Name[1..] : field.Name);
+        ?? (field.DeclaringType!.Assembly == Platform ? char.ToLowerInvariant(field.Name[0]) + field.Name[1..] : field.Name));
 
     /// <summary>The written key of the field <paramref name="name"/> of <paramref name="type"/>; other names (paths into a field) as given.</summary>
     public static string Written(Type type, string name) =>

@@ -41,7 +41,7 @@ internal sealed class TemplateReader
         var root = ReadObject(element, path, parent: null);
         built?.Invoke(root);
         foreach (var (component, fields, fieldsPath) in _pendingFields)
-            _values.SetFields(component, fields, fieldsPath, root);
+            _values.SetFields(component, fields, fieldsPath, root, _library.Places[component]);
         _pendingFields.Clear();
         foreach (var component in _readComponents)
         {

@@ -15,8 +15,11 @@ internal sealed class ValueReader(ContentLibrary library, JsonChecks json)
 
     private readonly References _references = new(library, json);
 
-    /// <summary>Sets the authored fields of <paramref name="target"/> named in the JSON object <paramref name="fields"/>.</summary>
-    public void SetFields(object target, JsonElement fields, string path, SceneObject treeRoot)
+    /// <summary>
+    /// Sets the authored fields of <paramref name="target"/> named in the JSON object <paramref name="fields"/>;
+    /// <paramref name="place"/>, when given, learns each field written under another key than its usual one.
+    /// </summary>
+    public void SetFields(object target, JsonElement fields, string path, SceneObject treeRoot, ContentPlace? place = null)
     {
         var type = target.GetType();
         if (fields.ValueKind != JsonValueKind.Object)
@@ -31,6 +34,8 @@ internal sealed class ValueReader(ContentLibrary library, JsonChecks json)
             if (!seen.Add(field.Name))
                 throw json.Fail(memberPath, $"field '{member.Name}' is given twice");
             field.SetValue(target, Read(member.Value, field.FieldType, memberPath, treeRoot));
+            if (place is not null && member.Name != FieldKeys.Written(field))
+                place.NoteUnusualKey(field.Name, member.Name);
         }
     }
 

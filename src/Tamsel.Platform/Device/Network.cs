@@ -1,64 +1,56 @@
-using System.Net.NetworkInformation;
 using Tamsel.Platform.Core;
 
 namespace Tamsel.Platform.Device;
 
 /// <summary>
 /// Network reachability, per engine: never reachable when the engine setting "offline" is "1"; otherwise
-/// reachable unless the system's network state, once <see cref="UseSystemState"/> has been called, says no
-/// usable network interface is up. The system is asked at most every <see cref="SystemPollSeconds"/> of
-/// real time, however often the state is read.
+/// reachable until the system's network state says otherwise. Reading that state means reading system files,
+/// which a frame cannot spare, so the host looks at it off the frame, every <see cref="SystemPollSeconds"/>,
+/// and tells each change through <see cref="ReportSystemState"/>, from any thread: the next read of
+/// <see cref="IsReachable"/> sees it.
 /// </summary>
 public sealed class Network
 {
     public const string OfflineSetting = "offline";
 
+    /// <summary>How often a host looks at the system's network state.</summary>
     public const float SystemPollSeconds = 2f;
 
-    private readonly Engine _engine;
+    private const int NoReport = -1;
+
     private readonly bool _offline;
-    private Func<bool>? _systemState;
     private bool _reachable;
-    private float _nextPoll;
+    private int _reported = NoReport;
 
     private Network(Engine engine)
     {
-        _engine = engine;
         _offline = engine.Options.Settings.TryGetValue(OfflineSetting, out string? offline) && offline == "1";
         _reachable = !_offline;
     }
 
     public static Network Of(Engine engine) => engine.Service(static e => new Network(e));
 
+    /// <summary>Whether the network can be reached; set, it holds until the next report.</summary>
     public bool IsReachable
     {
         get
         {
-            PollSystem();
+            int reported = Interlocked.Exchange(ref _reported, NoReport);
+            if (reported != NoReport)
+                _reachable = reported == 1;
             return _reachable;
         }
-        set => _reachable = value;
+        set
+        {
+            Interlocked.Exchange(ref _reported, NoReport);
+            _reachable = value;
+        }
     }
 
-    /// <summary>Follows the system's network state from now on: <paramref name="state"/>, by default whether any network interface other than loopback is up.</summary>
-    public void UseSystemState(Func<bool>? state = null)
+    /// <summary>The system's network state as the host last found it, from any thread; an offline engine ignores it.</summary>
+    public void ReportSystemState(bool reachable)
     {
-        _systemState = state ?? NetworkInterface.GetIsNetworkAvailable;
-        _nextPoll = _engine.Time.RealTime;
-    }
-
-    private void PollSystem()
-    {
-        if (_systemState is null || _offline || _engine.Time.RealTime < _nextPoll)
-            return;
-        _nextPoll = _engine.Time.RealTime + SystemPollSeconds;
-        try
-        {
-            _reachable = _systemState();
-        }
-        catch (NetworkInformationException e)
-        {
-            _engine.Log.Debug($"The network state could not be read ({e.Message}); keeping the last one.");
-        }
+        if (!_offline)
+            Volatile.Write(ref _reported, reachable ? 1 : 0);
     }
 }

@@ -19,7 +19,7 @@ public sealed class MeshRenderer : RenderedComponent
     /// <summary>Colour of the material made for this renderer when no shared material is given.</summary>
     public Color Color = Color.White;
 
-    [Authored]
+    [Authored, ContentKey("material")]
     private Material? _material;
 
     private bool _ownsMaterial;

@@ -10,7 +10,7 @@ public sealed class Toggle : Selectable
 
     public Graphic? Graphic;
 
-    [Authored]
+    [Authored, ContentKey("isOn")]
     private bool _isOn = true;
 
     public bool IsOn

@@ -10,6 +10,7 @@ namespace Tamsel;
 /// </summary>
 public sealed class BonusActivation : KelBehaviour
 {
+    private Color _greenColor;
     private Image? _image;
     private Button? _button;
 
@@ -20,13 +21,10 @@ public sealed class BonusActivation : KelBehaviour
     /// <summary>The line offering the bonus for an advertisement, hidden once the bonus is granted.</summary>
     public SceneObject? offer;
 
-    /// <summary>The button's colour once its bonus is granted.</summary>
-    public Color takenColor = new(0.263f, 0.627f, 0.278f, 1f);
-
     public void Activated()
     {
         if (_image is not null)
-            _image.Color = takenColor;
+            _image.Color = _greenColor;
         active?.SetActive(true);
         offer?.SetActive(false);
     }
@@ -44,6 +42,7 @@ public sealed class BonusActivation : KelBehaviour
         base.OnCreate();
         _image = GetComponent<Image>();
         _button = GetComponent<Button>();
+        _greenColor = new Color(0f, 1f, 0f, 1f);
     }
 
     protected override void OnUpdate()

@@ -184,9 +184,8 @@ public sealed class Bonuses : KelBehaviour
         var image = button.GetComponent<Image>();
         if (image is not null)
         {
-            var own = image.Color with { A = 1f };
-            image.Color = own with { A = 0f };
-            tweener.Tint(new GraphicColor(image), own, FadeSeconds);
+            image.Color = new Color(1f, 1f, 1f, 0f);
+            tweener.Tint(new GraphicColor(image), new Color(0f, 1f, 0f, 1f), FadeSeconds);
         }
         button.SceneObject.SetActive(true);
     }

@@ -1,16 +1,21 @@
 using Tamsel.Platform.Components;
 using Tamsel.Platform.Content;
 using Tamsel.Platform.Navigation;
+using Tamsel.Platform.Rendering;
 using Tamsel.Platform.Ui;
 
 namespace Tamsel.Platform.Tests.Content;
 
-/// <summary>Content writes the platform's PascalCase fields lower-case; the game's fields as they are named.</summary>
+/// <summary>Content writes the platform's PascalCase fields lower-case, and a few private ones under a key of their own (files written before still give their exact names); the game's fields as they are named.</summary>
 public sealed class FieldKeyTests : IDisposable
 {
     private readonly ContentFixture _fx = new();
 
-    public FieldKeyTests() => _fx.Library.ComponentTypes.Register<Placard>();
+    public FieldKeyTests()
+    {
+        _fx.Library.ComponentTypes.Register<Placard>();
+        _fx.Write("Materials/Gold.mat", """{ "color": "#FFCC00" }""");
+    }
 
     public void Dispose() => _fx.Dispose();
 
@@ -23,6 +28,10 @@ public sealed class FieldKeyTests : IDisposable
         { "Image", "fillAmount", "0.5", c => ((Image)c).FillAmount, 0.5f },
         { "Creature", "speed", "3.5", c => ((Creature)c).speed, 3.5f },
         { "Placard", "Caption", "\"Hello\"", c => ((Placard)c).Caption, "Hello" },
+        { "Toggle", "isOn", "false", c => ((Toggle)c).IsOn, false },
+        { "Toggle", "_isOn", "false", c => ((Toggle)c).IsOn, false },
+        { "MeshRenderer", "material", "\"asset:Materials/Gold\"", c => ((MeshRenderer)c).SharedMaterial.Color.ToHex(), "#FFCC00FF" },
+        { "MeshRenderer", "_material", "\"asset:Materials/Gold\"", c => ((MeshRenderer)c).SharedMaterial.Color.ToHex(), "#FFCC00FF" },
     };
 
     [Theory]
@@ -47,6 +56,18 @@ public sealed class FieldKeyTests : IDisposable
         var error = Assert.Throws<ContentException>(() => _fx.Library.LoadTemplate("Things/Thing"));
 
         Assert.Equal(("$.components[0].fields." + key, fault), (error.JsonPath, error.Fault));
+    }
+
+    [Theory]
+    [InlineData("maxParticles")]
+    [InlineData("MaxParticles")]
+    public void A_fault_found_by_a_rule_names_the_field_by_the_key_the_file_wrote(string key)
+    {
+        _fx.Write("Things/Thing.json", Thing("ParticleEffect", key, "20000"));
+
+        var error = Assert.Throws<ContentException>(() => _fx.Library.LoadTemplate("Things/Thing"));
+
+        Assert.Equal(("Things/Thing.json", "$.components[0].fields." + key), (error.File, error.JsonPath));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class MaterialAssetTests
         using var fixture = new ContentFixture();
         fixture.Write("Materials/Gold.mat", """{ "color": "#FFCC00", "emission": "#201000" }""");
         fixture.Write("Props/Coin.json", """
-            { "name": "Coin", "components": [ { "type": "MeshRenderer", "fields": { "mesh": "Cylinder", "_material": "asset:Materials/Gold" } } ],
+            { "name": "Coin", "components": [ { "type": "MeshRenderer", "fields": { "mesh": "Cylinder", "material": "asset:Materials/Gold" } } ],
               "children": [ { "name": "Mark", "components": [ { "type": "MeshRenderer", "fields": { "color": "#FF0000" } } ] } ] }
             """);
         var template = fixture.Library.LoadTemplate("Props/Coin");

@@ -25,36 +25,30 @@ public class DeviceServicesTests
     [Theory]
     [InlineData(null, true)]
     [InlineData("1", false)]
-    public void ReachabilityFollowsTheSystemStateLookingAtMostEveryPollPeriodAndOfflineWins(string? offline, bool onlineWhenUp)
+    public void AReportedSystemStateIsSeenAtTheNextReadWhateverThreadReportedItAndOfflineWins(string? offline, bool onlineWhenUp)
     {
         var settings = new Dictionary<string, string>();
         if (offline is not null)
             settings[Network.OfflineSetting] = offline;
         using var host = new TestHost(settings: settings);
         var network = Network.Of(host.Engine);
-        bool up = true;
-        int looks = 0;
-        network.UseSystemState(() =>
-        {
-            looks++;
-            return up;
-        });
         Assert.Equal(onlineWhenUp, network.IsReachable);
 
-        up = false;
-        for (int frame = 0; frame < 60; frame++)
+        void ReportOnAnotherThread(bool reachable)
         {
-            host.RunFrames(1);
-            _ = network.IsReachable;
-            _ = network.IsReachable;
+            var worker = new Thread(() => network.ReportSystemState(reachable));
+            worker.Start();
+            worker.Join();
         }
-        Assert.Equal(onlineWhenUp, network.IsReachable);
-        host.RunSeconds(Network.SystemPollSeconds);
-        Assert.False(network.IsReachable);
-        Assert.Equal(offline is null ? 2 : 0, looks);
 
-        up = true;
-        host.RunSeconds(Network.SystemPollSeconds);
+        ReportOnAnotherThread(false);
+        Assert.False(network.IsReachable);
+        ReportOnAnotherThread(true);
         Assert.Equal(onlineWhenUp, network.IsReachable);
+        Assert.Equal(onlineWhenUp, network.IsReachable);
+
+        network.ReportSystemState(false);
+        network.IsReachable = true;
+        Assert.True(network.IsReachable);
     }
 }

@@ -1,3 +1,5 @@
+using Tamsel.Platform.Ui;
+using Color = Tamsel.Platform.Core.Color;
 
 namespace Tamsel.Tests.Bonuses;
 
@@ -66,12 +68,13 @@ public class BonusChoiceTests
 
         Assert.True(home.Manager.GetBonus(kind));
         Assert.True(offer.active!.ActiveSelf);
-        Assert.Equal(offer.takenColor, offer.GetComponent<Tamsel.Platform.Ui.Image>()!.Color);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), offer.GetComponent<Tamsel.Platform.Ui.Image>()!.Color);
         Assert.False(home.Panel.bNo!.SceneObject.ActiveSelf);
         Assert.True(home.Panel.bPlay!.SceneObject.ActiveSelf);
         home.Game.Host.RunSeconds(2f);
-        // The play button fades in to its own accent colour.
-        Assert.Equal("#FF8A1FFF", home.Panel.bPlay.GetComponent<Tamsel.Platform.Ui.Image>()!.Color.ToHex());
+        // The play button fades in to opaque green, its label to white.
+        Assert.Equal("#FFFFFFFF", home.Panel.bPlay.GetComponentInChildren<Text>()!.Color.ToHex());
+        Assert.Equal("#00FF00FF", home.Panel.bPlay.GetComponent<Tamsel.Platform.Ui.Image>()!.Color.ToHex());
         home.Game.Click(home.Panel.bPlay);
         home.Game.Ads.Close();
         home.Game.Host.RunFrames(1);
@@ -86,6 +89,45 @@ public class BonusChoiceTests
         Assert.True(home.OfferShown);
         Assert.False(home.Manager.GetBonus(kind));
         Assert.False(offer.active.ActiveSelf);
+    }
+
+    [Fact]
+    public void EveryLabelOfABonusCardReadsOnItOfferedAndTakenAndWhenItIsOfferedAgain()
+    {
+        using var home = new BonusHome();
+        var card = home.Offer(0);
+        AssertLabelsRead(home, card);
+
+        home.Take(0);
+        AssertLabelsRead(home, card);
+
+        home.NextVisit();
+        home.NextVisit();
+        card.SceneObject.SetActive(true);
+        AssertLabelsRead(home, card);
+    }
+
+    /// <summary>Each label shown on the card, as drawn, has at least the contrast asked of large bold text (3:1) with the card as drawn.</summary>
+    private static void AssertLabelsRead(BonusHome home, BonusActivation card)
+    {
+        home.Game.Host.RunFrames(1);
+        var items = new List<UiDrawItem>();
+        UiSystem.Of(home.Game.Host.Engine).CollectDrawList(card.SceneObject.GetComponentInParent<Canvas>()!, items);
+        var face = items.Single(item => item.Graphic.SceneObject == card.SceneObject);
+        var labels = items.Where(item => item.Graphic is Text && item.Graphic.Transform.IsChildOf(card.Transform)).ToList();
+        Assert.NotEmpty(labels);
+        Assert.All(labels, label => Assert.True(
+            Contrast(label.Color, face.Color) >= 3.0,
+            $"{label.Graphic.Name} {label.Color.ToHex()} on {face.Color.ToHex()}: contrast {Contrast(label.Color, face.Color):0.00}"));
+    }
+
+    /// <summary>The contrast ratio of two opaque colours, from their relative luminances: 1 to 21.</summary>
+    private static double Contrast(Color a, Color b)
+    {
+        static double Channel(float c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double Luminance(Color c) => (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
+        (double first, double second) = (Luminance(a), Luminance(b));
+        return (Math.Max(first, second) + 0.05) / (Math.Min(first, second) + 0.05);
     }
 
     [Fact]

@@ -150,7 +150,7 @@ public class MenuLayoutTests
     private static float SharedArea(UiRectangle a, UiRectangle b) =>
         Math.Max(0f, Math.Min(a.XMax, b.XMax) - Math.Max(a.X, b.X)) * Math.Max(0f, Math.Min(a.YMax, b.YMax) - Math.Max(a.Y, b.Y));
 
-    /// <summary>Hovers each shown button that has keys: the tag with its keys stays in the picture and off every other button.</summary>
+    /// <summary>Hovers each shown button that has keys: the tag with its keys stands beside it, in the picture and off every other button.</summary>
     private static List<string> KeyHintFaults(Platform.Testing.TestHost host)
     {
         var faults = new List<string>();
@@ -169,6 +169,8 @@ public class MenuLayoutTests
             }
             if (!Inside(tag.ScreenRect, picture))
                 faults.Add($"the key tag of {control.Name} at {tag.ScreenRect} leaves the picture {picture}");
+            foreach (var mark in DrawList(host.Engine).Where(item => IsMark(item.Graphic) && item.Graphic.GetComponentInParent<Selectable>() == control && Overlap(tag.ScreenRect, item.ScreenRect)))
+                faults.Add($"the key tag of {control.Name} at {tag.ScreenRect} covers its {mark.Graphic.Name} at {mark.ScreenRect}");
             foreach (var (other, otherRect) in faces)
             {
                 if (other != control && !other.Transform.IsChildOf(control.Transform) && Overlap(tag.ScreenRect, otherRect))

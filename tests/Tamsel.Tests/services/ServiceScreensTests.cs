@@ -96,6 +96,26 @@ public class ServiceScreensTests
     }
 
     [Fact]
+    public void TheNoInternetOverlayFollowsAReportedSystemStateOnTheNextFrame()
+    {
+        using var game = new GameHost();
+        var overlay = game.Services.noInternetManager!;
+        var network = Network.Of(game.Host.Engine);
+        game.Host.RunFrames(2);
+        Assert.False(overlay.IsShown);
+
+        var worker = new Thread(() => network.ReportSystemState(false));
+        worker.Start();
+        worker.Join();
+        game.Host.RunFrames(1);
+        Assert.True(overlay.IsShown);
+
+        network.ReportSystemState(true);
+        game.Host.RunFrames(1);
+        Assert.False(overlay.IsShown);
+    }
+
+    [Fact]
     public void WithoutHapticsTheVibrationToggleIsHiddenAndTheLanguageButtonTakesItsPlace()
     {
         using var game = new GameHost();
