@@ -62,15 +62,8 @@ public sealed class OutlinedPanelTests
                 Rlgl.DrawRenderBatchActive();
                 var image = Raylib.LoadImageFromScreen();
                 Raylib.EndDrawing();
-                try
-                {
-                    Assert.True(asOne == one, $"{name}: painted as one shape: {one}.");
-                    AssertHalvesMatch(image, name);
-                }
-                finally
-                {
-                    Raylib.UnloadImage(image);
-                }
+                Assert.True(asOne == one, $"{name}: painted as one shape: {one}.");
+                ScreenHalves.AssertMatch(image, Half, tolerance: 0, name, pixel => pixel.R < 200 && pixel.B < 60);
             }
         }
         finally
@@ -86,24 +79,5 @@ public sealed class OutlinedPanelTests
             var by = direction * shift;
             painter.Paint(item, shade, item.ScreenRect with { X = item.ScreenRect.X + by.X, Y = item.ScreenRect.Y + by.Y });
         }
-    }
-
-    private static void AssertHalvesMatch(Raylib_cs.Image image, string name)
-    {
-        var sky = Raylib.GetImageColor(image, 0, 0);
-        int outlined = 0;
-        for (int y = 0; y < Height; y++)
-        {
-            for (int x = 0; x < Half; x++)
-            {
-                var a = Raylib.GetImageColor(image, x, y);
-                var b = Raylib.GetImageColor(image, x + Half, y);
-                int difference = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
-                Assert.True(difference <= 1, $"{name}: ({x}, {y}) is {a} in one shape and {b} from the copies.");
-                if (b.R < 200 && b.B < 60 && !b.Equals(sky))
-                    outlined++;
-            }
-        }
-        Assert.True(outlined > 50, $"{name}: the copies left only {outlined} outline pixels.");
     }
 }
