@@ -28,6 +28,7 @@ public sealed class OutlinedPanelTests
         ("a wide button, an edge just wider than the shift", new(40.3f, 50.6f, 220f, 90f), 25f, new Vector2(3f, 3f), Brown, true),
         ("square corners, uneven shift", new(40f, 40f, 200f, 120f), 0f, new Vector2(4f, -2f), Brown, true),
         ("too thin for a darker edge", new(100f, 80f, 60f, 4f), 1f, new Vector2(1f, 1f), Brown, true),
+        ("a diagonal shift longer than the edge, though each axis is shorter", new(40f, 50f, 220f, 90f), 25f, new Vector2(4f, 4f), Brown, false),
         ("a shift wider than the edge", new(40f, 50f, 220f, 90f), 20f, new Vector2(6f, 6f), Brown, false),
         ("a bar narrower than twice the shift", new(100f, 60f, 4f, 80f), 0f, new Vector2(3f, 3f), Brown, false),
         ("a see-through outline", new(40f, 50f, 220f, 90f), 25f, new Vector2(3f, 3f), Brown.WithAlpha(0.6f), false),
