@@ -6,33 +6,27 @@ namespace Tamsel.Desktop.Drawing;
 
 /// <summary>
 /// The opaque renderers of a frame gathered by primitive, then drawn one call per primitive with the
-/// instanced lit shader (under llvmpipe a draw call costs far more than its triangles). Within a call the
-/// copies go near to far, so that the depth test turns away the hidden pixels of later copies before they are shaded.
+/// instanced lit shader (under llvmpipe a draw call costs far more than its triangles). The copies keep the
+/// order they came in, so that where two touch on the same plane the same one shows from every viewpoint.
 /// </summary>
 internal sealed class OpaqueBatches : IDisposable
 {
     private readonly PrimitiveMeshes _meshes;
     private readonly InstancedLitShader _shader;
     private readonly InstanceData[][] _copies = new InstanceData[PrimitiveMeshes.KindCount][];
-    private readonly float[][] _distances = new float[PrimitiveMeshes.KindCount][];
     private readonly int[] _counts = new int[PrimitiveMeshes.KindCount];
-    private Vector3 _viewPosition;
 
     public OpaqueBatches(PrimitiveMeshes meshes, in SceneLighting lighting)
     {
         _meshes = meshes;
         _shader = new InstancedLitShader(lighting);
         for (int i = 0; i < _copies.Length; i++)
-        {
             _copies[i] = new InstanceData[64];
-            _distances[i] = new float[64];
-        }
     }
 
     public void BeginFrame(Vector3 viewPosition, Vector3 hazeColor)
     {
         Array.Clear(_counts);
-        _viewPosition = viewPosition;
         _shader.BeginFrame(viewPosition, hazeColor);
     }
 
@@ -40,20 +34,14 @@ internal sealed class OpaqueBatches : IDisposable
     {
         int kind = (int)renderer.Mesh;
         ref var copies = ref _copies[kind];
-        ref var distances = ref _distances[kind];
         if (_counts[kind] == copies.Length)
-        {
             Array.Resize(ref copies, copies.Length * 2);
-            Array.Resize(ref distances, copies.Length);
-        }
         var material = renderer.SharedMaterial;
         var color = material.Color;
         var emission = material.Emission;
-        var world = renderer.Transform.LocalToWorldMatrix;
-        distances[_counts[kind]] = Vector3.DistanceSquared(world.Translation, _viewPosition);
         copies[_counts[kind]++] = new InstanceData
         {
-            Model = _meshes.InstanceMatrix(renderer.Mesh, world),
+            Model = _meshes.InstanceMatrix(renderer.Mesh, renderer.Transform.LocalToWorldMatrix),
             Color = new Vector4(color.R, color.G, color.B, color.A),
             Emission = new Vector4(emission.R, emission.G, emission.B, 0f),
         };
@@ -67,10 +55,7 @@ internal sealed class OpaqueBatches : IDisposable
         Rlgl.DisableColorBlend();
         _shader.Enable();
         for (int kind = 0; kind < _copies.Length; kind++)
-        {
-            Array.Sort(_distances[kind], _copies[kind], 0, _counts[kind]);
             _meshes.Instanced((PrimitiveMesh)kind).Draw(_copies[kind].AsSpan(0, _counts[kind]));
-        }
         Rlgl.DisableShader();
         Rlgl.EnableColorBlend();
     }
