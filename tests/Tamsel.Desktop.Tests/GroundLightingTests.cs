@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tamsel.Desktop.Drawing;
-using Tamsel.Platform.Cameras;
 using Tamsel.Platform.Rendering;
 using Tamsel.Platform.Testing;
 using TamselColor = Tamsel.Platform.Core.Color;
@@ -21,19 +20,8 @@ public sealed class GroundLightingTests
     public void EachGroundPixelIsLitBySunAndSkyAndHazedByItsOwnDistance()
     {
         using var host = new TestHost();
-        host.Engine.Screen.Resize(Size, Size);
-        var eye = host.Engine.Scene.CreateObject("Main Camera");
-        eye.Tag = Camera.MainCameraTag;
-        eye.Transform.Position = new Vector3(0f, 12f, 0f);
-        eye.Transform.LocalEulerAngles = new Vector3(10f, 0f, 0f);
-        eye.AddComponent<Camera>();
-        var ground = host.Engine.Scene.CreateObject("Ground");
-        ground.Transform.Position = new Vector3(0f, 0f, 150f);
-        ground.Transform.LocalScale = new Vector3(40f, 1f, 40f);
-        var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMesh.Plane;
-        renderer.CastShadow = false;
-        renderer.SharedMaterial = new Material(new TamselColor(Grey.X, Grey.Y, Grey.Z));
+        DrawnScene.AddCamera(host, Size, Size, new Vector3(0f, 12f, 0f), new Vector3(10f, 0f, 0f));
+        DrawnScene.AddMesh(host, "Ground", PrimitiveMesh.Plane, new Vector3(0f, 0f, 150f), new Vector3(40f, 1f, 40f), new Material(new TamselColor(Grey.X, Grey.Y, Grey.Z)));
         host.RunFrames(1);
         var camera = Drawing.CameraPose.Of(host.Engine);
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamsel.Platform.Cameras;
 using Tamsel.Platform.Rendering;
 using Tamsel.Platform.Testing;
 using TamselColor = Tamsel.Platform.Core.Color;
@@ -16,13 +15,9 @@ public sealed class SeeThroughMeshTests
     public void AHalfSeeThroughBlackCubeInFrontOfAGlowingWhiteOneShowsMidGrey()
     {
         using var host = new TestHost();
-        host.Engine.Screen.Resize(Size, Size);
-        var eye = host.Engine.Scene.CreateObject("Main Camera");
-        eye.Tag = Camera.MainCameraTag;
-        eye.Transform.Position = new Vector3(0f, 1f, 0f);
-        eye.AddComponent<Camera>();
-        AddCube(host, "Glowing wall", z: 12f, scale: 8f, new Material(TamselColor.White) { Emission = TamselColor.White });
-        AddCube(host, "Dark glass", z: 3f, scale: 1f, new Material(TamselColor.Black.WithAlpha(0.5f)));
+        DrawnScene.AddCamera(host, Size, Size, new Vector3(0f, 1f, 0f));
+        DrawnScene.AddMesh(host, "Glowing wall", PrimitiveMesh.Cube, new Vector3(0f, 1f, 12f), new Vector3(8f), new Material(TamselColor.White) { Emission = TamselColor.White });
+        DrawnScene.AddMesh(host, "Dark glass", PrimitiveMesh.Cube, new Vector3(0f, 1f, 3f), Vector3.One, new Material(TamselColor.Black.WithAlpha(0.5f)));
         host.RunFrames(1);
 
         var pixels = DrawnFrame.Of(host, Size, Size);
@@ -31,16 +26,5 @@ public sealed class SeeThroughMeshTests
         Assert.True(
             Math.Abs(seen.R - 128) <= 4 && Math.Abs(seen.G - 128) <= 4 && Math.Abs(seen.B - 128) <= 4,
             $"Through the half see-through cube: {seen}, where half of the white behind it gives mid grey.");
-    }
-
-    private static void AddCube(TestHost host, string name, float z, float scale, Material material)
-    {
-        var cube = host.Engine.Scene.CreateObject(name);
-        cube.Transform.Position = new Vector3(0f, 1f, z);
-        cube.Transform.LocalScale = new Vector3(scale);
-        var renderer = cube.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMesh.Cube;
-        renderer.CastShadow = false;
-        renderer.SharedMaterial = material;
     }
 }
