@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tamsel.Desktop.Drawing;
-using Tamsel.Platform.Cameras;
 using Tamsel.Platform.Rendering;
 using Tamsel.Platform.Testing;
 using TamselColor = Tamsel.Platform.Core.Color;
@@ -52,19 +51,9 @@ public sealed class EdgeSmoothingTests
     private static (Func<int, int, (int R, int G, int B)> Pixels, (int R, int G, int B) Sky) DrawDiamond(double? frameMilliseconds)
     {
         using var host = new TestHost();
-        host.Engine.Screen.Resize(Width, Height);
-        var eye = host.Engine.Scene.CreateObject("Main Camera");
-        eye.Tag = Camera.MainCameraTag;
-        eye.Transform.Position = new Vector3(0f, 1f, 0f);
-        eye.AddComponent<Camera>();
-        var cube = host.Engine.Scene.CreateObject("Diamond");
-        cube.Transform.Position = new Vector3(0f, 1f, 3f);
+        DrawnScene.AddCamera(host, Width, Height, new Vector3(0f, 1f, 0f));
+        var cube = DrawnScene.AddMesh(host, "Diamond", PrimitiveMesh.Cube, new Vector3(0f, 1f, 3f), Vector3.One, new Material(TamselColor.White) { Emission = TamselColor.White });
         cube.Transform.LocalEulerAngles = new Vector3(0f, 0f, 30f);
-        var renderer = cube.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMesh.Cube;
-        // No shadow on the ground: its soft rim would read as a blend.
-        renderer.CastShadow = false;
-        renderer.SharedMaterial = new Material(TamselColor.White) { Emission = TamselColor.White };
         host.RunFrames(1);
 
         var pixels = DrawnFrame.Of(host, Width, Height, drawer =>

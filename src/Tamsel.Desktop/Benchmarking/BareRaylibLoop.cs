@@ -18,27 +18,24 @@ namespace Tamsel.Desktop.Benchmarking;
 /// </summary>
 internal static class BareRaylibLoop
 {
-    private const string VertexSource = """
+    private const string VertexSource = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
-        out vec3 worldPosition;
-        out vec3 worldNormal;
-        out vec4 surfaceColor;
-        out vec3 surfaceEmission;
+        {{LightingSource.VertexLighting}}
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             vec3 a = instanceTransform[0].xyz;
             vec3 b = instanceTransform[1].xyz;
             vec3 c = instanceTransform[2].xyz;
-            worldPosition = world.xyz;
-            worldNormal = normalize(mat3(cross(b, c), cross(c, a), cross(a, b)) * vertexNormal) * sign(dot(a, cross(b, c)));
-            surfaceColor = colDiffuse;
-            surfaceEmission = vec3(0.0);
+            vec3 normal = normalize(mat3(cross(b, c), cross(c, a), cross(a, b)) * vertexNormal) * sign(dot(a, cross(b, c)));
+            litColor = lightSurface(normal, colDiffuse.rgb, vec3(0.0));
+            surfaceAlpha = colDiffuse.a;
+            fromView = world.xyz - viewPosition;
             gl_Position = mvp * world;
         }
         """;
@@ -101,11 +98,14 @@ internal static class BareRaylibLoop
         Rlgl.PushMatrix();
         Rlgl.Scalef(1f, 1f, -1f);
         Rlgl.SetCullFace(CullFront);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         foreach (var (kind, color, transforms) in scene.MeshGroups)
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
             Raylib.DrawMeshInstanced(meshes.Mesh(kind), material, transforms, transforms.Length);
         }
+        Rlgl.EnableColorBlend();
         shadows.Draw(scene.Renderers);
         Rlgl.PopMatrix();
         Rlgl.SetCullFace(CullBack);

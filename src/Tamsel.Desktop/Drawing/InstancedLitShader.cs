@@ -7,7 +7,7 @@ namespace Tamsel.Desktop.Drawing;
 /// <summary>The lit shader for copies of a mesh drawn in one call: each copy brings its model matrix, colour and emission.</summary>
 internal sealed class InstancedLitShader : IDisposable
 {
-    private const string VertexSource = """
+    private const string VertexSource = $$"""
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec3 vertexNormal;
@@ -15,10 +15,7 @@ internal sealed class InstancedLitShader : IDisposable
         layout(location = 6) in vec4 instanceColor;
         layout(location = 7) in vec4 instanceEmission;
         uniform mat4 viewProjection;
-        out vec3 worldPosition;
-        out vec3 worldNormal;
-        out vec4 surfaceColor;
-        out vec3 surfaceEmission;
+        {{LightingSource.VertexLighting}}
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
@@ -27,10 +24,10 @@ internal sealed class InstancedLitShader : IDisposable
             vec3 b = instanceModel[1].xyz;
             vec3 c = instanceModel[2].xyz;
             mat3 normalMatrix = mat3(cross(b, c), cross(c, a), cross(a, b));
-            worldPosition = world.xyz;
-            worldNormal = normalize(normalMatrix * vertexNormal) * sign(dot(a, cross(b, c)));
-            surfaceColor = instanceColor;
-            surfaceEmission = instanceEmission.rgb;
+            vec3 normal = normalize(normalMatrix * vertexNormal) * sign(dot(a, cross(b, c)));
+            litColor = lightSurface(normal, instanceColor.rgb, instanceEmission.rgb);
+            surfaceAlpha = instanceColor.a;
+            fromView = world.xyz - viewPosition;
             gl_Position = viewProjection * world;
         }
         """;

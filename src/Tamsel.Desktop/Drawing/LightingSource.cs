@@ -5,37 +5,49 @@ namespace Tamsel.Desktop.Drawing;
 
 /// <summary>
 /// The lighting shared by the lit shaders: one sun, a sky/ground ambient fill and a distance haze toward the
-/// horizon colour, over a surface colour and emission that the vertex stage passes on. Lighting is in world space.
+/// horizon colour, over a surface colour and emission. Lighting is in world space.
 /// </summary>
 internal static class LightingSource
 {
-    public const string Fragment = """
-        #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
-        in vec4 surfaceColor;
-        in vec3 surfaceEmission;
+    /// <summary>
+    /// Vertex-stage declarations: the light's uniforms and <c>vec3 lightSurface(vec3 normal, vec3 color, vec3 emission)</c>,
+    /// the lit colour of a surface with that unit world normal. The light changes slowly over the low-poly
+    /// faces, so it is worked out per corner; only the haze, which changes across large faces, is per pixel.
+    /// </summary>
+    public const string VertexLighting = """
         uniform vec3 toSun;
         uniform vec3 sunColor;
         uniform vec3 skyFill;
         uniform vec3 groundFill;
         uniform vec3 viewPosition;
+        out vec3 litColor;
+        out float surfaceAlpha;
+        out vec3 fromView;
+        vec3 lightSurface(vec3 n, vec3 color, vec3 emission)
+        {
+            float sun = max(dot(n, toSun), 0.0);
+            vec3 fill = mix(groundFill, skyFill, n.y * 0.5 + 0.5);
+            return color * (fill + sunColor * sun) + emission;
+        }
+        """;
+
+    /// <summary>The fragment stage for a vertex stage built on <see cref="VertexLighting"/>: the lit colour under the distance haze.</summary>
+    public const string Fragment = """
+        #version 330
+        in vec3 litColor;
+        in float surfaceAlpha;
+        in vec3 fromView;
         uniform vec3 hazeColor;
         uniform vec2 hazeRange;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(worldNormal);
-            float sun = max(dot(n, toSun), 0.0);
-            vec3 fill = mix(groundFill, skyFill, n.y * 0.5 + 0.5);
-            vec3 lit = surfaceColor.rgb * (fill + sunColor * sun) + surfaceEmission;
-            float distance = length(worldPosition - viewPosition);
-            float haze = clamp((distance - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(lit, hazeColor, haze * haze), surfaceColor.a);
+            float haze = clamp((length(fromView) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(litColor, hazeColor, haze * haze), surfaceAlpha);
         }
         """;
 
-    /// <summary>Sets the light's fixed uniforms on a shader built with <see cref="Fragment"/>.</summary>
+    /// <summary>Sets the light's fixed uniforms on a shader built with <see cref="VertexLighting"/> and <see cref="Fragment"/>.</summary>
     public static void SetLight(Shader shader, in SceneLighting lighting)
     {
         SetVector(shader, "toSun", Vector3.Normalize(lighting.ToSun));

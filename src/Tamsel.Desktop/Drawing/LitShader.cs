@@ -8,7 +8,7 @@ namespace Tamsel.Desktop.Drawing;
 /// <summary>The lit material for one mesh per draw (see-through meshes, drawn one by one far to near), colour and emission set per draw.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    private const string VertexSource = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -17,16 +17,13 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        out vec3 worldPosition;
-        out vec3 worldNormal;
-        out vec4 surfaceColor;
-        out vec3 surfaceEmission;
+        {{LightingSource.VertexLighting}}
         void main()
         {
-            worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            surfaceColor = colDiffuse;
-            surfaceEmission = emission;
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            litColor = lightSurface(normal, colDiffuse.rgb, emission);
+            surfaceAlpha = colDiffuse.a;
+            fromView = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

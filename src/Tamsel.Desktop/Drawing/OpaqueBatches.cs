@@ -6,7 +6,8 @@ namespace Tamsel.Desktop.Drawing;
 
 /// <summary>
 /// The opaque renderers of a frame gathered by primitive, then drawn one call per primitive with the
-/// instanced lit shader (under llvmpipe a draw call costs far more than its triangles).
+/// instanced lit shader (under llvmpipe a draw call costs far more than its triangles). The copies keep the
+/// order they came in, so that where two touch on the same plane the same one shows from every viewpoint.
 /// </summary>
 internal sealed class OpaqueBatches : IDisposable
 {
@@ -50,10 +51,13 @@ internal sealed class OpaqueBatches : IDisposable
     public void Draw()
     {
         Rlgl.DrawRenderBatchActive();
+        // Opaque copies cover what is behind them: blending would only read the picture back for nothing.
+        Rlgl.DisableColorBlend();
         _shader.Enable();
         for (int kind = 0; kind < _copies.Length; kind++)
             _meshes.Instanced((PrimitiveMesh)kind).Draw(_copies[kind].AsSpan(0, _counts[kind]));
         Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose() => _shader.Dispose();

@@ -8,7 +8,7 @@ namespace Tamsel.Desktop.Drawing.Ui;
 /// <summary>
 /// Draws the screen-space canvases over the 3D view, in increasing sort order, each graphic in the order the
 /// UI tree lists it: outline copies first (shifted by the outline's distance on both axes; a label paints them
-/// with itself in one pass), then the graphic.
+/// with itself in one pass, a plain panel as one shape where that looks the same), then the graphic.
 /// Fully transparent graphics are skipped; greyscale pictures go through the grey shader.
 /// </summary>
 internal sealed class ScreenUiDrawer : IDisposable
@@ -61,8 +61,11 @@ internal sealed class ScreenUiDrawer : IDisposable
                 _texts.Paint(label, item.PixelsPerUnit, item.Color.ToRaylib(), item.ScreenRect, new TextOutline(shade, distance));
                 return;
             }
-            foreach (var direction in OutlineCopies.Directions)
-                Paint(item, shade, Shift(item.ScreenRect, direction * distance), greyscale: false);
+            if (!_images.PaintOutlineAsOne(item, shade, distance))
+            {
+                foreach (var direction in OutlineCopies.Directions)
+                    Paint(item, shade, Shift(item.ScreenRect, direction * distance), greyscale: false);
+            }
         }
         Paint(item, item.Color.ToRaylib(), item.ScreenRect, item.Greyscale);
     }

@@ -8,7 +8,8 @@ namespace Tamsel.Desktop.Drawing.Ui;
 /// <summary>
 /// Draws image items on the screen: the sprite's picture when the content has it (its region, the filled
 /// share), else a rounded rectangle of the image's colour with a darker edge; raw images stretch their
-/// whole texture. Outlines are offset copies in the outline colour, drawn first.
+/// whole texture. Outlines are offset copies in the outline colour, drawn first; an opaque plain panel's
+/// copies are painted as the one shape they make together (see <see cref="PaintOutlineAsOne"/>).
 /// </summary>
 internal sealed class UiImagePainter
 {
@@ -36,6 +37,41 @@ internal sealed class UiImagePainter
                     Raylib.DrawRectangleRec(ToRaylib(rect), color);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Paints the outline copies of an opaque plain panel (no picture, not filled) as the one shape they leave
+    /// showing around it, when that is the same picture: the copies shifted diagonally by
+    /// <paramref name="distance"/> together cover the panel grown by the distance on each side with the same
+    /// corners, as long as the panel's straight sides are at least twice the distance long; outside the panel
+    /// (painted over them next) each copy shows only its darker edge when that edge is at least as wide as the
+    /// shift. Returns false, painting nothing, where the copies must be drawn one by one.
+    /// </summary>
+    public bool PaintOutlineAsOne(in UiDrawItem item, Color shade, Vector2 distance)
+    {
+        if (item.Graphic is not UiImage image || image.Type == ImageType.Filled || HasTexture(image) || shade.A < 255 || item.Color.ToRaylib().A < 255)
+            return false;
+        var rect = item.ScreenRect;
+        float shortSide = MathF.Min(rect.Width, rect.Height);
+        if (shortSide <= 0f)
+            return false;
+        var shift = new Vector2(MathF.Abs(distance.X), MathF.Abs(distance.Y));
+        float radius = Math.Clamp(image.CornerRadius * item.PixelsPerUnit, 0f, shortSide / 2f);
+        if (rect.Width - (2f * radius) < 2f * shift.X || rect.Height - (2f * radius) < 2f * shift.Y)
+            return false;
+        var grown = new Rectangle(rect.X - shift.X, rect.Y - shift.Y, rect.Width + (2f * shift.X), rect.Height + (2f * shift.Y));
+        if (radius <= 0f)
+        {
+            Raylib.DrawRectangleRec(grown, shade);
+            return true;
+        }
+        float edge = Math.Clamp(shortSide * EdgeShare, 1f, ThickestEdge);
+        bool edged = shortSide > 4f * edge;
+        if (edged && edge < shift.Length())
+            return false;
+        float roundness = Math.Clamp(2f * radius / MathF.Min(grown.Width, grown.Height), 0f, 1f);
+        Raylib.DrawRectangleRounded(grown, roundness, CornerSegments, edged ? Darker(shade) : shade);
+        return true;
     }
 
     /// <summary>True when the image draws a picture (so greyscale needs the shader rather than the item's grey colour).</summary>
@@ -86,12 +122,14 @@ internal sealed class UiImagePainter
             Raylib.DrawRectangleRounded(area, roundness, CornerSegments, color);
             return;
         }
-        var dark = new Color((byte)(color.R * EdgeDarkening), (byte)(color.G * EdgeDarkening), (byte)(color.B * EdgeDarkening), color.A);
-        Raylib.DrawRectangleRounded(area, roundness, CornerSegments, dark);
+        Raylib.DrawRectangleRounded(area, roundness, CornerSegments, Darker(color));
         var inner = new Rectangle(area.X + edge, area.Y + edge, area.Width - (2f * edge), area.Height - (2f * edge));
         float innerRoundness = Math.Clamp(2f * MathF.Max(0f, radius - edge) / MathF.Min(inner.Width, inner.Height), 0f, 1f);
         Raylib.DrawRectangleRounded(inner, innerRoundness, CornerSegments, color);
     }
+
+    private static Color Darker(Color color) =>
+        new((byte)(color.R * EdgeDarkening), (byte)(color.G * EdgeDarkening), (byte)(color.B * EdgeDarkening), color.A);
 
     private static void PaintRadial(UiImage image, Texture2D? texture, Rectangle source, Color color, UiRectangle rect)
     {
