@@ -15,8 +15,16 @@ internal static partial class DisplayConnection
     private static readonly TimeSpan BetweenAttempts = TimeSpan.FromMilliseconds(50);
     private static readonly Lazy<nint> Held = new(Open);
 
-    /// <summary>Opens the connection on the first call; the process's exit closes it.</summary>
-    public static void Hold() => _ = Held.Value;
+    /// <summary>
+    /// Why a window test cannot run here (no display), or null once the connection is held: the process's exit closes it.
+    /// </summary>
+    public static string? HoldOrSkipReason()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return "No display (DISPLAY is not set); run the tests under xvfb-run to include the window tests.";
+        _ = Held.Value;
+        return null;
+    }
 
     private static nint Open()
     {
