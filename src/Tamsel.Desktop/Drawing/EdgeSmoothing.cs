@@ -65,7 +65,7 @@ internal sealed class EdgeSmoothing : IDisposable
     {
         if (_target.Texture.Width != width || _target.Texture.Height != height)
         {
-            Release();
+            FreePicture();
             _target = Raylib.LoadRenderTexture(width, height);
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         }
@@ -89,11 +89,12 @@ internal sealed class EdgeSmoothing : IDisposable
 
     public void Dispose()
     {
-        Release();
+        FreePicture();
         Raylib.UnloadShader(_shader);
     }
 
-    private void Release()
+    /// <summary>Frees the off-screen picture and its depth buffer; the next <see cref="Begin"/> makes them anew.</summary>
+    public void FreePicture()
     {
         if (_target.Id != 0)
             Raylib.UnloadRenderTexture(_target);

@@ -11,7 +11,8 @@ namespace Tamsel.Desktop.Drawing;
 /// <summary>
 /// Draws an engine's frame: sky, lit opaque meshes, blob shadows, see-through meshes far to near, sprites,
 /// particles and world-space canvases, all from the main camera, edge-smoothed (unless the machine proves too slow for
-/// it, see <see cref="SmoothingChoice"/>); then the screen-space canvases over it.
+/// it, see <see cref="SmoothingChoice"/>); then the screen-space canvases over it. While a full-window backdrop
+/// hides the view, the picture under it is kept rather than drawn again (see <see cref="CoveredView"/>).
 /// Meshes wholly outside the camera's view are left out.
 /// The world is left-handed; it is drawn through a z mirror in the view (so front faces are culled, the
 /// mirror having flipped their winding). Owns every GPU resource it made; dispose it before the window closes.
@@ -34,7 +35,9 @@ internal sealed class SceneDrawer : IDisposable
     private readonly List<MeshRenderer> _seeThrough = [];
     private readonly FarthestFirst _order = new();
     private readonly EdgeSmoothing _smoothing = new();
+    private readonly CoveredView _covered;
     private readonly SmoothingChoice _smoothingChoice;
+    private readonly GlEntryPoints _gl = GlEntryPoints.ForOpenWindow();
     private readonly Log _log;
     private double _smoothingMilliseconds;
 
@@ -42,7 +45,8 @@ internal sealed class SceneDrawer : IDisposable
     public SceneDrawer(string contentRoot, Log log, UiFontRasters? fonts = null, FrameNotes? notes = null)
     {
         _log = log;
-        _smoothingChoice = new SmoothingChoice(GlDriver.IsSoftwareRenderer());
+        _smoothingChoice = new SmoothingChoice(_gl.IsSoftwareRenderer());
+        _covered = new CoveredView(_gl);
         _opaque = new OpaqueBatches(_meshes, SceneLighting.Default);
         _textures = new ContentTextures(contentRoot, log, notes);
         _fonts = fonts is null ? new UiFonts(contentRoot, log) : new UiFonts(fonts, log);
@@ -52,6 +56,30 @@ internal sealed class SceneDrawer : IDisposable
     }
 
     public void Draw(Engine engine, int width, int height)
+    {
+        var screenItems = _screenUi.Collect(engine);
+        int cover = _covered.LastCover(screenItems, width, height);
+        if (cover < 0)
+        {
+            _covered.Forget();
+            DrawWorld(engine, width, height);
+            _screenUi.Draw(screenItems);
+            return;
+        }
+        if (!_covered.Holds(screenItems[cover]))
+        {
+            DrawWorld(engine, width, height);
+            _screenUi.Draw(screenItems, 0, cover + 1);
+            _covered.Keep(screenItems[cover]);
+        }
+        else
+        {
+            _covered.Show();
+        }
+        _screenUi.Draw(screenItems, cover + 1, screenItems.Count);
+    }
+
+    private void DrawWorld(Engine engine, int width, int height)
     {
         var camera = CameraPose.Of(engine);
         bool smooth = _smoothingChoice.Smooth;
@@ -79,12 +107,12 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.SetCullFace(CullBack);
         if (smooth)
             EndSmoothing();
-        _screenUi.Draw(engine);
     }
 
     /// <summary>
-    /// Takes a whole frame's work time (engine and drawing); after a few seconds of a software renderer too slow
-    /// for 60 frames a second because of the edge smoothing, the smoothing is dropped from then on, and that is logged.
+    /// Takes a whole frame's work time (engine and drawing); after a short sample of a software renderer too slow
+    /// for 60 frames a second because of the edge smoothing, the smoothing is dropped from then on (its off-screen picture
+    /// freed), and that is logged.
     /// </summary>
     public void FrameTook(double milliseconds) =>
         FrameTook(milliseconds, _smoothingMilliseconds, _smoothingChoice.NeedsCpuCounts ? CpuWait.Now() : default);
@@ -98,9 +126,12 @@ internal sealed class SceneDrawer : IDisposable
         string figures = string.Create(CultureInfo.InvariantCulture,
             $"frames took a median {frame:0.0} ms, {share:P0} of that in the smoothing; the game's threads waited {wait:P0} of their running time for a CPU");
         if (_smoothingChoice.Smooth)
+        {
             _log.Debug($"Edge smoothing kept: {figures}.");
-        else
-            _log.Info(string.Create(CultureInfo.InvariantCulture, $"Edge smoothing turned off, too slow for the {SmoothingChoice.BudgetMilliseconds:0.0} ms of a 60 fps frame: {figures}."));
+            return;
+        }
+        _smoothing.FreePicture();
+        _log.Info(string.Create(CultureInfo.InvariantCulture, $"Edge smoothing turned off, too slow for the {SmoothingChoice.BudgetMilliseconds:0.0} ms of a 60 fps frame: {figures}."));
     }
 
     /// <summary>The smoothing pass, timed on its own (the GPU's work waited for on each side) while the choice counts frames.</summary>
@@ -112,17 +143,18 @@ internal sealed class SceneDrawer : IDisposable
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        GlDriver.Finish();
+        _gl.Finish();
         long start = Stopwatch.GetTimestamp();
         _smoothing.End();
         Rlgl.DrawRenderBatchActive();
-        GlDriver.Finish();
+        _gl.Finish();
         _smoothingMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     public void Dispose()
     {
         _screenUi.Dispose();
+        _covered.Dispose();
         _smoothing.Dispose();
         _particles.Dispose();
         _fonts.Dispose();

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Tamsel.Platform.Rendering;
+using Tamsel.Platform.Scenes;
+using Tamsel.Platform.Testing;
+using Tamsel.Platform.Ui;
+using TamselColor = Tamsel.Platform.Core.Color;
+using UiImage = Tamsel.Platform.Ui.Image;
+
+namespace Tamsel.Desktop.Tests;
+
+/// <summary>A full-window backdrop hides the 3D view: the picture under it is kept, what lies above it stays live.</summary>
+[Collection(InProcessWindow.Name)]
+public sealed class CoveredViewTests
+{
+    private const int Width = 200;
+    private const int Height = 300;
+
+    [WindowTheory]
+    // The backdrop's alpha, whether the view under it is kept rather than drawn again.
+    [InlineData(0.97f, true)]
+    [InlineData(0.8f, false)]
+    public void UnderANearlyOpaqueBackdropTheViewIsKeptWhileTheInterfaceAboveItIsDrawnAnew(float alpha, bool kept)
+    {
+        using var host = new TestHost();
+        DrawnScene.AddCamera(host, Width, Height, new Vector3(0f, 1f, 0f));
+        var glow = new Material(TamselColor.White) { Emission = TamselColor.White };
+        var cube = DrawnScene.AddMesh(host, "Cube", PrimitiveMesh.Cube, new Vector3(0f, 1f, 3f), Vector3.One, glow);
+        var (backdrop, badge) = AddCover(host, alpha);
+        var centre = (X: Width / 2, Y: Height / 2);
+        var aside = (X: Width / 2, Y: Height / 2 + 100);
+
+        var frames = DrawnFrame.Sequence(host, Width, Height,
+        [
+            _ => host.RunFrames(1),
+            _ =>
+            {
+                // The cube goes lower down, the badge turns blue.
+                cube.Transform.Position = new Vector3(0f, 0f, 3f);
+                badge.Color = new TamselColor(0f, 0f, 1f);
+                host.RunFrames(1);
+            },
+            _ =>
+            {
+                backdrop.SceneObject.SetActive(false);
+                host.RunFrames(1);
+            },
+        ]);
+
+        var (first, second, uncovered) = (frames[0], frames[1], frames[2]);
+        Assert.Equal((0, 255, 0), first(10, 10));
+        Assert.Equal((0, 0, 255), second(10, 10));
+        // The cube shows faintly through the backdrop: where it was, while the view is kept; where it now is, if drawn anew.
+        Assert.True(first(centre.X, centre.Y).R > first(aside.X, aside.Y).R, $"{first(centre.X, centre.Y)} shows no cube through the backdrop.");
+        Assert.Equal(kept, second(centre.X, centre.Y) == first(centre.X, centre.Y));
+        Assert.Equal(kept, second(aside.X, aside.Y) == first(aside.X, aside.Y));
+        // Once the backdrop is gone, the view is drawn live again.
+        Assert.Equal((255, 255, 255), uncovered(aside.X, aside.Y));
+    }
+
+    /// <summary>A full-window black backdrop of <paramref name="alpha"/> and a green badge above it in the top-left corner.</summary>
+    private static (UiImage Backdrop, UiImage Badge) AddCover(TestHost host, float alpha)
+    {
+        var root = host.Engine.Scene.CreateObject("Cover");
+        root.AddComponent<Canvas>().SortOrder = 100;
+        var backdrop = AddImage(host, root, "Backdrop", Vector2.Zero, Vector2.One, Vector2.Zero, new TamselColor(0f, 0f, 0f, alpha));
+        backdrop.ReachWindowEdges = true;
+        var badge = AddImage(host, root, "Badge", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(400f, 400f), new TamselColor(0f, 1f, 0f));
+        return (backdrop, badge);
+    }
+
+    private static UiImage AddImage(TestHost host, SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, TamselColor color)
+    {
+        var item = host.Engine.Scene.CreateObject(name, parent.Transform);
+        var rect = item.AddComponent<UiRect>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.SizeDelta = size;
+        var image = item.AddComponent<UiImage>();
+        image.Color = color;
+        return image;
+    }
+}
