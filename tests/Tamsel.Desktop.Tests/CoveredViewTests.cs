@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamsel.Desktop.Drawing;
 using Tamsel.Platform.Rendering;
 using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Testing;
@@ -16,10 +17,11 @@ public sealed class CoveredViewTests
     private const int Height = 300;
 
     [WindowTheory]
-    // The backdrop's alpha, whether the view under it is kept rather than drawn again.
-    [InlineData(0.97f, true)]
-    [InlineData(0.8f, false)]
-    public void UnderANearlyOpaqueBackdropTheViewIsKeptWhileTheInterfaceAboveItIsDrawnAnew(float alpha, bool kept)
+    // The backdrop's alpha, whether the edge smoothing was dropped first, whether the view under it is kept rather than drawn again.
+    [InlineData(0.97f, false, true)]
+    [InlineData(0.97f, true, true)]
+    [InlineData(0.8f, false, false)]
+    public void UnderANearlyOpaqueBackdropTheViewIsKeptWhileTheInterfaceAboveItIsDrawnAnew(float alpha, bool smoothingDropped, bool kept)
     {
         using var host = new TestHost();
         DrawnScene.AddCamera(host, Width, Height, new Vector3(0f, 1f, 0f));
@@ -31,7 +33,12 @@ public sealed class CoveredViewTests
 
         var frames = DrawnFrame.Sequence(host, Width, Height,
         [
-            _ => host.RunFrames(1),
+            drawer =>
+            {
+                for (int i = 1; smoothingDropped && i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
+                    drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
+                host.RunFrames(1);
+            },
             _ =>
             {
                 // The cube goes lower down, the badge turns blue.

@@ -12,8 +12,6 @@ namespace Tamsel.Desktop.Drawing;
 internal sealed unsafe class GlEntryPoints
 {
     private const int RendererName = 0x1F01;
-    private const int ColourBuffer = 0x4000;
-    private const int Nearest = 0x2600;
 
     /// <summary>The renderer Mesa draws with on the CPU, as it names itself (e.g. "llvmpipe (LLVM 15.0.6, 256 bits)").</summary>
     private const string CpuRasteriser = "llvmpipe";
@@ -24,22 +22,18 @@ internal sealed unsafe class GlEntryPoints
     private readonly delegate* unmanaged<int, nint> _getString;
     private readonly delegate* unmanaged<void> _finish;
     private readonly delegate* unmanaged<int, int, int, void> _setTextureParameter;
-    private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
 
     private GlEntryPoints()
     {
         _getString = (delegate* unmanaged<int, nint>)Read("glad_glGetString");
         _finish = (delegate* unmanaged<void>)Read("glad_glFinish");
         _setTextureParameter = (delegate* unmanaged<int, int, int, void>)Read("glad_glTexParameteri");
-        _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Read("glad_glBlitFramebuffer");
     }
 
     /// <summary>The entry points as raylib loaded them for the window open now.</summary>
     public static GlEntryPoints ForOpenWindow() => new();
 
     public bool CanSetTextureParameter => _setTextureParameter != null;
-
-    public bool CanCopyPixels => _blitFramebuffer != null;
 
     /// <summary>Whether the window's context draws on the CPU.</summary>
     public bool IsSoftwareRenderer() =>
@@ -56,12 +50,6 @@ internal sealed unsafe class GlEntryPoints
 
     /// <summary>glTexParameteri on the bound texture; only where <see cref="CanSetTextureParameter"/>.</summary>
     public void SetTextureParameter(int target, int name, int value) => _setTextureParameter(target, name, value);
-
-    /// <summary>
-    /// Copies a <paramref name="width"/> × <paramref name="height"/> block of colour, pixel for pixel, from the bound
-    /// read framebuffer to the bound draw framebuffer; only where <see cref="CanCopyPixels"/>.
-    /// </summary>
-    public void CopyPixels(int width, int height) => _blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColourBuffer, Nearest);
 
     private static nint Read(string variable) =>
         RaylibLibrary.Value != 0 && NativeLibrary.TryGetExport(RaylibLibrary.Value, variable, out var address) ? *(nint*)address : 0;

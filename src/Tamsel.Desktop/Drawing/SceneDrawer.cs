@@ -12,7 +12,7 @@ namespace Tamsel.Desktop.Drawing;
 /// Draws an engine's frame: sky, lit opaque meshes, blob shadows, see-through meshes far to near, sprites,
 /// particles and world-space canvases, all from the main camera, edge-smoothed (unless the machine proves too slow for
 /// it, see <see cref="SmoothingChoice"/>); then the screen-space canvases over it. While a full-window backdrop
-/// hides the view, the picture under it is kept rather than drawn again (see <see cref="CoveredView"/>).
+/// hides the view, the view under it is kept in the off-screen picture rather than drawn again (see <see cref="CoveredView"/>).
 /// Meshes wholly outside the camera's view are left out.
 /// The world is left-handed; it is drawn through a z mirror in the view (so front faces are culled, the
 /// mirror having flipped their winding). Owns every GPU resource it made; dispose it before the window closes.
@@ -35,7 +35,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly List<MeshRenderer> _seeThrough = [];
     private readonly FarthestFirst _order = new();
     private readonly EdgeSmoothing _smoothing = new();
-    private readonly CoveredView _covered;
+    private readonly CoveredView _covered = new();
     private readonly SmoothingChoice _smoothingChoice;
     private readonly GlEntryPoints _gl = GlEntryPoints.ForOpenWindow();
     private readonly Log _log;
@@ -46,7 +46,6 @@ internal sealed class SceneDrawer : IDisposable
     {
         _log = log;
         _smoothingChoice = new SmoothingChoice(_gl.IsSoftwareRenderer());
-        _covered = new CoveredView(_gl);
         _opaque = new OpaqueBatches(_meshes, SceneLighting.Default);
         _textures = new ContentTextures(contentRoot, log, notes);
         _fonts = fonts is null ? new UiFonts(contentRoot, log) : new UiFonts(fonts, log);
@@ -58,32 +57,31 @@ internal sealed class SceneDrawer : IDisposable
     public void Draw(Engine engine, int width, int height)
     {
         var screenItems = _screenUi.Collect(engine);
-        int cover = _covered.LastCover(screenItems, width, height);
-        if (cover < 0)
+        var cover = CoveredView.LastCover(screenItems, width, height);
+        if (cover is not { } covering)
         {
-            _covered.Forget();
-            DrawWorld(engine, width, height);
-            _screenUi.Draw(screenItems);
-            return;
+            // Without the smoothing, the off-screen picture was only there to keep the covered view.
+            if (_covered.Forget() && !_smoothingChoice.Smooth)
+                _smoothing.FreePicture();
+            DrawWorld(engine, width, height, offScreen: _smoothingChoice.Smooth);
         }
-        if (!_covered.Holds(screenItems[cover]))
+        else if (_covered.Holds(covering) && _smoothing.HasPicture(width, height))
         {
-            DrawWorld(engine, width, height);
-            _screenUi.Draw(screenItems, 0, cover + 1);
-            _covered.Keep(screenItems[cover]);
+            _smoothing.Show(_smoothingChoice.Smooth);
         }
         else
         {
-            _covered.Show();
+            DrawWorld(engine, width, height, offScreen: true);
+            _covered.Keep(covering);
         }
-        _screenUi.Draw(screenItems, cover + 1, screenItems.Count);
+        _screenUi.Draw(screenItems);
     }
 
-    private void DrawWorld(Engine engine, int width, int height)
+    /// <summary>The 3D view, straight to the screen or through the off-screen picture (smoothed on the way, unless dropped).</summary>
+    private void DrawWorld(Engine engine, int width, int height, bool offScreen)
     {
         var camera = CameraPose.Of(engine);
-        bool smooth = _smoothingChoice.Smooth;
-        if (smooth)
+        if (offScreen)
             _smoothing.Begin(width, height);
         SkyColors.DrawBackground(width, height, camera);
         var world = RenderWorld.Of(engine);
@@ -105,8 +103,12 @@ internal sealed class SceneDrawer : IDisposable
 
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
-        if (smooth)
+        if (!offScreen)
+            return;
+        if (_smoothingChoice.Smooth)
             EndSmoothing();
+        else
+            _smoothing.End(smoothed: false);
     }
 
     /// <summary>
@@ -139,13 +141,13 @@ internal sealed class SceneDrawer : IDisposable
     {
         if (!_smoothingChoice.Counting)
         {
-            _smoothing.End();
+            _smoothing.End(smoothed: true);
             return;
         }
         Rlgl.DrawRenderBatchActive();
         _gl.Finish();
         long start = Stopwatch.GetTimestamp();
-        _smoothing.End();
+        _smoothing.End(smoothed: true);
         Rlgl.DrawRenderBatchActive();
         _gl.Finish();
         _smoothingMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -154,7 +156,6 @@ internal sealed class SceneDrawer : IDisposable
     public void Dispose()
     {
         _screenUi.Dispose();
-        _covered.Dispose();
         _smoothing.Dispose();
         _particles.Dispose();
         _fonts.Dispose();

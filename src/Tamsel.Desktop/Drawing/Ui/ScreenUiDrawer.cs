@@ -43,15 +43,10 @@ internal sealed class ScreenUiDrawer : IDisposable
         return _all;
     }
 
-    public void Draw(Engine engine) => Draw(Collect(engine));
-
     /// <summary>Draws items collected from screen-space canvases, in their order.</summary>
-    public void Draw(IReadOnlyList<UiDrawItem> items) => Draw(items, 0, items.Count);
-
-    /// <summary>Draws the items from index <paramref name="from"/> up to (not including) <paramref name="to"/>.</summary>
-    public void Draw(IReadOnlyList<UiDrawItem> items, int from, int to)
+    public void Draw(IReadOnlyList<UiDrawItem> items)
     {
-        for (int i = from; i < to; i++)
+        for (int i = 0; i < items.Count; i++)
             DrawItem(items[i]);
     }
 
