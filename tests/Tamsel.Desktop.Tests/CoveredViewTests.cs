@@ -64,6 +64,41 @@ public sealed class CoveredViewTests
         Assert.Equal((255, 255, 255), uncovered(aside.X, aside.Y));
     }
 
+    [WindowFact]
+    public void TheSmoothingDroppedUnderACoverFreesTheKeptViewAndTheNextFrameDrawsTheViewAnew()
+    {
+        using var host = new TestHost();
+        DrawnScene.AddCamera(host, Width, Height, new Vector3(0f, 1f, 0f));
+        var glow = new Material(TamselColor.White) { Emission = TamselColor.White };
+        var cube = DrawnScene.AddMesh(host, "Cube", PrimitiveMesh.Cube, new Vector3(0f, 1f, 3f), Vector3.One, glow);
+        var (backdrop, _) = AddCover(host, 0.97f);
+        var centre = (X: Width / 2, Y: Height / 2);
+        var below = (X: Width / 2, Y: Height / 2 + 100);
+
+        var frames = DrawnFrame.Sequence(host, Width, Height,
+        [
+            _ => host.RunFrames(1),
+            drawer =>
+            {
+                // The choice drops the smoothing while the view under the backdrop is kept; the cube goes lower down.
+                for (int i = 1; i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
+                    drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
+                cube.Transform.Position = new Vector3(0f, 0f, 3f);
+                host.RunFrames(1);
+            },
+            _ =>
+            {
+                backdrop.SceneObject.SetActive(false);
+                host.RunFrames(1);
+            },
+        ]);
+
+        var (kept, redrawn, uncovered) = (frames[0], frames[1], frames[2]);
+        Assert.True(kept(centre.X, centre.Y).R > kept(below.X, below.Y).R, $"{kept(centre.X, centre.Y)} shows no cube through the backdrop.");
+        Assert.True(redrawn(below.X, below.Y).R > redrawn(centre.X, centre.Y).R, $"{redrawn(below.X, below.Y)} shows no cube where it went.");
+        Assert.Equal((255, 255, 255), uncovered(below.X, below.Y));
+    }
+
     /// <summary>A full-window black backdrop of <paramref name="alpha"/> and a green badge above it in the top-left corner.</summary>
     private static (UiImage Backdrop, UiImage Badge) AddCover(TestHost host, float alpha)
     {

@@ -23,15 +23,16 @@ internal sealed unsafe class GlEntryPoints
     private readonly delegate* unmanaged<void> _finish;
     private readonly delegate* unmanaged<int, int, int, void> _setTextureParameter;
 
-    private GlEntryPoints()
+    /// <summary>The entry points <paramref name="entry"/> gives for each of the loader's variable names (0 where missing).</summary>
+    internal GlEntryPoints(Func<string, nint> entry)
     {
-        _getString = (delegate* unmanaged<int, nint>)Read("glad_glGetString");
-        _finish = (delegate* unmanaged<void>)Read("glad_glFinish");
-        _setTextureParameter = (delegate* unmanaged<int, int, int, void>)Read("glad_glTexParameteri");
+        _getString = (delegate* unmanaged<int, nint>)entry("glad_glGetString");
+        _finish = (delegate* unmanaged<void>)entry("glad_glFinish");
+        _setTextureParameter = (delegate* unmanaged<int, int, int, void>)entry("glad_glTexParameteri");
     }
 
     /// <summary>The entry points as raylib loaded them for the window open now.</summary>
-    public static GlEntryPoints ForOpenWindow() => new();
+    public static GlEntryPoints ForOpenWindow() => new(Loaded);
 
     public bool CanSetTextureParameter => _setTextureParameter != null;
 
@@ -51,6 +52,7 @@ internal sealed unsafe class GlEntryPoints
     /// <summary>glTexParameteri on the bound texture; only where <see cref="CanSetTextureParameter"/>.</summary>
     public void SetTextureParameter(int target, int name, int value) => _setTextureParameter(target, name, value);
 
-    private static nint Read(string variable) =>
+    /// <summary>The entry point raylib's loader keeps in <paramref name="variable"/>, or 0.</summary>
+    internal static nint Loaded(string variable) =>
         RaylibLibrary.Value != 0 && NativeLibrary.TryGetExport(RaylibLibrary.Value, variable, out var address) ? *(nint*)address : 0;
 }
