@@ -99,6 +99,44 @@ public sealed class CoveredViewTests
         Assert.Equal((255, 255, 255), uncovered(below.X, below.Y));
     }
 
+    [WindowFact]
+    public void FramesThatOnlyShowTheKeptViewAreNotCountedByTheSmoothingChoice()
+    {
+        using var host = new TestHost();
+        DrawnScene.AddCamera(host, Width, Height, new Vector3(0f, 1f, 0f));
+        var (backdrop, _) = AddCover(host, 0.97f);
+        var turnedOff = new List<int>();
+        int step = 0;
+        host.Engine.Log.Written += (_, message) =>
+        {
+            if (message.StartsWith("Edge smoothing turned off", StringComparison.Ordinal))
+                turnedOff.Add(step);
+        };
+        void SlowFrames(SceneDrawer drawer)
+        {
+            step++;
+            for (int i = 1; i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
+                drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
+        }
+
+        DrawnFrame.Sequence(host, Width, Height,
+        [
+            _ => host.RunFrames(1),
+            // The first covered frame drew the view; this one shows it again.
+            _ => host.RunFrames(1),
+            drawer =>
+            {
+                SlowFrames(drawer);
+                backdrop.SceneObject.SetActive(false);
+                host.RunFrames(1);
+            },
+            // The view was drawn: slow frames now count.
+            SlowFrames,
+        ]);
+
+        Assert.Equal([2], turnedOff);
+    }
+
     /// <summary>A full-window black backdrop of <paramref name="alpha"/> and a green badge above it in the top-left corner.</summary>
     private static (UiImage Backdrop, UiImage Badge) AddCover(TestHost host, float alpha)
     {

@@ -40,6 +40,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly GlEntryPoints _gl = GlEntryPoints.ForOpenWindow();
     private readonly Log _log;
     private double _smoothingMilliseconds;
+    private bool _showedKeptView;
 
     /// <summary>Makes the GPU resources; the label fonts come from <paramref name="fonts"/> when they were rasterised ahead.</summary>
     public SceneDrawer(string contentRoot, Log log, UiFontRasters? fonts = null, FrameNotes? notes = null)
@@ -58,6 +59,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         var screenItems = _screenUi.Collect(engine);
         var cover = CoveredView.LastCover(screenItems, width, height);
+        _showedKeptView = false;
         if (cover is not { } covering)
         {
             // Without the smoothing, the off-screen picture was only there to keep the covered view.
@@ -68,6 +70,7 @@ internal sealed class SceneDrawer : IDisposable
         else if (_covered.Holds(covering) && _smoothing.HasPicture(width, height))
         {
             _smoothing.Show(_smoothingChoice.Smooth);
+            _showedKeptView = true;
         }
         else
         {
@@ -114,7 +117,8 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>
     /// Takes a whole frame's work time (engine and drawing); after a short sample of a software renderer too slow
     /// for 60 frames a second because of the edge smoothing, the smoothing is dropped from then on (its off-screen picture
-    /// freed), and that is logged.
+    /// freed), and that is logged. A frame that only showed the kept view again tells nothing of the renderer's speed
+    /// and is not counted.
     /// </summary>
     public void FrameTook(double milliseconds) =>
         FrameTook(milliseconds, _smoothingMilliseconds, _smoothingChoice.NeedsCpuCounts ? CpuWait.Now() : default);
@@ -122,7 +126,7 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary><see cref="FrameTook(double)"/> with the frame's smoothing pass and the CPU counts given rather than measured.</summary>
     internal void FrameTook(double milliseconds, double smoothingMilliseconds, CpuWait cpu)
     {
-        if (!_smoothingChoice.Observe(milliseconds, smoothingMilliseconds, cpu))
+        if (_showedKeptView || !_smoothingChoice.Observe(milliseconds, smoothingMilliseconds, cpu))
             return;
         var (frame, share, wait) = _smoothingChoice.Counted;
         string figures = string.Create(CultureInfo.InvariantCulture,
