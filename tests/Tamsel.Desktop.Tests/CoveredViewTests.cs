@@ -137,6 +137,50 @@ public sealed class CoveredViewTests
         Assert.Equal([2], turnedOff);
     }
 
+    [WindowTheory]
+    // Whether the edge smoothing was dropped first: only a picture shown pixel for pixel keeps the interface beneath.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WithoutSmoothingTheInterfaceBeneathTheBackdropIsKeptFrozenUntilOtherGraphicsLieBeneath(bool smoothingDropped)
+    {
+        using var host = new TestHost();
+        DrawnScene.AddCamera(host, Width, Height, new Vector3(0f, 1f, 0f));
+        var beneath = host.Engine.Scene.CreateObject("Beneath");
+        beneath.AddComponent<Canvas>().SortOrder = 0;
+        var panel = AddImage(host, beneath, "Panel", Vector2.Zero, new Vector2(1f, 0.2f), Vector2.Zero, new TamselColor(1f, 0f, 0f));
+        var marker = AddImage(host, beneath, "Marker", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(40f, 40f), TamselColor.White);
+        marker.SceneObject.SetActive(false);
+        AddCover(host, 0.97f);
+        var bottom = (X: Width / 2, Y: Height - 10);
+
+        var frames = DrawnFrame.Sequence(host, Width, Height,
+        [
+            drawer =>
+            {
+                for (int i = 1; smoothingDropped && i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
+                    drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
+                host.RunFrames(1);
+            },
+            _ =>
+            {
+                panel.Color = new TamselColor(0f, 0f, 1f);
+                host.RunFrames(1);
+            },
+            _ =>
+            {
+                marker.SceneObject.SetActive(true);
+                host.RunFrames(1);
+            },
+        ]);
+
+        var (first, recoloured, another) = (frames[0], frames[1], frames[2]);
+        Assert.True(first(bottom.X, bottom.Y).R > first(bottom.X, bottom.Y).B, $"{first(bottom.X, bottom.Y)} shows no red panel through the backdrop.");
+        var blue = recoloured(bottom.X, bottom.Y);
+        Assert.Equal(!smoothingDropped, blue.B > blue.R);
+        // A graphic shown beneath draws the picture anew, with the panel as it now is.
+        Assert.True(another(bottom.X, bottom.Y).B > another(bottom.X, bottom.Y).R, $"{another(bottom.X, bottom.Y)} shows no blue panel through the backdrop.");
+    }
+
     /// <summary>A full-window black backdrop of <paramref name="alpha"/> and a green badge above it in the top-left corner.</summary>
     private static (UiImage Backdrop, UiImage Badge) AddCover(TestHost host, float alpha)
     {
