@@ -58,6 +58,10 @@ public sealed class MenuLabelFitTests
     private static IEnumerable<string> VisitScreens(TestHost host)
     {
         var game = KelBehaviour.GAME!;
+        // Monsters in every slot, so that the slots show their evolve banners at home.
+        var team = KelBehaviour.PLAYER!.monsterInventory!.monstersTeam;
+        for (int slot = 0; slot < team.Count; slot++)
+            team[slot] = KelBehaviour.RESOURCESMANAGER!.GetMonster(slot % 2);
         game.state = Game.States.Home;
         host.RunSeconds(1.5f);
         yield return "home";
