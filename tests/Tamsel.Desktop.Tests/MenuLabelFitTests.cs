@@ -69,9 +69,27 @@ public sealed class MenuLabelFitTests
         host.RunSeconds(1f);
         yield return "settings";
         KelManager.instance.settingManager.Hide();
+        var consent = KelManager.instance.gdprManager!;
+        consent.Show(() => { });
+        host.RunFrames(2);
+        yield return "consent";
+        consent.ShowStep2();
+        host.RunFrames(2);
+        yield return "consent, the partners";
+        consent.ShowStep3();
+        host.RunFrames(2);
+        yield return "consent, the choices";
+        consent.Accept();
         game.state = Game.States.Playing;
+        // The potion button shows in play when the potion bonus holds.
+        game.menuGame!.bPotions!.SceneObject.SetActive(true);
         host.RunSeconds(1f);
         yield return "play";
+        var pause = game.GetComponentInChildren<MenuPause>()!;
+        pause.Pause();
+        host.RunFrames(2);
+        yield return "pause";
+        pause.Resume();
         game.state = Game.States.Win;
         host.RunSeconds(2f);
         yield return "win";
