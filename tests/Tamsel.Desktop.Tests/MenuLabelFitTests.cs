@@ -11,7 +11,8 @@ namespace Tamsel.Desktop.Tests;
 
 /// <summary>
 /// The menus' words measured with the game's own fonts, in every language and at a portrait and a wide window: each
-/// button's label is drawn inside its button and clear of its icon, and no two labels of one canvas are drawn across each other.
+/// label is drawn inside the window, each button's label inside its button and clear of its icon, and no two labels of one
+/// canvas are drawn across each other.
 /// </summary>
 [Collection(InProcessWindow.Name)]
 public sealed class MenuLabelFitTests
@@ -108,6 +109,7 @@ public sealed class MenuLabelFitTests
     {
         var ui = UiSystem.Of(host.Engine);
         var items = new List<UiDrawItem>();
+        var window = new UiRectangle(0f, 0f, host.Engine.Screen.Width, host.Engine.Screen.Height);
         foreach (var canvas in ui.Canvases.Where(c => c.RenderMode == CanvasRenderMode.ScreenSpace))
         {
             ui.CollectDrawList(canvas, items);
@@ -115,6 +117,8 @@ public sealed class MenuLabelFitTests
                 .Select(item => (Item: item, Lines: LineBoxes(fonts, item))).ToList();
             foreach (var (item, lines) in labels)
             {
+                foreach (var line in lines.Where(line => !Inside(line, window)))
+                    yield return $"the label {Name(item)} runs off the window at {line}";
                 if (item.Graphic.GetComponentInParent<Selectable>() is not { } button || button.GetComponent<Graphic>() is not { } face)
                     continue;
                 var faceRect = items.FirstOrDefault(i => i.Graphic == face).ScreenRect;
