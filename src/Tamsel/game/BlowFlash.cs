@@ -36,15 +36,18 @@ public sealed class BlowFlash : KelBehaviour
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (frame is not null && IsShown)
-            frame.SizeDelta = LetterboxBands(Engine.Screen);
+        if (IsShown)
+            StretchFrameOverBands();
     }
 
-    /// <summary>How much wider and taller than the reference area the window is, in reference units.</summary>
-    public static Vector2 LetterboxBands(ScreenInfo screen)
+    /// <summary>Grows <see cref="frame"/> by how much wider and taller than the reference area the window is, in reference units.</summary>
+    private void StretchFrameOverBands()
     {
+        if (frame is null)
+            return;
+        var screen = Engine.Screen;
         float scale = Canvas.ScaleFor(screen);
-        return new Vector2((screen.Width / scale) - Canvas.ReferenceWidth, (screen.Height / scale) - Canvas.ReferenceHeight);
+        frame.SizeDelta = new Vector2((screen.Width / scale) - Canvas.ReferenceWidth, (screen.Height / scale) - Canvas.ReferenceHeight);
     }
 
     private void OnStateChanged(Game.States state)
@@ -56,8 +59,7 @@ public sealed class BlowFlash : KelBehaviour
             return;
         }
         Show(true);
-        if (frame is not null)
-            frame.SizeDelta = LetterboxBands(Engine.Screen);
+        StretchFrameOverBands();
         var tweener = Tweener.Of(Engine);
         tweener.Kill(this);
         foreach (var edge in edges)

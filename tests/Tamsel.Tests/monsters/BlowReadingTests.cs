@@ -96,6 +96,28 @@ public class BlowReadingTests
         field.Host.RunFrames(1);
 
         var flash = field.Game.SceneObject.GetComponentInChildren<BlowFlash>()!;
+        AssertRedStripsAlongTheWindowsSides(field, flash);
+        // A window resized while the lose screen is up keeps the strips on its sides.
+        field.Host.Engine.Screen.Resize(height, width);
+        field.Host.RunFrames(1);
+        AssertRedStripsAlongTheWindowsSides(field, flash);
+        var trainer = field.Player.character!.Transform.Position;
+        Assert.Contains(field.Map.SceneObject.GetComponentsInChildren<ParticleEffect>(), e => Vector3.Distance(e.Transform.Position, trainer) < 2f);
+
+        var reason = field.Game.menuLose!.SceneObject.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == "Reason");
+        Assert.True(reason.SceneObject.ActiveInHierarchy);
+        Assert.Equal(i18n.GetString("LOSE_REASON"), reason.Value);
+        Assert.NotEqual("LOSE_REASON", reason.Value);
+
+        field.Game.state = Game.States.Home;
+        field.Host.RunFrames(1);
+        var items = new List<UiDrawItem>();
+        UiSystem.Of(field.Host.Engine).CollectDrawList(flash.GetComponent<Canvas>()!, items);
+        Assert.Empty(items);
+    }
+
+    private static void AssertRedStripsAlongTheWindowsSides(FieldHost field, BlowFlash flash)
+    {
         var items = new List<UiDrawItem>();
         UiSystem.Of(field.Host.Engine).CollectDrawList(flash.GetComponent<Canvas>()!, items);
         var screen = field.Host.Engine.Screen;
@@ -111,17 +133,5 @@ public class BlowReadingTests
         Assert.Equal(0f, items.Min(item => item.ScreenRect.Y), 0.5f);
         Assert.Equal(screen.Width, items.Max(item => item.ScreenRect.XMax), 0.5f);
         Assert.Equal(screen.Height, items.Max(item => item.ScreenRect.YMax), 0.5f);
-        var trainer = field.Player.character!.Transform.Position;
-        Assert.Contains(field.Map.SceneObject.GetComponentsInChildren<ParticleEffect>(), e => Vector3.Distance(e.Transform.Position, trainer) < 2f);
-
-        var reason = field.Game.menuLose!.SceneObject.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == "Reason");
-        Assert.True(reason.SceneObject.ActiveInHierarchy);
-        Assert.Equal(i18n.GetString("LOSE_REASON"), reason.Value);
-        Assert.NotEqual("LOSE_REASON", reason.Value);
-
-        field.Game.state = Game.States.Home;
-        field.Host.RunFrames(1);
-        UiSystem.Of(field.Host.Engine).CollectDrawList(flash.GetComponent<Canvas>()!, items);
-        Assert.Empty(items);
     }
 }
