@@ -16,6 +16,10 @@ public sealed class CoveredViewTests
     private const int Width = 200;
     private const int Height = 300;
 
+    /// <summary>Where the cube stands at first, and where a cube one unit lower shows.</summary>
+    private static readonly (int X, int Y) Centre = (Width / 2, Height / 2);
+    private static readonly (int X, int Y) Below = (Width / 2, (Height / 2) + 100);
+
     [WindowTheory]
     // The backdrop's alpha, whether the edge smoothing was dropped first, whether the view under it is kept rather than drawn again.
     [InlineData(0.97f, false, true)]
@@ -24,12 +28,7 @@ public sealed class CoveredViewTests
     public void UnderANearlyOpaqueBackdropTheViewIsKeptWhileTheInterfaceAboveItIsDrawnAnew(float alpha, bool smoothingDropped, bool kept)
     {
         using var host = new TestHost();
-        DrawnScene.AddCamera(host, Width, Height, new Vector3(0f, 1f, 0f));
-        var glow = new Material(TamselColor.White) { Emission = TamselColor.White };
-        var cube = DrawnScene.AddMesh(host, "Cube", PrimitiveMesh.Cube, new Vector3(0f, 1f, 3f), Vector3.One, glow);
-        var (backdrop, badge) = AddCover(host, alpha);
-        var centre = (X: Width / 2, Y: Height / 2);
-        var aside = (X: Width / 2, Y: Height / 2 + 100);
+        var (cube, backdrop, badge) = AddCubeUnderCover(host, alpha);
 
         var frames = DrawnFrame.Sequence(host, Width, Height,
         [
@@ -57,23 +56,18 @@ public sealed class CoveredViewTests
         Assert.Equal((0, 255, 0), first(10, 10));
         Assert.Equal((0, 0, 255), second(10, 10));
         // The cube shows faintly through the backdrop: where it was, while the view is kept; where it now is, if drawn anew.
-        Assert.True(first(centre.X, centre.Y).R > first(aside.X, aside.Y).R, $"{first(centre.X, centre.Y)} shows no cube through the backdrop.");
-        Assert.Equal(kept, second(centre.X, centre.Y) == first(centre.X, centre.Y));
-        Assert.Equal(kept, second(aside.X, aside.Y) == first(aside.X, aside.Y));
+        Assert.True(first(Centre.X, Centre.Y).R > first(Below.X, Below.Y).R, $"{first(Centre.X, Centre.Y)} shows no cube through the backdrop.");
+        Assert.Equal(kept, second(Centre.X, Centre.Y) == first(Centre.X, Centre.Y));
+        Assert.Equal(kept, second(Below.X, Below.Y) == first(Below.X, Below.Y));
         // Once the backdrop is gone, the view is drawn live again.
-        Assert.Equal((255, 255, 255), uncovered(aside.X, aside.Y));
+        Assert.Equal((255, 255, 255), uncovered(Below.X, Below.Y));
     }
 
     [WindowFact]
     public void TheSmoothingDroppedUnderACoverFreesTheKeptViewAndTheNextFrameDrawsTheViewAnew()
     {
         using var host = new TestHost();
-        DrawnScene.AddCamera(host, Width, Height, new Vector3(0f, 1f, 0f));
-        var glow = new Material(TamselColor.White) { Emission = TamselColor.White };
-        var cube = DrawnScene.AddMesh(host, "Cube", PrimitiveMesh.Cube, new Vector3(0f, 1f, 3f), Vector3.One, glow);
-        var (backdrop, _) = AddCover(host, 0.97f);
-        var centre = (X: Width / 2, Y: Height / 2);
-        var below = (X: Width / 2, Y: Height / 2 + 100);
+        var (cube, backdrop, _) = AddCubeUnderCover(host, 0.97f);
 
         var frames = DrawnFrame.Sequence(host, Width, Height,
         [
@@ -94,17 +88,16 @@ public sealed class CoveredViewTests
         ]);
 
         var (kept, redrawn, uncovered) = (frames[0], frames[1], frames[2]);
-        Assert.True(kept(centre.X, centre.Y).R > kept(below.X, below.Y).R, $"{kept(centre.X, centre.Y)} shows no cube through the backdrop.");
-        Assert.True(redrawn(below.X, below.Y).R > redrawn(centre.X, centre.Y).R, $"{redrawn(below.X, below.Y)} shows no cube where it went.");
-        Assert.Equal((255, 255, 255), uncovered(below.X, below.Y));
+        Assert.True(kept(Centre.X, Centre.Y).R > kept(Below.X, Below.Y).R, $"{kept(Centre.X, Centre.Y)} shows no cube through the backdrop.");
+        Assert.True(redrawn(Below.X, Below.Y).R > redrawn(Centre.X, Centre.Y).R, $"{redrawn(Below.X, Below.Y)} shows no cube where it went.");
+        Assert.Equal((255, 255, 255), uncovered(Below.X, Below.Y));
     }
 
     [WindowFact]
     public void FramesThatOnlyShowTheKeptViewAreNotCountedByTheSmoothingChoice()
     {
         using var host = new TestHost();
-        DrawnScene.AddCamera(host, Width, Height, new Vector3(0f, 1f, 0f));
-        var (backdrop, _) = AddCover(host, 0.97f);
+        var (_, backdrop, _) = AddCubeUnderCover(host, 0.97f);
         var turnedOff = new List<int>();
         int step = 0;
         host.Engine.Log.Written += (_, message) =>
@@ -144,13 +137,12 @@ public sealed class CoveredViewTests
     public void WithoutSmoothingTheInterfaceBeneathTheBackdropIsKeptFrozenUntilOtherGraphicsLieBeneath(bool smoothingDropped)
     {
         using var host = new TestHost();
-        DrawnScene.AddCamera(host, Width, Height, new Vector3(0f, 1f, 0f));
+        AddCubeUnderCover(host, 0.97f);
         var beneath = host.Engine.Scene.CreateObject("Beneath");
         beneath.AddComponent<Canvas>().SortOrder = 0;
         var panel = AddImage(host, beneath, "Panel", Vector2.Zero, new Vector2(1f, 0.2f), Vector2.Zero, new TamselColor(1f, 0f, 0f));
         var marker = AddImage(host, beneath, "Marker", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(40f, 40f), TamselColor.White);
         marker.SceneObject.SetActive(false);
-        AddCover(host, 0.97f);
         var bottom = (X: Width / 2, Y: Height - 10);
 
         var frames = DrawnFrame.Sequence(host, Width, Height,
@@ -181,15 +173,21 @@ public sealed class CoveredViewTests
         Assert.True(another(bottom.X, bottom.Y).B > another(bottom.X, bottom.Y).R, $"{another(bottom.X, bottom.Y)} shows no blue panel through the backdrop.");
     }
 
-    /// <summary>A full-window black backdrop of <paramref name="alpha"/> and a green badge above it in the top-left corner.</summary>
-    private static (UiImage Backdrop, UiImage Badge) AddCover(TestHost host, float alpha)
+    /// <summary>
+    /// A glowing cube at the view's <see cref="Centre"/> under a full-window black backdrop of <paramref name="alpha"/>,
+    /// and a green badge above the backdrop in the top-left corner.
+    /// </summary>
+    private static (MeshRenderer Cube, UiImage Backdrop, UiImage Badge) AddCubeUnderCover(TestHost host, float alpha)
     {
+        DrawnScene.AddCamera(host, Width, Height, new Vector3(0f, 1f, 0f));
+        var glow = new Material(TamselColor.White) { Emission = TamselColor.White };
+        var cube = DrawnScene.AddMesh(host, "Cube", PrimitiveMesh.Cube, new Vector3(0f, 1f, 3f), Vector3.One, glow);
         var root = host.Engine.Scene.CreateObject("Cover");
         root.AddComponent<Canvas>().SortOrder = 100;
         var backdrop = AddImage(host, root, "Backdrop", Vector2.Zero, Vector2.One, Vector2.Zero, new TamselColor(0f, 0f, 0f, alpha));
         backdrop.ReachWindowEdges = true;
         var badge = AddImage(host, root, "Badge", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(400f, 400f), new TamselColor(0f, 1f, 0f));
-        return (backdrop, badge);
+        return (cube, backdrop, badge);
     }
 
     private static UiImage AddImage(TestHost host, SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, TamselColor color)

@@ -13,9 +13,9 @@ public sealed class SmoothingChoiceTests
     // the first countings last, how many countings that is
     [InlineData(true, 9.0, 9.0, 3.0, 0.0, 0, true)]
     [InlineData(true, 9.0, 30.0, 10.0, 0.0, 0, false)]
-    // Within the budget.
-    [InlineData(true, 9.0, 16.5, 7.0, 0.0, 0, true)]
-    [InlineData(true, 9.0, 17.0, 7.0, 0.0, 0, false)]
+    // Over the budget, but not clearly; clearly over it.
+    [InlineData(true, 9.0, 18.0, 7.0, 0.0, 0, true)]
+    [InlineData(true, 9.0, 18.5, 7.0, 0.0, 0, false)]
     // Slow, but not because of the smoothing.
     [InlineData(true, 9.0, 30.0, 8.0, 0.0, 0, true)]
     // Slow because other programs held the CPUs: a busy machine, not a slow renderer, counted again while it lasts.
