@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Tamsel.Platform.Audio;
 
@@ -9,25 +11,71 @@ internal static class WavReader
     private const ushort PcmTag = 1;
     private const ushort ExtensibleTag = 0xFFFE;
 
+    // Enough for the header of any file written by a usual tool; a file with more ahead of its samples is read whole.
+    private const int HeadBytes = 4096;
+
     public static AudioClip Read(ReadOnlySpan<byte> wav, string name)
     {
-        if (wav.Length < 12 || Id(wav, 0) != "RIFF" || Id(wav, 8) != "WAVE")
+        var layout = Locate(wav, wav.Length, name) ?? throw new InvalidOperationException("a whole file always holds its own header");
+        return new AudioClip(name, layout.Format.SampleRate, layout.Format.Channels, Decode(wav.Slice((int)layout.DataOffset, layout.DataBytes), layout.Format));
+    }
+
+    /// <summary>
+    /// Checks the file's header now and leaves its samples on the disk until the clip's <see cref="AudioClip.Samples"/>
+    /// are first asked for, so sounds that are never played take no memory.
+    /// </summary>
+    public static AudioClip ReadFile(string path, string name)
+    {
+        using var file = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(file);
+        if (length > Array.MaxLength)
+            throw new IOException($"{path} is too large to read ({length} bytes).");
+        var head = new byte[(int)Math.Min(length, HeadBytes)];
+        int read = ReadAt(file, head, 0);
+        var layout = Locate(head.AsSpan(0, read), length, name);
+        if (layout is null)
+        {
+            var whole = new byte[length];
+            layout = Locate(whole.AsSpan(0, ReadAt(file, whole, 0)), length, name)!;
+        }
+        var found = layout.Value;
+        int frames = found.DataBytes / found.Format.FrameBytes;
+        return new AudioClip(name, found.Format.SampleRate, found.Format.Channels, frames, () => DecodeFromFile(path, found));
+    }
+
+    /// <summary>
+    /// Where the samples lie in a file of <paramref name="length"/> bytes whose first bytes are <paramref name="head"/>;
+    /// null when the header runs on past <paramref name="head"/>. A fault of the file is a <see cref="FormatException"/>.
+    /// </summary>
+    private static Layout? Locate(ReadOnlySpan<byte> head, long length, string name)
+    {
+        if (length < 12 || (head.Length >= 12 && (Id(head, 0) != "RIFF" || Id(head, 8) != "WAVE")))
             throw Fail(name, "not a RIFF/WAVE file (the header does not start with 'RIFF' … 'WAVE')");
         Format? format = null;
-        int position = 12;
-        while (position + 8 <= wav.Length)
+        long position = 12;
+        while (position + 8 <= length)
         {
-            string id = Id(wav, position);
-            long size = BinaryPrimitives.ReadUInt32LittleEndian(wav[(position + 4)..]);
-            int body = position + 8;
-            if (size > wav.Length - body)
-                throw Fail(name, $"the '{id.Trim()}' chunk claims {size} bytes but only {wav.Length - body} remain");
-            var chunk = wav.Slice(body, (int)size);
+            if (position + 8 > head.Length)
+                return null;
+            var at = head[(int)position..];
+            string id = Id(at, 0);
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(at[4..]);
+            long body = position + 8;
+            if (size > length - body)
+                throw Fail(name, $"the '{id.Trim()}' chunk claims {size} bytes but only {length - body} remain");
             if (id == "fmt ")
-                format = ReadFormat(chunk, name);
+            {
+                if (body + size > head.Length)
+                    return null;
+                format = ReadFormat(head.Slice((int)body, (int)size), name);
+            }
             else if (id == "data")
-                return format is { } found ? Decode(chunk, found, name) : throw Fail(name, "the 'data' chunk comes before any 'fmt ' chunk");
-            position = body + (int)size + (int)(size & 1);
+            {
+                return format is { } found
+                    ? new Layout(found, body, (int)size)
+                    : throw Fail(name, "the 'data' chunk comes before any 'fmt ' chunk");
+            }
+            position = body + size + (size & 1);
         }
         throw Fail(name, format is null ? "no 'fmt ' chunk" : "no 'data' chunk");
     }
@@ -55,10 +103,26 @@ internal static class WavReader
         return new Format(channels, (int)sampleRate, bits);
     }
 
-    private static AudioClip Decode(ReadOnlySpan<byte> data, Format format, string name)
+    private static short[] DecodeFromFile(string path, Layout layout)
     {
-        int bytesPerSample = format.Bits / 8;
-        int frames = data.Length / (bytesPerSample * format.Channels);
+        using var file = File.OpenHandle(path);
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(layout.DataBytes);
+        try
+        {
+            var data = buffer.AsSpan(0, layout.DataBytes);
+            if (ReadAt(file, data, layout.DataOffset) < layout.DataBytes)
+                throw new IOException($"{path} is shorter than when it was loaded.");
+            return Decode(data, layout.Format);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private static short[] Decode(ReadOnlySpan<byte> data, Format format)
+    {
+        int frames = data.Length / format.FrameBytes;
         var samples = new short[frames * format.Channels];
         for (int i = 0; i < samples.Length; i++)
         {
@@ -66,12 +130,25 @@ internal static class WavReader
                 ? (short)((data[i] - 128) << 8)
                 : BinaryPrimitives.ReadInt16LittleEndian(data[(i * 2)..]);
         }
-        return new AudioClip(name, format.SampleRate, format.Channels, samples);
+        return samples;
+    }
+
+    private static int ReadAt(SafeFileHandle file, Span<byte> into, long offset)
+    {
+        int filled = 0;
+        while (filled < into.Length && RandomAccess.Read(file, into[filled..], offset + filled) is int got and > 0)
+            filled += got;
+        return filled;
     }
 
     private static string Id(ReadOnlySpan<byte> bytes, int offset) => Encoding.ASCII.GetString(bytes.Slice(offset, 4));
 
     private static FormatException Fail(string name, string reason) => new($"WAV '{name}': {reason}.");
 
-    private readonly record struct Format(int Channels, int SampleRate, int Bits);
+    private readonly record struct Format(int Channels, int SampleRate, int Bits)
+    {
+        public int FrameBytes => Channels * Bits / 8;
+    }
+
+    private readonly record struct Layout(Format Format, long DataOffset, int DataBytes);
 }

@@ -57,6 +57,50 @@ public class WavParseTests
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string, byte[]> Readable => new()
+    {
+        { "sixteen-bit mono", WavBytes.Pcm16(1, 22050, 0, 1000, -1000, short.MaxValue, short.MinValue) },
+        { "eight-bit stereo after a padded chunk", WavBytes.Riff(WavBytes.Chunk("LIST", [1, 2, 3]), WavBytes.Format(2, 8000, 8), WavBytes.Chunk("data", [128, 255, 0, 128, 7])) },
+        { "header longer than the first read", WavBytes.Riff(WavBytes.Format(2, 44100, 16), WavBytes.Chunk("LIST", new byte[9000]), WavBytes.Chunk("data", [1, 2, 3, 4, 5, 6, 7, 8, 9])) },
+        { "format across the end of the first read", WavBytes.Riff(WavBytes.Chunk("LIST", new byte[4060]), WavBytes.Format(1, 8000, 16), WavBytes.Chunk("data", [9, 8])) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Readable))]
+    public void AFileReadsAsItsBytesDoAndItsSamplesAreTakenFromTheDiskWhenFirstAskedFor(string caseName, byte[] wav)
+    {
+        using var content = new ContentFixture();
+        string path = Path.Combine(content.Root, "Clip.wav");
+        File.WriteAllBytes(path, wav);
+        var expected = AudioClip.FromWav(wav, caseName);
+
+        var clip = AudioClip.FromWavFile(path, caseName);
+        Assert.Equal((expected.SampleRate, expected.Channels, expected.Frames, expected.Length), (clip.SampleRate, clip.Channels, clip.Frames, clip.Length));
+        // The same layout with other samples, written after the header was read: the clip plays what the disk holds when it first plays.
+        byte[] changed = (byte[])wav.Clone();
+        int samplesStart = wav.AsSpan().LastIndexOf("data"u8) + 8;
+        changed[samplesStart] ^= 0x55;
+        changed[samplesStart + 1] ^= 0x55;
+        File.WriteAllBytes(path, changed);
+
+        Assert.Equal(AudioClip.FromWav(changed, caseName).Samples, clip.Samples);
+        Assert.NotEqual(expected.Samples, clip.Samples);
+        Assert.Same(clip.Samples, clip.Samples);
+    }
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void ABrokenFileFailsWhenReadWithTheFaultItsBytesGive(string caseName, byte[] wav, string reason)
+    {
+        using var content = new ContentFixture();
+        string path = Path.Combine(content.Root, "Broken.wav");
+        File.WriteAllBytes(path, wav);
+
+        var error = Assert.Throws<FormatException>(() => AudioClip.FromWavFile(path, "Broken-" + caseName));
+        Assert.StartsWith($"WAV 'Broken-{caseName}': ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void TheLibraryReadsEachSoundFromItsOwnBytesAloneSoATruncatedOneFailsWhateverWasReadBefore()
     {
