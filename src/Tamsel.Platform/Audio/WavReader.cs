@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 
@@ -124,6 +125,12 @@ internal static class WavReader
     {
         int frames = data.Length / format.FrameBytes;
         var samples = new short[frames * format.Channels];
+        if (format.Bits == 16 && BitConverter.IsLittleEndian)
+        {
+            // The file's byte order is the machine's: a copy. Decoding happens when a sound first plays, inside a frame.
+            data[..(samples.Length * sizeof(short))].CopyTo(MemoryMarshal.AsBytes(samples.AsSpan()));
+            return samples;
+        }
         for (int i = 0; i < samples.Length; i++)
         {
             samples[i] = format.Bits == 8
