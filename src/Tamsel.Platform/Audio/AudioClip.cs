@@ -1,3 +1,5 @@
+using Tamsel.Platform.Logging;
+
 namespace Tamsel.Platform.Audio;
 
 /// <summary>A sound: 16-bit PCM samples, interleaved by channel, held in memory from the first time they are asked for.</summary>
@@ -5,6 +7,7 @@ public sealed class AudioClip
 {
     private readonly Func<short[]>? _decode;
     private short[]? _samples;
+    private object? _decodeLock;
 
     public AudioClip(string name, int sampleRate, int channels, short[] samples)
         : this(name, sampleRate, channels, FramesOf(name, channels, samples), null)
@@ -12,7 +15,10 @@ public sealed class AudioClip
         _samples = samples;
     }
 
-    /// <summary>A clip of <paramref name="frames"/> frames whose samples <paramref name="decode"/> makes when they are first asked for.</summary>
+    /// <summary>
+    /// A clip of <paramref name="frames"/> frames whose samples <paramref name="decode"/> makes when they are first asked
+    /// for, once, whichever threads ask.
+    /// </summary>
     internal AudioClip(string name, int sampleRate, int channels, int frames, Func<short[]>? decode)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -34,7 +40,7 @@ public sealed class AudioClip
     public int Channels { get; }
 
     /// <summary>Interleaved samples: frame 0 channel 0, frame 0 channel 1, frame 1 channel 0…</summary>
-    public short[] Samples => _samples ?? LazyInitializer.EnsureInitialized(ref _samples, _decode!);
+    public short[] Samples => _samples ?? LazyInitializer.EnsureInitialized(ref _samples, ref _decodeLock, _decode!);
 
     /// <summary>Samples per channel.</summary>
     public int Frames { get; }
@@ -47,9 +53,10 @@ public sealed class AudioClip
 
     /// <summary>
     /// <see cref="FromWav"/> of a file whose header is read and checked now, and its samples when they are first asked
-    /// for: a sound that is never played takes no memory. The file must stay as it is meanwhile.
+    /// for: a sound that is never played takes no memory. If the file can no longer be read as it was then, the clip is
+    /// silence of its length, and <paramref name="log"/> is warned once.
     /// </summary>
-    public static AudioClip FromWavFile(string path, string name) => WavReader.ReadFile(path, name);
+    public static AudioClip FromWavFile(string path, string name, Log log) => WavReader.ReadFile(path, name, log);
 
     public override string ToString() => Name;
 

@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
+using Tamsel.Platform.Logging;
 
 namespace Tamsel.Platform.Audio;
 
@@ -23,25 +24,24 @@ internal static class WavReader
 
     /// <summary>
     /// Checks the file's header now and leaves its samples on the disk until the clip's <see cref="AudioClip.Samples"/>
-    /// are first asked for, so sounds that are never played take no memory.
+    /// are first asked for, so sounds that are never played take no memory. A file that can no longer be read as it was
+    /// then is a warning in <paramref name="log"/>, and the clip is silence of its length.
     /// </summary>
-    public static AudioClip ReadFile(string path, string name)
+    public static AudioClip ReadFile(string path, string name, Log log)
     {
         using var file = File.OpenHandle(path);
-        long length = RandomAccess.GetLength(file);
-        if (length > Array.MaxLength)
-            throw new IOException($"{path} is too large to read ({length} bytes).");
-        var head = new byte[(int)Math.Min(length, HeadBytes)];
+        int length = LengthOf(file, path);
+        var head = new byte[Math.Min(length, HeadBytes)];
         int read = ReadAt(file, head, 0);
         var layout = Locate(head.AsSpan(0, read), length, name);
         if (layout is null)
         {
             var whole = new byte[length];
-            layout = Locate(whole.AsSpan(0, ReadAt(file, whole, 0)), length, name)!;
+            int wholeRead = ReadAt(file, whole, 0);
+            layout = Locate(whole.AsSpan(0, wholeRead), wholeRead, name);
         }
-        var found = layout.Value;
-        int frames = found.DataBytes / found.Format.FrameBytes;
-        return new AudioClip(name, found.Format.SampleRate, found.Format.Channels, frames, () => DecodeFromFile(path, found));
+        var found = layout!.Value;
+        return new AudioClip(name, found.Format.SampleRate, found.Format.Channels, found.Frames, () => SamplesFromFile(path, name, found, log));
     }
 
     /// <summary>
@@ -104,16 +104,32 @@ internal static class WavReader
         return new Format(channels, (int)sampleRate, bits);
     }
 
-    private static short[] DecodeFromFile(string path, Layout layout)
+    private static short[] SamplesFromFile(string path, string name, Layout loaded, Log log)
     {
-        using var file = File.OpenHandle(path);
-        byte[] buffer = ArrayPool<byte>.Shared.Rent(layout.DataBytes);
         try
         {
-            var data = buffer.AsSpan(0, layout.DataBytes);
-            if (ReadAt(file, data, layout.DataOffset) < layout.DataBytes)
-                throw new IOException($"{path} is shorter than when it was loaded.");
-            return Decode(data, layout.Format);
+            return DecodeFromFile(path, name, loaded);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or FormatException)
+        {
+            log.Warning($"Sound '{name}' could not be read when first played, so it plays as silence: {error.Message}");
+            return new short[loaded.Frames * loaded.Format.Channels];
+        }
+    }
+
+    /// <summary>The samples of the file at <paramref name="path"/>, which must still have the header it had when <paramref name="loaded"/>.</summary>
+    private static short[] DecodeFromFile(string path, string name, Layout loaded)
+    {
+        using var file = File.OpenHandle(path);
+        int length = LengthOf(file, path);
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            int read = ReadAt(file, buffer.AsSpan(0, length), 0);
+            var wav = buffer.AsSpan(0, read);
+            if (Locate(wav, read, name) != loaded)
+                throw new IOException($"{path} has changed since it was loaded.");
+            return Decode(wav.Slice((int)loaded.DataOffset, loaded.DataBytes), loaded.Format);
         }
         finally
         {
@@ -140,6 +156,12 @@ internal static class WavReader
         return samples;
     }
 
+    private static int LengthOf(SafeFileHandle file, string path)
+    {
+        long length = RandomAccess.GetLength(file);
+        return length <= Array.MaxLength ? (int)length : throw new IOException($"{path} is too large to read ({length} bytes).");
+    }
+
     private static int ReadAt(SafeFileHandle file, Span<byte> into, long offset)
     {
         int filled = 0;
@@ -157,5 +179,8 @@ internal static class WavReader
         public int FrameBytes => Channels * Bits / 8;
     }
 
-    private readonly record struct Layout(Format Format, long DataOffset, int DataBytes);
+    private readonly record struct Layout(Format Format, long DataOffset, int DataBytes)
+    {
+        public int Frames => DataBytes / Format.FrameBytes;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using Tamsel.Platform.Audio;
 using Tamsel.Platform.Content;
+using Tamsel.Platform.Logging;
 using Tamsel.Platform.Tests.Content;
 
 namespace Tamsel.Platform.Tests.Audio;
@@ -74,7 +75,7 @@ public class WavParseTests
         File.WriteAllBytes(path, wav);
         var expected = AudioClip.FromWav(wav, caseName);
 
-        var clip = AudioClip.FromWavFile(path, caseName);
+        var clip = AudioClip.FromWavFile(path, caseName, new Log(console: TextWriter.Null));
         Assert.Equal((expected.SampleRate, expected.Channels, expected.Frames, expected.Length), (clip.SampleRate, clip.Channels, clip.Frames, clip.Length));
         // The same layout with other samples, written after the header was read: the clip plays what the disk holds when it first plays.
         byte[] changed = (byte[])wav.Clone();
@@ -96,9 +97,44 @@ public class WavParseTests
         string path = Path.Combine(content.Root, "Broken.wav");
         File.WriteAllBytes(path, wav);
 
-        var error = Assert.Throws<FormatException>(() => AudioClip.FromWavFile(path, "Broken-" + caseName));
+        var error = Assert.Throws<FormatException>(() => AudioClip.FromWavFile(path, "Broken-" + caseName, new Log(console: TextWriter.Null)));
         Assert.StartsWith($"WAV 'Broken-{caseName}': ", error.Message, StringComparison.Ordinal);
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, Action<string>> SpoiledAfterLoad => new()
+    {
+        { "deleted", File.Delete },
+        { "cut short", path => File.WriteAllBytes(path, File.ReadAllBytes(path)[..60]) },
+        { "rewritten as eight-bit stereo of the same length", path => File.WriteAllBytes(path, WavBytes.Pcm(2, 22050, 8, new byte[800])) },
+        { "rewritten as something else", path => File.WriteAllBytes(path, new byte[844]) },
+        { "replaced by a folder", path => { File.Delete(path); Directory.CreateDirectory(path); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpoiledAfterLoad))]
+    public async Task ASoundThatCannotBeReadWhenFirstPlayedIsSilenceOfItsLengthWithOneWarning(string caseName, Action<string> spoil)
+    {
+        using var content = new ContentFixture();
+        string path = Path.Combine(content.Root, "Hit.wav");
+        File.WriteAllBytes(path, WavBytes.Pcm16(1, 22050, Enumerable.Range(1, 400).Select(i => (short)(i * 80)).ToArray()));
+        var console = new StringWriter();
+        using var log = new Log(console: console);
+        var clip = AudioClip.FromWavFile(path, caseName, log);
+        spoil(path);
+
+        // Several first plays at once, as a sound asked for by two threads would be.
+        using var start = new Barrier(8);
+        var firstPlays = Enumerable.Range(0, 8)
+            .Select(_ => Task.Factory.StartNew(() => { start.SignalAndWait(); return clip.Samples; }, TaskCreationOptions.LongRunning))
+            .ToArray();
+        var played = await Task.WhenAll(firstPlays);
+
+        Assert.All(played, samples => Assert.Same(played[0], samples));
+        Assert.Equal(new short[400], clip.Samples);
+        Assert.Equal((400, 22050, 1), (clip.Frames, clip.SampleRate, clip.Channels));
+        string warning = Assert.Single(console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"[warning] Sound '{caseName}' could not be read when first played, so it plays as silence: ", warning, StringComparison.Ordinal);
     }
 
     [Fact]
