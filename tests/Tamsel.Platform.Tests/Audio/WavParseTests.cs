@@ -138,6 +138,19 @@ public class WavParseTests
     }
 
     [Fact]
+    public void ASoundOfTheLibraryThatIsGoneByItsFirstPlayIsWarnedAboutInTheEnginesLog()
+    {
+        using var content = new ContentFixture();
+        string path = Path.Combine(content.Root, "Hit.wav");
+        File.WriteAllBytes(path, WavBytes.Pcm16(1, 22050, 1, 2, 3));
+        var clip = content.Library.Load<AudioClip>("Hit");
+        File.Delete(path);
+
+        Assert.Equal(new short[3], clip.Samples);
+        Assert.Contains(content.Host.Engine.Log.Recent, line => line.StartsWith("Sound 'Hit' could not be read when first played", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheLibraryReadsEachSoundFromItsOwnBytesAloneSoATruncatedOneFailsWhateverWasReadBefore()
     {
         using var content = new ContentFixture();
