@@ -94,7 +94,7 @@ internal sealed class WindowRunner
             StartupTimeline.Mark("drawer made");
             if (!loading.IsCompleted)
             {
-                DrawerWarmUp.Run(drawer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                DrawerWarmUp.Run(drawer);
                 StartupTimeline.Mark("drawer warmed up");
             }
             loading.GetAwaiter().GetResult();
