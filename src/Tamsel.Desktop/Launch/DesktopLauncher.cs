@@ -118,23 +118,18 @@ internal static class DesktopLauncher
         }
         NativeHeap.ReturnLargeBlocksWhenFreed();
         // The bench scene, with no content to load, is built once the audio device is attached, so its tone plays.
-        var runner = new WindowRunner(engine, settings, stop);
+        var runner = new WindowRunner(engine, settings, stop)
+        {
+            // The first contacts' code is compiled on a worker, so that the first throw does not hitch. Not sooner: run beside
+            // the load, its work and its garbage slowed the load by about a tenth; beside the first frame, that frame.
+            FirstFrameDrawn = options.BenchScene ? null : () => BackgroundWork.Start(engine.Log, "The warm-up of play failed, the first contacts may be slow", () => PlayWarmUp.Run()),
+        };
         // The frames that change a saved value leave its write to the disk to a worker.
         if (!options.BenchScene)
             engine.Store.FlushInBackground = true;
         return options.BenchScene
             ? runner.Run(static () => { }, () => BenchScene.Build(engine.Scene))
-            : runner.Run(() => LoadGame(engine, settings.ContentRoot), static () => { });
-    }
-
-    /// <summary>
-    /// The game's load; then the first contacts' code is compiled on a worker, so that the first throw does not hitch.
-    /// That worker starts once the load is done: run beside it, its work and its garbage slowed the load by about a tenth.
-    /// </summary>
-    private static void LoadGame(Engine engine, string contentRoot)
-    {
-        GameStarter.Start(engine, contentRoot);
-        BackgroundWork.Start(engine.Log, "The warm-up of play failed, the first contacts may be slow", () => PlayWarmUp.Run());
+            : runner.Run(() => GameStarter.Start(engine, settings.ContentRoot), static () => { });
     }
 
     private static Dictionary<string, string> EngineSettings(DesktopOptions options)
