@@ -83,14 +83,19 @@ internal sealed class WindowRunner
     private int OpenAndLoop(Task loading, Task<UiFontRasters> fonts, Action loaded)
     {
         string placementFile = WindowPlacementFile.PathIn(_settings.DataDirectory);
-        StartupTimeline.Mark("window opening");
-        WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log);
-        StartupTimeline.Mark("window open");
+        // Read first: the device's opening sends standard error, where the log's warnings also go, to nowhere for a moment.
+        var remembered = WindowPlacementFile.Load(placementFile, _engine.Log);
+        WindowOpener.RequireDisplay();
+        // The device opens on a worker while this thread opens the window and makes the drawer: a sound server can take a
+        // while to answer. Opening it touches only raylib's sound part, which nothing else uses until it is attached.
+        var audioOpening = Task.Run(() => new DesktopAudio(_engine));
+        bool windowOpen = false;
         try
         {
-            // The device opens after the window: a sound server can take a while to answer, and the window comes first.
-            using var audio = new DesktopAudio(_engine);
-            StartupTimeline.Mark("audio device");
+            StartupTimeline.Mark("window opening");
+            WindowOpener.Open(_settings.Window, remembered, _engine.Log);
+            windowOpen = true;
+            StartupTimeline.Mark("window open");
             var rasters = fonts.GetAwaiter().GetResult();
             StartupTimeline.Mark("fonts rasterised");
             using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log, rasters, _notes);
@@ -102,6 +107,8 @@ internal sealed class WindowRunner
             }
             loading.GetAwaiter().GetResult();
             StartupTimeline.Mark("load awaited");
+            var audio = audioOpening.GetAwaiter().GetResult();
+            StartupTimeline.Mark("audio device");
             audio.Attach();
             loaded();
             return Loop(drawer);
@@ -110,7 +117,10 @@ internal sealed class WindowRunner
         {
             if (_windowed is { } windowed)
                 WindowPlacementFile.Save(placementFile, windowed with { Fullscreen = IsFullscreen() }, _engine.Log);
-            Raylib.CloseWindow();
+            // No voice outlives the device, nor the device the window.
+            audioOpening.GetAwaiter().GetResult().Dispose();
+            if (windowOpen)
+                Raylib.CloseWindow();
         }
     }
 
