@@ -9,16 +9,11 @@ internal static class WindowOpener
 {
     public const string Title = "Tamsel";
 
-    /// <summary>Fails before anything is opened where there is no display: raylib crashes instead of failing when it finds none.</summary>
-    public static void RequireDisplay()
-    {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new StartupException("No display to open the window on (DISPLAY is not set); --headless runs without one.");
-    }
-
     public static void Open(WindowSize? asked, WindowPlacement? remembered, Log log)
     {
-        RequireDisplay();
+        // raylib crashes instead of failing when it finds no display, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new StartupException("No display to open the window on (DISPLAY is not set); --headless runs without one.");
         Raylib.SetTraceLogLevel(log.MinimumLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (asked is null)

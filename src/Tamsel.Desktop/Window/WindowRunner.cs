@@ -83,19 +83,15 @@ internal sealed class WindowRunner
     private int OpenAndLoop(Task loading, Task<UiFontRasters> fonts, Action loaded)
     {
         string placementFile = WindowPlacementFile.PathIn(_settings.DataDirectory);
-        // Read first: the device's opening sends standard error, where the log's warnings also go, to nowhere for a moment.
-        var remembered = WindowPlacementFile.Load(placementFile, _engine.Log);
-        WindowOpener.RequireDisplay();
-        // The device opens on a worker while this thread opens the window and makes the drawer: a sound server can take a
-        // while to answer. Opening it touches only raylib's sound part, which nothing else uses until it is attached.
+        StartupTimeline.Mark("window opening");
+        WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log);
+        StartupTimeline.Mark("window open");
+        // The device opens after the window, whose own messages it would hide for a moment (it lowers raylib's log level),
+        // and on a worker while this thread makes the drawer: a sound server can take a while to answer. It touches only
+        // raylib's sound part, which nothing else uses until it is attached.
         var audioOpening = Task.Run(() => new DesktopAudio(_engine));
-        bool windowOpen = false;
         try
         {
-            StartupTimeline.Mark("window opening");
-            WindowOpener.Open(_settings.Window, remembered, _engine.Log);
-            windowOpen = true;
-            StartupTimeline.Mark("window open");
             var rasters = fonts.GetAwaiter().GetResult();
             StartupTimeline.Mark("fonts rasterised");
             using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log, rasters, _notes);
@@ -119,8 +115,7 @@ internal sealed class WindowRunner
                 WindowPlacementFile.Save(placementFile, windowed with { Fullscreen = IsFullscreen() }, _engine.Log);
             // No voice outlives the device, nor the device the window.
             audioOpening.GetAwaiter().GetResult().Dispose();
-            if (windowOpen)
-                Raylib.CloseWindow();
+            Raylib.CloseWindow();
         }
     }
 
