@@ -7,9 +7,8 @@ namespace Tamsel.Desktop.Audio;
 
 /// <summary>
 /// The window's sound: opens the audio device, and on <see cref="Attach"/> puts a raylib backend under the
-/// engine's audio system. The device may be opened on a worker, as it touches only raylib's sound part; the attach
-/// runs on the window's thread, where the game calls raylib from, so a game loading on a worker plays into the
-/// recording backend until it is done. Without a device (a virtual screen with no
+/// engine's audio system. Both run on the window's thread: raylib is not to be called from a worker, so a game
+/// loading on one plays into the recording backend until it is done. Without a device (a virtual screen with no
 /// sound server) the recording backend stays and the game plays silently. Dispose it before the window closes:
 /// it hands the audio system back a recording backend first, so no voice outlives the device.
 /// </summary>

@@ -86,12 +86,11 @@ internal sealed class WindowRunner
         StartupTimeline.Mark("window opening");
         WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log);
         StartupTimeline.Mark("window open");
-        // The device opens after the window, whose own messages it would hide for a moment (it lowers raylib's log level),
-        // and on a worker while this thread makes the drawer: a sound server can take a while to answer. It touches only
-        // raylib's sound part, which nothing else uses until it is attached.
-        var audioOpening = Task.Run(() => new DesktopAudio(_engine));
         try
         {
+            // The device opens after the window: a sound server can take a while to answer, and the window comes first.
+            using var audio = new DesktopAudio(_engine);
+            StartupTimeline.Mark("audio device");
             var rasters = fonts.GetAwaiter().GetResult();
             StartupTimeline.Mark("fonts rasterised");
             using var drawer = new SceneDrawer(_settings.ContentRoot, _engine.Log, rasters, _notes);
@@ -103,8 +102,6 @@ internal sealed class WindowRunner
             }
             loading.GetAwaiter().GetResult();
             StartupTimeline.Mark("load awaited");
-            var audio = audioOpening.GetAwaiter().GetResult();
-            StartupTimeline.Mark("audio device");
             audio.Attach();
             loaded();
             return Loop(drawer);
@@ -113,8 +110,6 @@ internal sealed class WindowRunner
         {
             if (_windowed is { } windowed)
                 WindowPlacementFile.Save(placementFile, windowed with { Fullscreen = IsFullscreen() }, _engine.Log);
-            // No voice outlives the device, nor the device the window.
-            audioOpening.GetAwaiter().GetResult().Dispose();
             Raylib.CloseWindow();
         }
     }
