@@ -173,6 +173,55 @@ public sealed class CoveredViewTests
         Assert.True(another(bottom.X, bottom.Y).B > another(bottom.X, bottom.Y).R, $"{another(bottom.X, bottom.Y)} shows no blue panel through the backdrop.");
     }
 
+    [WindowTheory]
+    // Where the backdrop stands among the screen items: drawn after the marker, before it, or not at all.
+    [InlineData("last")]
+    [InlineData("first")]
+    [InlineData("absent")]
+    public void EveryScreenItemIsDrawnOnceWhereverTheBackdropStands(string cover)
+    {
+        using var host = new TestHost();
+        var (_, backdrop, badge) = AddCubeUnderCover(host, 0.97f);
+        badge.SceneObject.SetActive(false);
+        backdrop.SceneObject.SetActive(cover != "absent");
+        var markerCanvas = host.Engine.Scene.CreateObject("Marker canvas");
+        markerCanvas.AddComponent<Canvas>().SortOrder = cover == "first" ? 200 : 0;
+        var half = new Vector2(0.5f, 0.5f);
+        AddImage(host, markerCanvas, "Marker", half, half, new Vector2(20f, 20f), new TamselColor(1f, 0f, 0f, 0.5f));
+
+        // The smoothing is dropped so the first covered frame keeps the items beneath the backdrop in its picture.
+        var frames = DrawnFrame.Sequence(host, Width, Height,
+        [
+            drawer =>
+            {
+                for (int i = 1; i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
+                    drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
+                host.RunFrames(1);
+            },
+            _ => host.RunFrames(1),
+        ]);
+
+        // The half-red marker over the glowing white cube, and the backdrop over or under it: drawn twice or left out, it shows otherwise.
+        var red = (R: 255.0, G: 0.0, B: 0.0);
+        var white = (R: 255.0, G: 255.0, B: 255.0);
+        var black = (R: 0.0, G: 0.0, B: 0.0);
+        var expected = cover switch
+        {
+            "last" => Over(black, 0.97, Over(red, 0.5, white)),
+            "first" => Over(red, 0.5, Over(black, 0.97, white)),
+            _ => Over(red, 0.5, white),
+        };
+        foreach (var frame in frames)
+        {
+            var seen = frame(Centre.X, Centre.Y);
+            Assert.True(Math.Abs(seen.R - expected.R) <= 1 && Math.Abs(seen.G - expected.G) <= 1 && Math.Abs(seen.B - expected.B) <= 1,
+                $"{seen} is not the marker drawn once ({expected}).");
+        }
+    }
+
+    private static (double R, double G, double B) Over((double R, double G, double B) color, double alpha, (double R, double G, double B) under) =>
+        ((alpha * color.R) + ((1 - alpha) * under.R), (alpha * color.G) + ((1 - alpha) * under.G), (alpha * color.B) + ((1 - alpha) * under.B));
+
     /// <summary>
     /// A glowing cube at the view's <see cref="Centre"/> under a full-window black backdrop of <paramref name="alpha"/>,
     /// and a green badge above the backdrop in the top-left corner.
