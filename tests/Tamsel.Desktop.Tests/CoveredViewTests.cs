@@ -34,8 +34,8 @@ public sealed class CoveredViewTests
         [
             drawer =>
             {
-                for (int i = 1; smoothingDropped && i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
-                    drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
+                if (smoothingDropped)
+                    TooSlowForTheSmoothing(drawer);
                 host.RunFrames(1);
             },
             _ =>
@@ -75,8 +75,7 @@ public sealed class CoveredViewTests
             drawer =>
             {
                 // The choice drops the smoothing while the view under the backdrop is kept; the cube goes lower down.
-                for (int i = 1; i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
-                    drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
+                TooSlowForTheSmoothing(drawer);
                 cube.Transform.Position = new Vector3(0f, 0f, 3f);
                 host.RunFrames(1);
             },
@@ -108,8 +107,7 @@ public sealed class CoveredViewTests
         void SlowFrames(SceneDrawer drawer)
         {
             step++;
-            for (int i = 1; i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
-                drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
+            TooSlowForTheSmoothing(drawer);
         }
 
         DrawnFrame.Sequence(host, Width, Height,
@@ -149,8 +147,8 @@ public sealed class CoveredViewTests
         [
             drawer =>
             {
-                for (int i = 1; smoothingDropped && i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
-                    drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
+                if (smoothingDropped)
+                    TooSlowForTheSmoothing(drawer);
                 host.RunFrames(1);
             },
             _ =>
@@ -194,8 +192,7 @@ public sealed class CoveredViewTests
         [
             drawer =>
             {
-                for (int i = 1; i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
-                    drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
+                TooSlowForTheSmoothing(drawer);
                 host.RunFrames(1);
             },
             _ => host.RunFrames(1),
@@ -217,6 +214,13 @@ public sealed class CoveredViewTests
             Assert.True(Math.Abs(seen.R - expected.R) <= 1 && Math.Abs(seen.G - expected.G) <= 1 && Math.Abs(seen.B - expected.B) <= 1,
                 $"{seen} is not the marker drawn once ({expected}).");
         }
+    }
+
+    /// <summary>Tells the drawer of frames slow enough, on an idle machine, for the smoothing choice to drop the smoothing.</summary>
+    private static void TooSlowForTheSmoothing(SceneDrawer drawer)
+    {
+        for (int i = 1; i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
+            drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
     }
 
     private static (double R, double G, double B) Over((double R, double G, double B) color, double alpha, (double R, double G, double B) under) =>
