@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamsel.Platform.Core;
+using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Tweening;
 
 namespace Tamsel.Platform.Tests.Tweening;
@@ -96,6 +97,68 @@ public class TweenKillTests
         Assert.Equal(2, f.Tweener.Kill(sceneObject));
         Assert.False(tint.IsActive);
         Assert.False(other.IsActive);
+    }
+
+    // The tweener keeps count of what each tween refers to, so a kill that names nothing counted can skip the list.
+    [Fact]
+    public void AKillFindsATweenByWhatItRefersToNowAndNotByWhatItReferredToBefore()
+    {
+        using var f = new TweenFixture();
+        var a = f.Object("a").Transform;
+        var b = f.Object("b").Transform;
+        var (firstKey, secondKey) = (new object(), new object());
+
+        var renamed = f.Tweener.Move(a, Vector3.One, 1f).SetId("first").SetId(string.Concat("sec", "ond"));
+        Assert.Equal(0, f.Tweener.Kill("first"));
+        Assert.True(f.Tweener.IsTweening("second"));
+        Assert.Equal(1, f.Tweener.Kill("second"));
+        Assert.False(renamed.IsActive);
+
+        // A squash-like scale tween nobody holds is reused for another transform and key once it has left the list.
+        f.Tweener.ScaleUnheld(a, Vector3.One * 2f, 0.125f, firstKey);
+        f.Run(0.25f);
+        Assert.False(f.Tweener.IsTweening(firstKey));
+        Assert.False(f.Tweener.IsTweening(a));
+        f.Tweener.ScaleUnheld(b, Vector3.One * 2f, 1f, secondKey);
+        Assert.Equal(0, f.Tweener.Kill(firstKey));
+        Assert.Equal(0, f.Tweener.Kill(a));
+        Assert.True(f.Tweener.IsTweening(b.SceneObject));
+        Assert.Equal(1, f.Tweener.Kill(secondKey));
+
+        // Killed but still listed until the next step, then gone: the same transform tweens again.
+        f.Run(0.125f);
+        var again = f.Tweener.Scale(b, 3f, 1f);
+        f.Host.Engine.Destroy(b.SceneObject);
+        f.Run(0.125f);
+        Assert.False(again.IsActive);
+        Assert.Equal(0, f.Tweener.ActiveCount);
+    }
+
+    [Fact]
+    public void WhatAFinishedTweenReferredToIsNotKeptByTheTweener()
+    {
+        using var f = new TweenFixture();
+        var (sceneObject, key) = TweenAndDestroy(f);
+        f.Run(0.25f);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(sceneObject.TryGetTarget(out _), "the destroyed object is still held");
+        Assert.False(key.TryGetTarget(out _), "the tween's id is still held");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference<SceneObject>, WeakReference<object>) TweenAndDestroy(TweenFixture f)
+    {
+        var sceneObject = f.Object("gone");
+        var key = new object();
+        f.Tweener.Scale(sceneObject.Transform, 2f, 0.125f).SetId(key);
+        f.Tweener.Move(sceneObject.Transform, Vector3.One, 0.125f).SetId(sceneObject);
+        f.Run(0.125f);
+        f.Host.Engine.Destroy(sceneObject);
+        return (new WeakReference<SceneObject>(sceneObject), new WeakReference<object>(key));
     }
 
     [Fact]
