@@ -12,6 +12,8 @@ namespace Tamsel.Desktop.Window;
 internal sealed partial class DisplayProbe : IDisposable
 {
     private const string Advice = "--headless runs without one";
+    private const int Attempts = 10;
+    private static readonly TimeSpan BetweenAttempts = TimeSpan.FromMilliseconds(50);
 
     private nint _display;
 
@@ -30,6 +32,12 @@ internal sealed partial class DisplayProbe : IDisposable
         try
         {
             display = OpenDisplay(0);
+            // A virtual X server refuses connections for a moment while it resets, its last client just gone.
+            for (int attempt = 1; display == 0 && attempt < Attempts; attempt++)
+            {
+                Thread.Sleep(BetweenAttempts);
+                display = OpenDisplay(0);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
