@@ -30,12 +30,7 @@ internal sealed class NetworkWatch : IDisposable
         _period = period;
         // Armed once stored: the first question, asked at once, re-arms the timer through the field.
         _timer = new Timer(_ => Poll(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
-        _followsSystemSignals = ask is null;
-        if (_followsSystemSignals)
-        {
-            NetworkChange.NetworkAvailabilityChanged += OnSystemAvailabilityChanged;
-            NetworkChange.NetworkAddressChanged += OnSystemAddressChanged;
-        }
+        _followsSystemSignals = ask is null && FollowSystemSignals();
         AskNow();
     }
 
@@ -58,6 +53,22 @@ internal sealed class NetworkWatch : IDisposable
         using var finished = new ManualResetEvent(false);
         if (_timer.Dispose(finished))
             finished.WaitOne();
+    }
+
+    /// <returns>False where the system gives no change signals (its listening socket refused, in a sandbox say): the poll alone watches.</returns>
+    private bool FollowSystemSignals()
+    {
+        try
+        {
+            NetworkChange.NetworkAvailabilityChanged += OnSystemAvailabilityChanged;
+            NetworkChange.NetworkAddressChanged += OnSystemAddressChanged;
+            return true;
+        }
+        catch (NetworkInformationException error)
+        {
+            _log.Debug($"The system's network change signals are not available ({error.Message}); polling only.");
+            return false;
+        }
     }
 
     private void OnSystemAvailabilityChanged(object? sender, NetworkAvailabilityEventArgs e) => AskNow();
