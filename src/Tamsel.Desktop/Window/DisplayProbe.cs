@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Tamsel.Desktop.Launch;
 
@@ -12,8 +13,8 @@ namespace Tamsel.Desktop.Window;
 internal sealed partial class DisplayProbe : IDisposable
 {
     private const string Advice = "--headless runs without one";
-    private const int Attempts = 10;
     private static readonly TimeSpan BetweenAttempts = TimeSpan.FromMilliseconds(50);
+    private static readonly TimeSpan Patience = TimeSpan.FromMilliseconds(500);
 
     private nint _display;
 
@@ -27,13 +28,18 @@ internal sealed partial class DisplayProbe : IDisposable
             return new DisplayProbe(0);
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
-            throw new StartupException($"Cannot open a window: DISPLAY is not set; {Advice}.");
+        {
+            string wayland = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "" : " (the window needs X: under Wayland, XWayland provides it)";
+            throw new StartupException($"Cannot open a window: DISPLAY is not set{wayland}; {Advice}.");
+        }
         nint display;
         try
         {
+            // A virtual X server refuses connections for a moment while it resets, its last client just gone. Tries
+            // again for a while, not a number of times: an attempt at a remote display can take a minute to fail.
+            var trying = Stopwatch.StartNew();
             display = OpenDisplay(0);
-            // A virtual X server refuses connections for a moment while it resets, its last client just gone.
-            for (int attempt = 1; display == 0 && attempt < Attempts; attempt++)
+            while (display == 0 && trying.Elapsed < Patience)
             {
                 Thread.Sleep(BetweenAttempts);
                 display = OpenDisplay(0);
