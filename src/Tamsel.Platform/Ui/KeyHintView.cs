@@ -125,7 +125,7 @@ internal sealed class KeyHintView
             if (canvas.RenderMode != CanvasRenderMode.ScreenSpace || canvas.SceneObject == _root)
                 continue;
             bool over = canvas.SortOrder > SortOrder;
-            var items = ui.DrawListOfLastRaycast(c);
+            var items = ui.DrawListOfLastRaycast(canvas);
             if (items is null)
             {
                 ui.CollectDrawList(canvas, _items);

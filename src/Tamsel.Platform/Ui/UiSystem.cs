@@ -14,9 +14,9 @@ public sealed class UiSystem : IFrameSystem
     private readonly Engine _engine;
     private readonly List<(Canvas Canvas, long Sequence)> _registered = [];
     private readonly List<Canvas> _sorted = [];
-    // The draw lists the last raycast walked, top canvas first, and the canvases' places in Canvases.
+    // The draw lists the last raycast walked, top canvas first, and their canvases.
     private readonly List<List<UiDrawItem>> _walkedLists = [];
-    private readonly List<int> _walkedCanvases = [];
+    private readonly List<Canvas> _walkedCanvases = [];
     private readonly UiTreeWalker _walker = new();
     private long _sequence;
     private Selectable? _pressed;
@@ -91,7 +91,7 @@ public sealed class UiSystem : IFrameSystem
             if (_walkedLists.Count == _walkedCanvases.Count)
                 _walkedLists.Add([]);
             var items = _walkedLists[_walkedCanvases.Count];
-            _walkedCanvases.Add(c);
+            _walkedCanvases.Add(canvas);
             CollectDrawList(canvas, items);
             for (int i = items.Count - 1; i >= 0; i--)
             {
@@ -104,12 +104,12 @@ public sealed class UiSystem : IFrameSystem
     }
 
     /// <summary>
-    /// The draw list the last <see cref="Raycast"/> walked for the canvas at <paramref name="canvasIndex"/> in
-    /// <see cref="Canvases"/>, or null where it stopped before it; it holds only while nothing in the UI has changed since.
+    /// The draw list the last <see cref="Raycast"/> walked for <paramref name="canvas"/>, or null where it stopped before
+    /// it; it holds only while nothing in the UI has changed since.
     /// </summary>
-    internal List<UiDrawItem>? DrawListOfLastRaycast(int canvasIndex)
+    internal List<UiDrawItem>? DrawListOfLastRaycast(Canvas canvas)
     {
-        int walked = _walkedCanvases.IndexOf(canvasIndex);
+        int walked = _walkedCanvases.IndexOf(canvas);
         return walked < 0 ? null : _walkedLists[walked];
     }
 
