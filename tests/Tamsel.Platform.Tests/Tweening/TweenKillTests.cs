@@ -134,6 +134,78 @@ public class TweenKillTests
         Assert.Equal(0, f.Tweener.ActiveCount);
     }
 
+    // The tweener skips its list when its counts say nothing refers to a key: a count that fell too low would leave a
+    // tween unkillable. Random plays of every way a reference comes and goes (ids changed, spares reused, kills and id
+    // changes inside completions, objects destroyed while tweened) must keep every question agreeing with the list itself.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AKillOrAQuestionFindsExactlyTheTweensAWalkOfTheListWouldFind(int seed)
+    {
+        using var f = new TweenFixture();
+        var random = new Random(seed);
+        var objects = Enumerable.Range(0, 3).Select(i => f.Object($"o{i}")).ToList();
+        var keys = new List<object> { new(), string.Concat("sq", "uash"), string.Concat("squ", "ash"), "blow" };
+        keys.AddRange(objects);
+        keys.AddRange(objects.Select(o => o.Transform));
+        object AnyKey() => keys[random.Next(keys.Count)];
+        Transform AnyTransform() => objects[random.Next(objects.Count)].Transform;
+        float AnyDuration() => TweenFixture.Frame * random.Next(0, 4);
+
+        for (int step = 0; step < 600; step++)
+        {
+            switch (random.Next(9))
+            {
+                case 0:
+                    var moving = f.Tweener.Move(AnyTransform(), Vector3.One, AnyDuration());
+                    if (random.Next(2) == 0)
+                        moving.SetId(AnyKey());
+                    if (random.Next(3) == 0)
+                        moving.SetId(AnyKey());
+                    break;
+                case 1:
+                    var transform = AnyTransform();
+                    object key = AnyKey();
+                    f.Tweener.ScaleUnheld(transform, Vector3.One * 2f, AnyDuration(), key, () => f.Tweener.ScaleUnheld(transform, Vector3.One, AnyDuration(), key));
+                    break;
+                case 2:
+                    Tween? self = null;
+                    object killed = AnyKey();
+                    self = f.Tweener.Scale(AnyTransform(), 3f, AnyDuration()).SetId(AnyKey())
+                        .OnComplete(() => { f.Tweener.Kill(killed); self!.SetId(AnyKey()); });
+                    break;
+                case 3:
+                    f.Tweener.Float(() => 0f, _ => { }, 1f, AnyDuration()).SetTarget(AnyKey());
+                    break;
+                case 4:
+                    object target = AnyKey();
+                    int expected = Listed(f.Tweener).Count(t => t.IsActive && t.Matches(target));
+                    Assert.Equal(expected, f.Tweener.Kill(target));
+                    break;
+                case 5:
+                    // Completing runs callbacks, which kill and make tweens of their own.
+                    f.Tweener.Kill(AnyKey(), complete: true);
+                    break;
+                case 6 when random.Next(4) == 0:
+                    int slot = random.Next(objects.Count);
+                    f.Host.Engine.Destroy(objects[slot]);
+                    objects[slot] = f.Object($"o{step}");
+                    keys.Add(objects[slot]);
+                    keys.Add(objects[slot].Transform);
+                    break;
+                default:
+                    f.Run(TweenFixture.Frame);
+                    break;
+            }
+            foreach (var key in keys)
+                Assert.Equal(Listed(f.Tweener).Any(t => t.IsActive && t.Matches(key)), f.Tweener.IsTweening(key));
+        }
+    }
+
+    private static List<Tween> Listed(Tweener tweener) =>
+        (List<Tween>)typeof(Tweener).GetField("_tweens", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(tweener)!;
+
     [Fact]
     public void WhatAFinishedTweenReferredToIsNotKeptByTheTweener()
     {
