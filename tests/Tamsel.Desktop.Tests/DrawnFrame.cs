@@ -5,14 +5,21 @@ using Tamsel.Platform.Testing;
 
 namespace Tamsel.Desktop.Tests;
 
-/// <summary>One frame of a test host's engine drawn by the scene drawer in a hidden window, read back as pixels.</summary>
+/// <summary>Frames of a test host's engine drawn by the scene drawer in a hidden window, read back as pixels.</summary>
 internal static class DrawnFrame
 {
     /// <summary>
     /// The frame's colour at (x, y), y down; call inside the <see cref="InProcessWindow"/> collection.
     /// <paramref name="prepare"/> sees the drawer before it draws.
     /// </summary>
-    public static Func<int, int, (int R, int G, int B)> Of(TestHost host, int width, int height, Action<SceneDrawer>? prepare = null)
+    public static Func<int, int, (int R, int G, int B)> Of(TestHost host, int width, int height, Action<SceneDrawer>? prepare = null) =>
+        Sequence(host, width, height, [drawer => prepare?.Invoke(drawer)])[0];
+
+    /// <summary>
+    /// Frames drawn one after another by one drawer in one window, each after its step (which may change the scene
+    /// and step the host); each frame's colours as in <see cref="Of"/>.
+    /// </summary>
+    public static List<Func<int, int, (int R, int G, int B)>> Sequence(TestHost host, int width, int height, IReadOnlyList<Action<SceneDrawer>> steps)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
@@ -21,34 +28,44 @@ internal static class DrawnFrame
         {
             string content = ContentRoot.Locate(AppContext.BaseDirectory) ?? throw new InvalidOperationException("No content folder.");
             using var drawer = new SceneDrawer(content, host.Engine.Log);
-            prepare?.Invoke(drawer);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            drawer.Draw(host.Engine, width, height);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
-            try
+            var frames = new List<Func<int, int, (int R, int G, int B)>>();
+            foreach (var step in steps)
             {
-                var colours = new (int, int, int)[width * height];
-                for (int y = 0; y < height; y++)
-                {
-                    for (int x = 0; x < width; x++)
-                    {
-                        var c = Raylib.GetImageColor(image, x, y);
-                        colours[(y * width) + x] = (c.R, c.G, c.B);
-                    }
-                }
-                return (x, y) => colours[(y * width) + x];
+                step(drawer);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                drawer.Draw(host.Engine, width, height);
+                Rlgl.DrawRenderBatchActive();
+                frames.Add(ReadScreen(width, height));
+                Raylib.EndDrawing();
             }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            return frames;
         }
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    private static Func<int, int, (int R, int G, int B)> ReadScreen(int width, int height)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var colours = new (int, int, int)[width * height];
+            for (int y = 0; y < height; y++)
+            {
+                for (int x = 0; x < width; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours[(y * width) + x] = (c.R, c.G, c.B);
+                }
+            }
+            return (x, y) => colours[(y * width) + x];
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 }

@@ -32,7 +32,7 @@ public sealed class EdgeSmoothingTests
     [WindowTheory]
     [InlineData(10.0, true)]
     [InlineData(30.0, false)]
-    public void TheSmoothingIsDroppedOnlyAfterSecondsOfFramesItMadeTooSlowForSixtyAFrameASecond(double frameMilliseconds, bool smoothed)
+    public void TheSmoothingIsDroppedOnlyAfterASampleOfFramesItMadeTooSlowForSixtyAFrameASecond(double frameMilliseconds, bool smoothed)
     {
         var (pixels, _) = DrawDiamond(frameMilliseconds);
 

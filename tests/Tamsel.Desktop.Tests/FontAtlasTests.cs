@@ -56,12 +56,19 @@ public sealed class FontAtlasTests
         }
     }
 
+    /// <summary>Each window loads GL afresh: the swizzle reaches the GL of every window, opened one after another.</summary>
     [WindowFact]
-    public void ACoverageTextureDrawsAsItsGreyAndAlphaForm()
+    public void ACoverageTextureDrawsAsItsGreyAndAlphaFormInEachWindowOpenedInTurn()
+    {
+        for (int window = 1; window <= 2; window++)
+            DrawCoverageBesideItsGreyAndAlphaForm($"Coverage {window}");
+    }
+
+    private static void DrawCoverageBesideItsGreyAndAlphaForm(string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(2 * Half, Height, "Coverage");
+        Raylib.InitWindow(2 * Half, Height, title);
         var coverage = Raylib.GenImageGradientLinear(Half - 20, Height - 20, 0, Color.Black, Color.White);
         Raylib.ImageFormat(ref coverage, PixelFormat.UncompressedGrayscale);
         var swizzled = AlphaTexture.Load(coverage);
@@ -73,7 +80,7 @@ public sealed class FontAtlasTests
             var image = DrawHalves(
                 () => Raylib.DrawTexture(swizzled, 10, 10, tint),
                 () => Raylib.DrawTexture(twoByte, Half + 10, 10, tint));
-            AssertHalvesMatch(image, "gradient");
+            AssertHalvesMatch(image, title);
         }
         finally
         {

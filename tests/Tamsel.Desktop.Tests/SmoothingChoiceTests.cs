@@ -9,29 +9,30 @@ public sealed class SmoothingChoiceTests
     private const int Decisive = Uncounted + Counted;
 
     [Theory]
-    // software renderer, first-second frames, counted frames, the smoothing's part of one, CPU wait per ms run while
+    // software renderer, first frames, counted frames, the smoothing's part of one, CPU wait per ms run while
     // the first countings last, how many countings that is
     [InlineData(true, 9.0, 9.0, 3.0, 0.0, 0, true)]
     [InlineData(true, 9.0, 30.0, 10.0, 0.0, 0, false)]
-    // Over the budget, but not clearly.
+    // Over the budget, but not clearly; clearly over it.
     [InlineData(true, 9.0, 18.0, 7.0, 0.0, 0, true)]
+    [InlineData(true, 9.0, 18.5, 7.0, 0.0, 0, false)]
     // Slow, but not because of the smoothing.
     [InlineData(true, 9.0, 30.0, 8.0, 0.0, 0, true)]
     // Slow because other programs held the CPUs: a busy machine, not a slow renderer, counted again while it lasts.
     [InlineData(true, 9.0, 30.0, 10.0, 0.2, 1, false)]
     [InlineData(true, 9.0, 30.0, 10.0, 1.3, 2, false)]
     [InlineData(true, 9.0, 30.0, 10.0, 1.3, SmoothingChoice.MostTimesCounted, true)]
-    // A slow first second (loading, first-use work) is not held against the machine.
+    // Slow first frames (first-use work) are not held against the machine.
     [InlineData(true, 200.0, 9.0, 3.0, 0.0, 0, true)]
     // A GPU keeps it whatever the frames show.
     [InlineData(false, 9.0, 30.0, 10.0, 0.0, 0, true)]
     public void TheSmoothingIsDroppedOnlyForASoftwareRendererItMakesClearlyTooSlow(
-        bool software, double firstSecond, double counted, double smoothing, double busyWait, int busyCountings, bool smooth)
+        bool software, double first, double counted, double smoothing, double busyWait, int busyCountings, bool smooth)
     {
         var choice = new SmoothingChoice(software);
 
         Feed(choice, Uncounted + Counted * (SmoothingChoice.MostTimesCounted + 1),
-            i => i < Uncounted ? (firstSecond, 0.0, 0.0) : (counted, smoothing, i < Uncounted + busyCountings * Counted ? busyWait : 0.0));
+            i => i < Uncounted ? (first, 0.0, 0.0) : (counted, smoothing, i < Uncounted + busyCountings * Counted ? busyWait : 0.0));
 
         Assert.Equal(smooth, choice.Smooth);
     }
@@ -41,7 +42,7 @@ public sealed class SmoothingChoiceTests
     {
         var choice = new SmoothingChoice(softwareRenderer: true);
 
-        // Slow in the counted seconds, fast after: the smoothing does not come back.
+        // Slow in the counted frames, fast after: the smoothing does not come back.
         var decided = Feed(choice, Decisive * 3, i => i < Decisive ? (30.0, 10.0, 0.0) : (5.0, 1.0, 0.0));
 
         Assert.Equal([Decisive], decided);

@@ -38,4 +38,22 @@ public sealed class WindowRunnerTests : IDisposable
         Assert.NotEqual(windowThread, loadThread);
         Assert.Equal((windowThread, true, true), followUp);
     }
+
+    [WindowFact]
+    public void TheWorkAfterTheFirstFrameRunsOnceOnTheWindowThreadWhenThatFrameIsDrawn()
+    {
+        using var host = new TestHost(dataDirectory: _scratch.File("data"));
+        string content = ContentRoot.Locate(AppContext.BaseDirectory) ?? throw new InvalidOperationException("No content folder.");
+        var settings = new LaunchSettings(new DesktopOptions { Window = new WindowSize(120, 200), Frames = 3 }, _scratch.File("data"), content, Seed: 1);
+        var calls = new List<(int Thread, long EngineFrames)>();
+
+        using var stop = new StopSignals(host.Engine.Log);
+        int code = new WindowRunner(host.Engine, settings, stop)
+        {
+            FirstFrameDrawn = () => calls.Add((Environment.CurrentManagedThreadId, host.Engine.Time.FrameCount)),
+        }.Run(static () => { }, static () => { });
+
+        Assert.Equal(ExitCodes.Done, code);
+        Assert.Equal([(Environment.CurrentManagedThreadId, 1L)], calls);
+    }
 }

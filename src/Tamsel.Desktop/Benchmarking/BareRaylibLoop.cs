@@ -73,7 +73,7 @@ internal static class BareRaylibLoop
                 DrawWorld(scene, meshes, material, shadows);
                 DrawSeeThrough(scene, view, soft);
                 Raylib.EndMode3D();
-                smoothing.End();
+                smoothing.End(smoothed: true);
                 screenUi.Draw(scene.ScreenItems);
                 if (frame == frames && screenshot is not null)
                     Screenshots.Capture(screenshot, engine.Log, required: true);

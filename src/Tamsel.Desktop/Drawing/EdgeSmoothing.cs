@@ -65,35 +65,51 @@ internal sealed class EdgeSmoothing : IDisposable
     {
         if (_target.Texture.Width != width || _target.Texture.Height != height)
         {
-            Release();
+            FreePicture();
             _target = Raylib.LoadRenderTexture(width, height);
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         }
         Raylib.BeginTextureMode(_target);
     }
 
-    /// <summary>Copies the off-screen picture to the screen through the filter.</summary>
-    public void End()
+    /// <summary>Ends the drawing into the off-screen picture and copies it to the screen, through the filter if <paramref name="smoothed"/>.</summary>
+    public void End(bool smoothed)
     {
         Raylib.EndTextureMode();
+        Show(smoothed);
+    }
+
+    /// <summary>Whether an off-screen picture of this size is there, drawn or kept.</summary>
+    public bool HasPicture(int width, int height) => _target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height;
+
+    /// <summary>Copies the off-screen picture as it stands to the screen, through the filter if <paramref name="smoothed"/>, else pixel for pixel.</summary>
+    public void Show(bool smoothed)
+    {
         var size = new Vector2(_target.Texture.Width, _target.Texture.Height);
-        Raylib.SetShaderValue(_shader, _texelSizeLocation, new Vector2(1f / size.X, 1f / size.Y), ShaderUniformDataType.Vec2);
         // Every pixel is written whole: blending would only add a read of the screen per pixel.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(_shader);
+        if (smoothed)
+        {
+            Raylib.SetShaderValue(_shader, _texelSizeLocation, new Vector2(1f / size.X, 1f / size.Y), ShaderUniformDataType.Vec2);
+            Raylib.BeginShaderMode(_shader);
+        }
         // Render textures are stored bottom-up: a negative source height flips the copy.
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0f, 0f, size.X, -size.Y), Vector2.Zero, Color.White);
-        Raylib.EndShaderMode();
+        if (smoothed)
+            Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
     {
-        Release();
+        FreePicture();
         Raylib.UnloadShader(_shader);
     }
 
-    private void Release()
+    /// <summary>Frees the off-screen picture and its depth buffer; the next <see cref="Begin"/> makes them anew.</summary>
+    public void FreePicture()
     {
         if (_target.Id != 0)
             Raylib.UnloadRenderTexture(_target);

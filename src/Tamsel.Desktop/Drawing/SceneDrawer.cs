@@ -11,7 +11,8 @@ namespace Tamsel.Desktop.Drawing;
 /// <summary>
 /// Draws an engine's frame: sky, lit opaque meshes, blob shadows, see-through meshes far to near, sprites,
 /// particles and world-space canvases, all from the main camera, edge-smoothed (unless the machine proves too slow for
-/// it, see <see cref="SmoothingChoice"/>); then the screen-space canvases over it.
+/// it, see <see cref="SmoothingChoice"/>); then the screen-space canvases over it. While a full-window backdrop
+/// hides the view, the view under it is kept in the off-screen picture rather than drawn again (see <see cref="CoveredView"/>).
 /// Meshes wholly outside the camera's view are left out.
 /// The world is left-handed; it is drawn through a z mirror in the view (so front faces are culled, the
 /// mirror having flipped their winding). Owns every GPU resource it made; dispose it before the window closes.
@@ -34,15 +35,18 @@ internal sealed class SceneDrawer : IDisposable
     private readonly List<MeshRenderer> _seeThrough = [];
     private readonly FarthestFirst _order = new();
     private readonly EdgeSmoothing _smoothing = new();
+    private readonly CoveredView _covered = new();
     private readonly SmoothingChoice _smoothingChoice;
+    private readonly GlEntryPoints _gl = GlEntryPoints.ForOpenWindow();
     private readonly Log _log;
     private double _smoothingMilliseconds;
+    private bool _showedKeptView;
 
     /// <summary>Makes the GPU resources; the label fonts come from <paramref name="fonts"/> when they were rasterised ahead.</summary>
     public SceneDrawer(string contentRoot, Log log, UiFontRasters? fonts = null, FrameNotes? notes = null)
     {
         _log = log;
-        _smoothingChoice = new SmoothingChoice(GlDriver.IsSoftwareRenderer());
+        _smoothingChoice = new SmoothingChoice(_gl.IsSoftwareRenderer());
         _opaque = new OpaqueBatches(_meshes, SceneLighting.Default);
         _textures = new ContentTextures(contentRoot, log, notes);
         _fonts = fonts is null ? new UiFonts(contentRoot, log) : new UiFonts(fonts, log);
@@ -53,9 +57,34 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Draw(Engine engine, int width, int height)
     {
+        var screenItems = _screenUi.Collect(engine);
+        var cover = CoveredView.LastCover(screenItems, width, height);
+        _showedKeptView = false;
+        if (cover is not { } covering)
+        {
+            // Without the smoothing, the off-screen picture was only there to keep the covered view.
+            if (_covered.Forget() && !_smoothingChoice.Smooth)
+                _smoothing.FreePicture();
+            DrawWorld(engine, width, height, offScreen: _smoothingChoice.Smooth);
+        }
+        else if (_covered.Holds(covering) && _smoothing.HasPicture(width, height))
+        {
+            _smoothing.Show(_smoothingChoice.Smooth);
+            _showedKeptView = true;
+        }
+        else
+        {
+            DrawWorld(engine, width, height, offScreen: true);
+            _covered.Keep(covering);
+        }
+        _screenUi.Draw(screenItems);
+    }
+
+    /// <summary>The 3D view, straight to the screen or through the off-screen picture (smoothed on the way, unless dropped).</summary>
+    private void DrawWorld(Engine engine, int width, int height, bool offScreen)
+    {
         var camera = CameraPose.Of(engine);
-        bool smooth = _smoothingChoice.Smooth;
-        if (smooth)
+        if (offScreen)
             _smoothing.Begin(width, height);
         SkyColors.DrawBackground(width, height, camera);
         var world = RenderWorld.Of(engine);
@@ -77,14 +106,19 @@ internal sealed class SceneDrawer : IDisposable
 
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
-        if (smooth)
+        if (!offScreen)
+            return;
+        if (_smoothingChoice.Smooth)
             EndSmoothing();
-        _screenUi.Draw(engine);
+        else
+            _smoothing.End(smoothed: false);
     }
 
     /// <summary>
-    /// Takes a whole frame's work time (engine and drawing); after a few seconds of a software renderer too slow
-    /// for 60 frames a second because of the edge smoothing, the smoothing is dropped from then on, and that is logged.
+    /// Takes a whole frame's work time (engine and drawing); after a short sample of a software renderer too slow
+    /// for 60 frames a second because of the edge smoothing, the smoothing is dropped from then on (its off-screen picture
+    /// freed), and that is logged. A frame that only showed the kept view again tells nothing of the renderer's speed
+    /// and is not counted.
     /// </summary>
     public void FrameTook(double milliseconds) =>
         FrameTook(milliseconds, _smoothingMilliseconds, _smoothingChoice.NeedsCpuCounts ? CpuWait.Now() : default);
@@ -92,15 +126,18 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary><see cref="FrameTook(double)"/> with the frame's smoothing pass and the CPU counts given rather than measured.</summary>
     internal void FrameTook(double milliseconds, double smoothingMilliseconds, CpuWait cpu)
     {
-        if (!_smoothingChoice.Observe(milliseconds, smoothingMilliseconds, cpu))
+        if (_showedKeptView || !_smoothingChoice.Observe(milliseconds, smoothingMilliseconds, cpu))
             return;
         var (frame, share, wait) = _smoothingChoice.Counted;
         string figures = string.Create(CultureInfo.InvariantCulture,
             $"frames took a median {frame:0.0} ms, {share:P0} of that in the smoothing; the game's threads waited {wait:P0} of their running time for a CPU");
         if (_smoothingChoice.Smooth)
+        {
             _log.Debug($"Edge smoothing kept: {figures}.");
-        else
-            _log.Info(string.Create(CultureInfo.InvariantCulture, $"Edge smoothing turned off, too slow for the {SmoothingChoice.BudgetMilliseconds:0.0} ms of a 60 fps frame: {figures}."));
+            return;
+        }
+        _smoothing.FreePicture();
+        _log.Info(string.Create(CultureInfo.InvariantCulture, $"Edge smoothing turned off, too slow for the {SmoothingChoice.BudgetMilliseconds:0.0} ms of a 60 fps frame: {figures}."));
     }
 
     /// <summary>The smoothing pass, timed on its own (the GPU's work waited for on each side) while the choice counts frames.</summary>
@@ -108,15 +145,15 @@ internal sealed class SceneDrawer : IDisposable
     {
         if (!_smoothingChoice.Counting)
         {
-            _smoothing.End();
+            _smoothing.End(smoothed: true);
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        GlDriver.Finish();
+        _gl.Finish();
         long start = Stopwatch.GetTimestamp();
-        _smoothing.End();
+        _smoothing.End(smoothed: true);
         Rlgl.DrawRenderBatchActive();
-        GlDriver.Finish();
+        _gl.Finish();
         _smoothingMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 

@@ -1,19 +1,24 @@
 namespace Tamsel.Desktop.Drawing;
 
 /// <summary>
-/// Whether the edge smoothing is drawn: it is, unless a few seconds of frames show a software renderer that
+/// Whether the edge smoothing is drawn: it is, unless a short sample of frames shows a software renderer that
 /// cannot hold 60 frames a second because of it. All of these must hold, so that a busy machine alone does not
-/// trip it: the frames are clearly over the budget, the smoothing pass itself takes a large share of them (a CPU
+/// trip it: most frames are clearly over the budget, the smoothing pass itself takes a large share of them (a CPU
 /// rasteriser on few threads spends about a third of its frame on it), and the game's threads did not spend
-/// those seconds waiting for CPUs other programs held (on a busy machine any renderer is slow for a while).
-/// The first second (loading, first-use work) is not counted; seconds on a busy machine are counted again, a few
-/// times at most; the choice is made once.
+/// the sample waiting for CPUs other programs held (on a busy machine any renderer is slow for a while).
+/// The first frames (first-use work) are not counted; the sample is half a second, so the choice is made within
+/// the first second of frames; a sample taken on a busy machine is taken again, a few times at most; the choice is made once.
 /// </summary>
 internal sealed class SmoothingChoice(bool softwareRenderer)
 {
-    public const int UncountedFrames = 60;
-    public const int CountedFrames = 180;
+    public const int UncountedFrames = 20;
+    public const int CountedFrames = 30;
     public const double BudgetMilliseconds = 1000.0 / 60.0;
+
+    /// <summary>
+    /// Clearly over the budget: the sampled frames wait for the GPU around the smoothing pass and come early in a
+    /// scene, so they read about 3 ms slower than the same machine's later frames with the smoothing.
+    /// </summary>
     public const double SlowFrameMilliseconds = BudgetMilliseconds * 1.1;
     public const double LargeSmoothingShare = 0.3;
     public const double BusyMachineWaitShare = 0.5;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using Tamsel.Platform.Content;
 using Tamsel.Platform.Logging;
 
 namespace Tamsel.Desktop.Launch;
@@ -27,7 +28,17 @@ internal sealed class DesktopCommandLine
     private readonly Option<string?> _moment = new("--moment") { Description = "Put the game at one moment for pictures: home, playing, win, lose or settings, optionally :LEVEL", HelpName = "NAME[:LEVEL]", Hidden = true };
     private readonly Option<bool> _benchScene = new("--bench-scene") { Description = "Draw the drawing benchmark scene instead of the game", Hidden = true };
 
-    public static int Run(string[] args) => new DesktopCommandLine().Parse(args);
+    private readonly Task _contentWarmUp;
+
+    private DesktopCommandLine(Task contentWarmUp) => _contentWarmUp = contentWarmUp;
+
+    public static int Run(string[] args)
+    {
+        // Started before the command line is read, which takes a while on its first use, so that it is done when the load opens its library.
+        // A thread of its own: the first use of the pool costs its caller more than this thread's start.
+        var contentWarmUp = Task.Factory.StartNew(ContentWarmUp.Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return new DesktopCommandLine(contentWarmUp).Parse(args);
+    }
 
     private int Parse(string[] args)
     {
@@ -75,7 +86,7 @@ internal sealed class DesktopCommandLine
             if (!string.Equals(Path.GetExtension(file), ".png", StringComparison.OrdinalIgnoreCase))
                 result.AddError($"--screenshot: '{file}' must end in .png.");
         });
-        root.SetAction(parsed => DesktopLauncher.Launch(ReadOptions(parsed)));
+        root.SetAction(parsed => DesktopLauncher.Launch(ReadOptions(parsed), _contentWarmUp));
         return root;
     }
 

@@ -14,12 +14,10 @@ namespace Tamsel.Desktop.Launch;
 /// <summary>Checks the options, builds the engine and its scene, and runs it windowed or headless.</summary>
 internal static class DesktopLauncher
 {
-    public static int Launch(DesktopOptions options)
+    /// <param name="contentWarmUp">The content reader's warm-up, already started: the first read of a content file pays the JSON reader's one-time cost.</param>
+    public static int Launch(DesktopOptions options, Task contentWarmUp)
     {
         StartupTimeline.Begin("launch");
-        // Ahead of the load, and while it opens its library: the first read of a content file pays the JSON reader's one-time cost.
-        // A thread of its own: the first use of the pool costs its caller more than this thread's start.
-        var contentWarmUp = Task.Factory.StartNew(ContentWarmUp.Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         LaunchSettings settings;
         try
         {
@@ -120,23 +118,18 @@ internal static class DesktopLauncher
         }
         NativeHeap.ReturnLargeBlocksWhenFreed();
         // The bench scene, with no content to load, is built once the audio device is attached, so its tone plays.
-        var runner = new WindowRunner(engine, settings, stop);
+        var runner = new WindowRunner(engine, settings, stop)
+        {
+            // The first contacts' code is compiled on a worker, so that the first throw does not hitch. Not sooner: run beside
+            // the load, its work and its garbage slowed the load by about a tenth; beside the first frame, that frame.
+            FirstFrameDrawn = options.BenchScene ? null : () => BackgroundWork.Start(engine.Log, "The warm-up of play failed, the first contacts may be slow", () => PlayWarmUp.Run()),
+        };
         // The frames that change a saved value leave its write to the disk to a worker.
         if (!options.BenchScene)
             engine.Store.FlushInBackground = true;
         return options.BenchScene
             ? runner.Run(static () => { }, () => BenchScene.Build(engine.Scene))
-            : runner.Run(() => LoadGame(engine, settings.ContentRoot), static () => { });
-    }
-
-    /// <summary>
-    /// The game's load; the first contacts' code is compiled on a worker meanwhile, so that the first throw does not
-    /// hitch. That worker starts once the load has, so as not to stand in the load's way.
-    /// </summary>
-    private static void LoadGame(Engine engine, string contentRoot)
-    {
-        BackgroundWork.Start(engine.Log, "The warm-up of play failed, the first contacts may be slow", () => PlayWarmUp.Run());
-        GameStarter.Start(engine, contentRoot);
+            : runner.Run(() => GameStarter.Start(engine, settings.ContentRoot), static () => { });
     }
 
     private static Dictionary<string, string> EngineSettings(DesktopOptions options)

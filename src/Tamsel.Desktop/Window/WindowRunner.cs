@@ -47,6 +47,9 @@ internal sealed class WindowRunner
         _notes = FrameNotes.Of(engine);
     }
 
+    /// <summary>Runs on this thread once the first frame is drawn: work that would stand in the start's way before it.</summary>
+    public Action? FirstFrameDrawn { get; init; }
+
     /// <summary>
     /// Runs <paramref name="loadGame"/> on a worker while this thread opens the window, the audio device and the
     /// drawer's GPU resources; once the load is done, puts the device under the audio system and runs
@@ -96,7 +99,7 @@ internal sealed class WindowRunner
             StartupTimeline.Mark("drawer made");
             if (!loading.IsCompleted)
             {
-                DrawerWarmUp.Run(drawer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                DrawerWarmUp.Run(drawer);
                 StartupTimeline.Mark("drawer warmed up");
             }
             loading.GetAwaiter().GetResult();
@@ -169,6 +172,7 @@ internal sealed class WindowRunner
                 StartupTimeline.Mark("first frame drawn");
                 _engine.Log.Debug($"Start-up timeline: {StartupTimeline.Summary()}.");
                 _engine.Log.Info($"First frame drawn {StartupClock.SinceProcessStart():0} ms after the process started ({_times.Last:0} ms of work), resident memory {StartupClock.ResidentMegabytes()} MB.");
+                FirstFrameDrawn?.Invoke();
             }
             Pace(start);
         }

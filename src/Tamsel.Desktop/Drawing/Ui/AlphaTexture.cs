@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tamsel.Desktop.Drawing.Ui;
@@ -6,7 +5,7 @@ namespace Tamsel.Desktop.Drawing.Ui;
 /// <summary>
 /// Textures that keep only a coverage channel, one byte a pixel where raylib's grey-and-alpha format takes two:
 /// sampled, they read white with the coverage as alpha, as a grey-and-alpha texture of white glyphs does.
-/// raylib has no call for a texture's swizzle, so the GL entry point it loaded for itself is used.
+/// raylib has no call for a texture's swizzle, so the GL entry point it loaded for itself is used (<see cref="GlEntryPoints"/>).
 /// </summary>
 internal static unsafe class AlphaTexture
 {
@@ -22,16 +21,15 @@ internal static unsafe class AlphaTexture
     public static Texture2D Load(Image coverage)
     {
         // Read at each load: each window loads the GL library afresh, maybe at another address.
-        nint entry = FindSetParameter();
-        if (entry == 0)
+        var gl = GlEntryPoints.ForOpenWindow();
+        if (!gl.CanSetTextureParameter)
             return LoadAsWhiteWithAlpha(coverage);
         var texture = Raylib.LoadTextureFromImage(coverage);
-        var setParameter = (delegate* unmanaged<int, int, int, void>)entry;
         Rlgl.EnableTexture(texture.Id);
-        setParameter(Texture2D, SwizzleRed, One);
-        setParameter(Texture2D, SwizzleGreen, One);
-        setParameter(Texture2D, SwizzleBlue, One);
-        setParameter(Texture2D, SwizzleAlpha, Red);
+        gl.SetTextureParameter(Texture2D, SwizzleRed, One);
+        gl.SetTextureParameter(Texture2D, SwizzleGreen, One);
+        gl.SetTextureParameter(Texture2D, SwizzleBlue, One);
+        gl.SetTextureParameter(Texture2D, SwizzleAlpha, Red);
         Rlgl.DisableTexture();
         return texture;
     }
@@ -48,14 +46,6 @@ internal static unsafe class AlphaTexture
         {
             Raylib.UnloadImage(whiteWithAlpha);
         }
-    }
-
-    private static nint FindSetParameter()
-    {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, "glad_glTexParameteri", out var pointerToEntry))
-            return 0;
-        return *(nint*)pointerToEntry;
     }
 
     private static Image WhiteWithAlpha(Image coverage)

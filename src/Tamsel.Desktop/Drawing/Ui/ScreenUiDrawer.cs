@@ -14,6 +14,7 @@ namespace Tamsel.Desktop.Drawing.Ui;
 internal sealed class ScreenUiDrawer : IDisposable
 {
     private readonly List<UiDrawItem> _items = [];
+    private readonly List<UiDrawItem> _all = [];
     private readonly UiImagePainter _images;
     private readonly UiTextPainter _texts;
     private readonly GreyscaleShader _grey = new();
@@ -24,22 +25,25 @@ internal sealed class ScreenUiDrawer : IDisposable
         _texts = new UiTextPainter(fonts);
     }
 
-    public void Draw(Engine engine)
+    /// <summary>The items of every screen-space canvas, in the order they are drawn; valid until the next call.</summary>
+    public IReadOnlyList<UiDrawItem> Collect(Engine engine)
     {
         var ui = UiSystem.Of(engine);
         var canvases = ui.Canvases;
+        _all.Clear();
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
             if (canvas.RenderMode != CanvasRenderMode.ScreenSpace)
                 continue;
             ui.CollectDrawList(canvas, _items);
-            Draw(_items);
+            _all.AddRange(_items);
         }
         _items.Clear();
+        return _all;
     }
 
-    /// <summary>Draws items collected from a screen-space canvas, in their order.</summary>
+    /// <summary>Draws items collected from screen-space canvases, in their order.</summary>
     public void Draw(IReadOnlyList<UiDrawItem> items)
     {
         for (int i = 0; i < items.Count; i++)
