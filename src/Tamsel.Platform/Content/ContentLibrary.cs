@@ -35,7 +35,7 @@ public sealed class ContentLibrary
             throw new ContentException(root, null, "the content folder does not exist");
         RegisterReader(JsonExtension, static source => new TextAsset(source.Path, source.ReadAllText()), readsOnlyItsFile: true);
         RegisterReader(".txt", static source => new TextAsset(source.Path, source.ReadAllText()), readsOnlyItsFile: true);
-        RegisterReader(".wav", static source => source.ReadBytes(wav => Audio.AudioClip.FromWav(wav, System.IO.Path.GetFileName(source.Path))), readsOnlyItsFile: true);
+        RegisterReader(".wav", source => Audio.AudioClip.FromWavFile(source.FilePath, System.IO.Path.GetFileName(source.Path), engine.Log), readsOnlyItsFile: true);
         RegisterReader(".mat", static source => Rendering.MaterialReader.Read(source.ReadAllText(), source.Path));
         RegisterReader(".sprite", static source => Ui.SpriteReader.Read(source.ReadAllText(), source.Path));
         RegisterReader(".anim", static source => Animation.AnimationClipAsset.Parse(source.ReadAllText()));

@@ -1,6 +1,7 @@
 using System.Text;
 using Tamsel.Platform.Audio;
 using Tamsel.Platform.Content;
+using Tamsel.Platform.Logging;
 using Tamsel.Platform.Tests.Content;
 
 namespace Tamsel.Platform.Tests.Audio;
@@ -55,6 +56,98 @@ public class WavParseTests
         var error = Assert.Throws<FormatException>(() => AudioClip.FromWav(wav, "Broken-" + caseName));
         Assert.StartsWith($"WAV 'Broken-{caseName}': ", error.Message, StringComparison.Ordinal);
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, byte[]> Readable => new()
+    {
+        { "sixteen-bit mono", WavBytes.Pcm16(1, 22050, 0, 1000, -1000, short.MaxValue, short.MinValue) },
+        { "eight-bit stereo after a padded chunk", WavBytes.Riff(WavBytes.Chunk("LIST", [1, 2, 3]), WavBytes.Format(2, 8000, 8), WavBytes.Chunk("data", [128, 255, 0, 128, 7])) },
+        { "header longer than the first read", WavBytes.Riff(WavBytes.Format(2, 44100, 16), WavBytes.Chunk("LIST", new byte[9000]), WavBytes.Chunk("data", [1, 2, 3, 4, 5, 6, 7, 8, 9])) },
+        { "format across the end of the first read", WavBytes.Riff(WavBytes.Chunk("LIST", new byte[4060]), WavBytes.Format(1, 8000, 16), WavBytes.Chunk("data", [9, 8])) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Readable))]
+    public void AFileReadsAsItsBytesDoAndItsSamplesAreTakenFromTheDiskWhenFirstAskedFor(string caseName, byte[] wav)
+    {
+        using var content = new ContentFixture();
+        string path = Path.Combine(content.Root, "Clip.wav");
+        File.WriteAllBytes(path, wav);
+        var expected = AudioClip.FromWav(wav, caseName);
+
+        var clip = AudioClip.FromWavFile(path, caseName, new Log(console: TextWriter.Null));
+        Assert.Equal((expected.SampleRate, expected.Channels, expected.Frames, expected.Length), (clip.SampleRate, clip.Channels, clip.Frames, clip.Length));
+        // The same layout with other samples, written after the header was read: the clip plays what the disk holds when it first plays.
+        byte[] changed = (byte[])wav.Clone();
+        int samplesStart = wav.AsSpan().LastIndexOf("data"u8) + 8;
+        changed[samplesStart] ^= 0x55;
+        changed[samplesStart + 1] ^= 0x55;
+        File.WriteAllBytes(path, changed);
+
+        Assert.Equal(AudioClip.FromWav(changed, caseName).Samples, clip.Samples);
+        Assert.NotEqual(expected.Samples, clip.Samples);
+        Assert.Same(clip.Samples, clip.Samples);
+    }
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void ABrokenFileFailsWhenReadWithTheFaultItsBytesGive(string caseName, byte[] wav, string reason)
+    {
+        using var content = new ContentFixture();
+        string path = Path.Combine(content.Root, "Broken.wav");
+        File.WriteAllBytes(path, wav);
+
+        var error = Assert.Throws<FormatException>(() => AudioClip.FromWavFile(path, "Broken-" + caseName, new Log(console: TextWriter.Null)));
+        Assert.StartsWith($"WAV 'Broken-{caseName}': ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, Action<string>> SpoiledAfterLoad => new()
+    {
+        { "deleted", File.Delete },
+        { "cut short", path => File.WriteAllBytes(path, File.ReadAllBytes(path)[..60]) },
+        { "rewritten as eight-bit stereo of the same length", path => File.WriteAllBytes(path, WavBytes.Pcm(2, 22050, 8, new byte[800])) },
+        { "rewritten as something else", path => File.WriteAllBytes(path, new byte[844]) },
+        { "replaced by a folder", path => { File.Delete(path); Directory.CreateDirectory(path); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpoiledAfterLoad))]
+    public async Task ASoundThatCannotBeReadWhenFirstPlayedIsSilenceOfItsLengthWithOneWarning(string caseName, Action<string> spoil)
+    {
+        using var content = new ContentFixture();
+        string path = Path.Combine(content.Root, "Hit.wav");
+        File.WriteAllBytes(path, WavBytes.Pcm16(1, 22050, Enumerable.Range(1, 400).Select(i => (short)(i * 80)).ToArray()));
+        var console = new StringWriter();
+        using var log = new Log(console: console);
+        var clip = AudioClip.FromWavFile(path, caseName, log);
+        spoil(path);
+
+        // Several first plays at once, as a sound asked for by two threads would be.
+        using var start = new Barrier(8);
+        var firstPlays = Enumerable.Range(0, 8)
+            .Select(_ => Task.Factory.StartNew(() => { start.SignalAndWait(); return clip.Samples; }, TaskCreationOptions.LongRunning))
+            .ToArray();
+        var played = await Task.WhenAll(firstPlays);
+
+        Assert.All(played, samples => Assert.Same(played[0], samples));
+        Assert.Equal(new short[400], clip.Samples);
+        Assert.Equal((400, 22050, 1), (clip.Frames, clip.SampleRate, clip.Channels));
+        string warning = Assert.Single(console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"[warning] Sound '{caseName}' could not be read when first played, so it plays as silence: ", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASoundOfTheLibraryThatIsGoneByItsFirstPlayIsWarnedAboutInTheEnginesLog()
+    {
+        using var content = new ContentFixture();
+        string path = Path.Combine(content.Root, "Hit.wav");
+        File.WriteAllBytes(path, WavBytes.Pcm16(1, 22050, 1, 2, 3));
+        var clip = content.Library.Load<AudioClip>("Hit");
+        File.Delete(path);
+
+        Assert.Equal(new short[3], clip.Samples);
+        Assert.Contains(content.Host.Engine.Log.Recent, line => line.StartsWith("Sound 'Hit' could not be read when first played", StringComparison.Ordinal));
     }
 
     [Fact]
