@@ -39,7 +39,7 @@ if [ "${#rids[@]}" -eq 0 ]; then
 fi
 
 for rid in "${rids[@]}"; do
-  if [[ "$rid" == linux-* ]] && ! command -v clang >/dev/null 2>&1; then
+  if [ "$rid" = linux-x64 ] && { ! command -v clang >/dev/null 2>&1 || [ ! -f /usr/include/zlib.h ]; }; then
     echo "publish.sh: $rid is compiled natively, which needs clang and the zlib headers: apt-get install clang zlib1g-dev" >&2
     exit 1
   fi
