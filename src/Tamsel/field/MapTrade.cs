@@ -112,7 +112,7 @@ public class MapTrade : Map
         _offeredMonster.SetIdle();
     }
 
-    /// <summary>A random team slot, each equally likely; an empty one requests nothing and shows no portrait.</summary>
+    /// <summary>A random team slot, each equally likely; an empty one requests nothing and shows no request panel.</summary>
     private void ChooseRequiredMonster()
     {
         var inventory = PLAYER.IsLive() ? player.monsterInventory : null;
@@ -125,7 +125,8 @@ public class MapTrade : Map
         if (!sRequiredMonster.IsLive())
             return;
         sRequiredMonster!.Sprite = _requiredMonster?.monsterCustomization.spriteMonster;
-        sRequiredMonster.SceneObject.SetActive(_requiredMonster is not null);
+        // The portrait's panel holds its frame and caption, which would ask for nothing.
+        (sRequiredMonster.Transform.Parent?.SceneObject ?? sRequiredMonster.SceneObject).SetActive(_requiredMonster is not null);
     }
 
     /// <summary>

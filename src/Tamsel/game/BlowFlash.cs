@@ -8,7 +8,8 @@ namespace Tamsel;
 
 /// <summary>
 /// Shows the blow that loses a level: the hit effect bursts on the trainer and the screen's edges flash red,
-/// then stay tinted while the lose screen is up.
+/// then stay tinted while the lose screen is up. The edges sit in <see cref="frame"/>, which is stretched over the
+/// letterbox bands so that they lie on the window's edges at any window shape.
 /// </summary>
 public sealed class BlowFlash : KelBehaviour
 {
@@ -16,6 +17,7 @@ public sealed class BlowFlash : KelBehaviour
     public const int FLASHES = 2;
     public const float HIT_HEIGHT = 1.5f;
 
+    public UiRect? frame;
     public Image[] edges = [];
     public SceneObject? hitEffect;
     public Color flashColor = new(1f, 0.1f, 0.1f, 0.85f);
@@ -31,6 +33,23 @@ public sealed class BlowFlash : KelBehaviour
         Show(false);
     }
 
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (IsShown)
+            StretchFrameOverBands();
+    }
+
+    /// <summary>Grows <see cref="frame"/> by how much wider and taller than the reference area the window is, in reference units.</summary>
+    private void StretchFrameOverBands()
+    {
+        if (frame is null)
+            return;
+        var screen = Engine.Screen;
+        float scale = Canvas.ScaleFor(screen);
+        frame.SizeDelta = new Vector2((screen.Width / scale) - Canvas.ReferenceWidth, (screen.Height / scale) - Canvas.ReferenceHeight);
+    }
+
     private void OnStateChanged(Game.States state)
     {
         if (state != Game.States.Lose)
@@ -40,6 +59,7 @@ public sealed class BlowFlash : KelBehaviour
             return;
         }
         Show(true);
+        StretchFrameOverBands();
         var tweener = Tweener.Of(Engine);
         tweener.Kill(this);
         foreach (var edge in edges)

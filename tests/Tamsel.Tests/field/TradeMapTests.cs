@@ -36,7 +36,13 @@ public class TradeMapTests
         if (required is null)
         {
             Assert.True(emptyTeam);
-            Assert.False(portrait.SceneObject.ActiveSelf);
+            // In play the exchange button shows, but no request panel with an empty portrait and its caption.
+            KelBehaviour.GAME!.state = Game.States.Playing;
+            host.RunFrames(1);
+            var items = new List<UiDrawItem>();
+            UiSystem.Of(host.Engine).CollectDrawList(trade.tradeUi!.GetComponent<Canvas>()!, items);
+            Assert.Contains(items, item => item.Graphic.Transform.IsChildOf(trade.bExchange!.Transform));
+            Assert.DoesNotContain(items, item => item.Graphic.Transform.IsChildOf(portrait.Transform.Parent!));
             return;
         }
         Assert.Contains(required, inventory.monstersTeam);

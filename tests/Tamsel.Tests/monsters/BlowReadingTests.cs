@@ -79,13 +79,14 @@ public class BlowReadingTests
     }
 
     [Theory]
-    [InlineData("EN")]
-    [InlineData("FR")]
-    [InlineData("DE")]
-    [InlineData("ES")]
-    public void TheLosingBlowFlashesTheScreenEdgesRedBurstsOnTheTrainerAndTheLoseScreenSaysWhy(string language)
+    [InlineData("EN", 540, 1170)]
+    [InlineData("FR", 1280, 720)]
+    [InlineData("DE", 720, 1280)]
+    [InlineData("ES", 1280, 720)]
+    public void TheLosingBlowFlashesTheWindowEdgesRedBurstsOnTheTrainerAndTheLoseScreenSaysWhy(string language, int width, int height)
     {
         using var field = new FieldHost().Level([None, None, None, None, None], [(0, new Vector3(0f, 0f, 12f))]);
+        field.Host.Engine.Screen.Resize(width, height);
         var i18n = KelManager.instance!.i18nManager!;
         for (int turn = 0; turn < i18n.LanguageCount && i18n.GetLanguage() != language; turn++)
             i18n.NextLanguages();
@@ -95,16 +96,11 @@ public class BlowReadingTests
         field.Host.RunFrames(1);
 
         var flash = field.Game.SceneObject.GetComponentInChildren<BlowFlash>()!;
-        var items = new List<UiDrawItem>();
-        UiSystem.Of(field.Host.Engine).CollectDrawList(flash.GetComponent<Canvas>()!, items);
-        var screen = field.Host.Engine.Screen;
-        Assert.Equal(4, items.Count);
-        Assert.All(items, item =>
-        {
-            var r = item.ScreenRect;
-            Assert.True(r.X <= 0.5f || r.Y <= 0.5f || r.XMax >= screen.Width - 0.5f || r.YMax >= screen.Height - 0.5f);
-            Assert.True(item.Color.R > 0.9f && item.Color.G < 0.2f && item.Color.A > 0.3f);
-        });
+        AssertRedStripsAlongTheWindowsSides(field, flash);
+        // A window resized while the lose screen is up keeps the strips on its sides.
+        field.Host.Engine.Screen.Resize(height, width);
+        field.Host.RunFrames(1);
+        AssertRedStripsAlongTheWindowsSides(field, flash);
         var trainer = field.Player.character!.Transform.Position;
         Assert.Contains(field.Map.SceneObject.GetComponentsInChildren<ParticleEffect>(), e => Vector3.Distance(e.Transform.Position, trainer) < 2f);
 
@@ -115,7 +111,27 @@ public class BlowReadingTests
 
         field.Game.state = Game.States.Home;
         field.Host.RunFrames(1);
+        var items = new List<UiDrawItem>();
         UiSystem.Of(field.Host.Engine).CollectDrawList(flash.GetComponent<Canvas>()!, items);
         Assert.Empty(items);
+    }
+
+    private static void AssertRedStripsAlongTheWindowsSides(FieldHost field, BlowFlash flash)
+    {
+        var items = new List<UiDrawItem>();
+        UiSystem.Of(field.Host.Engine).CollectDrawList(flash.GetComponent<Canvas>()!, items);
+        var screen = field.Host.Engine.Screen;
+        Assert.Equal(4, items.Count);
+        Assert.All(items, item =>
+        {
+            var r = item.ScreenRect;
+            Assert.True(Math.Min(r.Width, r.Height) < 0.1f * Math.Min(screen.Width, screen.Height), $"an edge at {r} is no thin strip");
+            Assert.True(item.Color.R > 0.9f && item.Color.G < 0.2f && item.Color.A > 0.3f);
+        });
+        // Together the strips run along all four sides of the window, letterbox bands included.
+        Assert.Equal(0f, items.Min(item => item.ScreenRect.X), 0.5f);
+        Assert.Equal(0f, items.Min(item => item.ScreenRect.Y), 0.5f);
+        Assert.Equal(screen.Width, items.Max(item => item.ScreenRect.XMax), 0.5f);
+        Assert.Equal(screen.Height, items.Max(item => item.ScreenRect.YMax), 0.5f);
     }
 }

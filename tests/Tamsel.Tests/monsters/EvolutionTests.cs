@@ -23,6 +23,25 @@ public class EvolutionTests
     }
 
     [Theory]
+    [InlineData("EN", "EVOLVE")]
+    [InlineData("FR", "ÉVOLUER")]
+    [InlineData("DE", "ENTWICKELN")]
+    [InlineData("ES", "EVOLUCIÓN")]
+    public void TheEvolveBannerIsWrittenInThePlayersLanguageAndFollowsAChangeOfIt(string language, string word)
+    {
+        using var home = new EvolutionHome(-1, 0);
+        var i18n = Ovrel.KelManager.instance!.i18nManager!;
+        var label = home.Slot(1).bannerEvolve!.GetComponentInChildren<Platform.Ui.Text>()!;
+        for (int turn = 0; turn < i18n.LanguageCount && i18n.GetLanguage() != language; turn++)
+            i18n.NextLanguages();
+        home.Host.RunFrames(1);
+
+        Assert.Equal(language, i18n.GetLanguage());
+        Assert.True(label.SceneObject.ActiveInHierarchy);
+        Assert.Equal(word, label.Value);
+    }
+
+    [Theory]
     [InlineData(2)]
     [InlineData(MonsterInventory.ID_NONE)]
     public void TappingASlotWithNothingToEvolveAtHomeOffersNoAd(int monsterId)
