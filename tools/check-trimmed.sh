@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# The self-contained publish trims the runtime's libraries, so a member the game reaches only by reflection
-# (content templates, saves, JSON) could be missing there while every test, run on the untrimmed build, passes.
-# This publishes the trimmed build for linux-x64, plays the same headless seeded runs in it and in the
-# framework-dependent Release build, and compares what they report, save, log and exit with: a long autoplay
+# The player's build for Linux is trimmed and natively compiled, so a member or a generic instantiation the game
+# reaches only by reflection (content templates, copiers, saves, JSON) could be missing there while every test, run
+# on the untrimmed JIT build, passes. This publishes that build for linux-x64 as tools/publish.sh does, plays the
+# same headless seeded runs in it and in the framework-dependent Release build, and compares what they report,
+# save, log and exit with: a long autoplay
 # (the numbered maps, trade, evolutions, eggs, bonuses), the stadium sample in German, an earlier save in
 # Spanish, and a broken content file. Exits non-zero, with the differences, when the two builds part.
 # Usage: tools/check-trimmed.sh
@@ -55,10 +56,10 @@ for run in "${runs[@]}"; do
   play trimmed "$name" "$options"
   play untrimmed "$name" "$options"
   if ! diff "$work/untrimmed-$name.txt" "$work/trimmed-$name.txt" >"$work/$name.diff"; then
-    echo "check-trimmed.sh: $name: the trimmed build differs from the untrimmed one (< untrimmed, > trimmed):" >&2
+    echo "check-trimmed.sh: $name: the player's (native) build differs from the untrimmed one (< untrimmed, > native):" >&2
     head -n 40 "$work/$name.diff" >&2
     failed=1
   fi
 done
 [ "$failed" -eq 0 ] || exit 1
-echo "check-trimmed.sh: the trimmed build played ${#runs[@]} seeded runs as the untrimmed one does"
+echo "check-trimmed.sh: the player's (native) build played ${#runs[@]} seeded runs as the untrimmed one does"

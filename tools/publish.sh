@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Builds the game as self-contained archives, runtime included, for players without .NET:
 #   artifacts/tamsel-<version>-linux-x64.tar.gz and artifacts/tamsel-<version>-win-x64.zip
-# Each archive holds one folder "tamsel" with the executable and the content folder beside it.
+# Each archive holds one folder "tamsel" with the executable and the content folder beside it. The Linux build is compiled
+# natively (one executable, no JIT), which needs a C toolchain: clang and the zlib headers (apt-get install clang zlib1g-dev).
+# The Windows build cannot be compiled natively from Linux: it is trimmed and compiled ahead of time to ready-to-run code.
 # Usage: [VERSION=X.Y[.Z]] tools/publish.sh [--version X.Y[.Z]] [RID ...]   (platforms by default: linux-x64 win-x64)
 # VERSION, or --version (which wins), names the archives and is the game's version; without either the archives
 # are named from git describe and the game's version is 1.0.0.
@@ -35,6 +37,13 @@ fi
 if [ "${#rids[@]}" -eq 0 ]; then
   rids=(linux-x64 win-x64)
 fi
+
+for rid in "${rids[@]}"; do
+  if [ "$rid" = linux-x64 ] && { ! command -v clang >/dev/null 2>&1 || [ ! -f /usr/include/zlib.h ]; }; then
+    echo "publish.sh: $rid is compiled natively, which needs clang and the zlib headers: apt-get install clang zlib1g-dev" >&2
+    exit 1
+  fi
+done
 
 mkdir -p "$artifacts"
 for rid in "${rids[@]}"; do

@@ -86,6 +86,27 @@ public sealed class GameLaunchTests : IDisposable
         Assert.Equal(2, new PrefsStore(Path.Combine(data, "prefs.json"), log).GetInt("KEL_PLAYER_LAUNCH_COUNT", -1));
     }
 
+    // No display to open the window on, or one nobody serves: raylib's window opening would take the process down.
+    [Theory]
+    [InlineData(null)]
+    [InlineData("unserved")]
+    public void AWindowedStartWithNoDisplayStopsWithOneLineAndLeavesTheSaveAsItWas(string? display)
+    {
+        string data = _scratch.File("data");
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", data).ExitCode);
+        byte[] save = File.ReadAllBytes(Path.Combine(data, "prefs.json"));
+
+        var outcome = DesktopProcess.Run(
+            ["--window", "360x780", "--frames", "5", "--data-dir", data],
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = _scratch.File("xdg"), ["DISPLAY"] = display is null ? null : UnservedDisplay() });
+
+        Assert.True(outcome.ExitCode == 1, outcome.ToString());
+        string message = outcome.Error.TrimEnd().Split('\n')[^1];
+        Assert.StartsWith("[error] Cannot open a window: ", message, StringComparison.Ordinal);
+        Assert.EndsWith(message, File.ReadAllText(Path.Combine(data, "tamsel.log")).TrimEnd(), StringComparison.Ordinal);
+        Assert.Equal(save, File.ReadAllBytes(Path.Combine(data, "prefs.json")));
+    }
+
     [Fact]
     public void AQuitWhoseSaveFailedEndsWithTheSaveFailureCode() => AssertQuitWithoutSaving("--headless", "--frames", "5");
 
@@ -167,6 +188,9 @@ public sealed class GameLaunchTests : IDisposable
 
         Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", data).ExitCode);
     }
+
+    private static string UnservedDisplay() =>
+        Enumerable.Range(4000, 1000).Select(n => $":{n}").First(name => !File.Exists($"/tmp/.X11-unix/X{name[1..]}"));
 
     private string CopyContent() => _scratch.CopyOfContent();
 

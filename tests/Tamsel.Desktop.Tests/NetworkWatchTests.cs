@@ -1,10 +1,14 @@
 using System.Collections.Concurrent;
 using System.Net.NetworkInformation;
 using Tamsel.Desktop.Launch;
+using Tamsel.Ovrel;
+using Tamsel.Platform.Device;
 using Tamsel.Platform.Logging;
+using Tamsel.Platform.Testing;
 
 namespace Tamsel.Desktop.Tests;
 
+[Collection(GameSingletons.Name)]
 public sealed class NetworkWatchTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
@@ -41,5 +45,25 @@ public sealed class NetworkWatchTests
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref asks) >= 6, Patience));
         Assert.Equal([false, true], reports);
         Assert.Contains(lines, line => line.StartsWith("The network state could not be read", StringComparison.Ordinal));
+    }
+
+    // The period is an hour: only the system's change signal, which asks at once, can move the overlay within the test.
+    [Fact]
+    public void ASignalledChangeIsAskedAtOnceAndTheNextFramesShowAndHideTheNoInternetOverlay()
+    {
+        using var host = new TestHost();
+        TamselGame.Start(host.Engine, Path.Combine(AppContext.BaseDirectory, "content"));
+        var overlay = KelManager.instance!.noInternetManager!;
+        bool up = true;
+        using var watch = new NetworkWatch(TimeSpan.FromHours(1), host.Engine.Log, Network.Of(host.Engine).ReportSystemState, () => Volatile.Read(ref up));
+        host.RunFrames(2);
+        Assert.False(overlay.IsShown);
+
+        foreach (bool reachable in new[] { false, true })
+        {
+            Volatile.Write(ref up, reachable);
+            watch.AskNow();
+            Assert.True(SpinWait.SpinUntil(() => { host.RunFrames(1); return overlay.IsShown != reachable; }, Patience), $"the overlay still {(reachable ? "shown" : "hidden")}");
+        }
     }
 }

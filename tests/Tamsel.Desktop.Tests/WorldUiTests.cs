@@ -10,6 +10,7 @@ namespace Tamsel.Desktop.Tests;
 
 /// <summary>The world-space UI of the real game as the desktop lays it out for drawing: hit-point bars above monsters.</summary>
 /// <remarks>The game keeps class-wide singletons, so every test that runs its scene lives in this one class.</remarks>
+[Collection(GameSingletons.Name)]
 public sealed class WorldUiTests
 {
     private static readonly string ContentFolder =

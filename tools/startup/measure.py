@@ -1,10 +1,11 @@
 #!/usr/bin/env python3
 """Start-up and frame-time figures of the game against a bare raylib window, read from their log lines.
 
-Publishes the game for linux-x64 as tools/publish.sh does (self-contained, ahead-of-time compiled) and builds the window probe, then runs them as whole processes under a virtual screen,
-interleaved, for several rounds, and prints each run's figures and the medians:
+Publishes the game for linux-x64 as tools/publish.sh does (self-contained, natively compiled) and builds the window probe (framework-dependent,
+JIT) and the same probe natively compiled, then runs them as whole processes under a virtual screen, interleaved, for several rounds, and
+prints each run's figures and the medians:
 
-    tools/startup/measure.py startup [--rounds 7]        first drawn frame and resident memory, game against probe
+    tools/startup/measure.py startup [--rounds 7]        first drawn frame and resident memory, game against both probes
                                      [--base DIR]        and a game published earlier into DIR (e.g. main's), in the same rounds
     tools/startup/measure.py frames  [--frames 3000]     frame work percentiles over an autoplay in the window, and of its engine part
                                      [--slow]            and the frames over 20 ms with what they did (debug log)
@@ -24,7 +25,9 @@ import tempfile
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 PUBLISHED = os.path.join(ROOT, "tools/startup/bin/game")
 GAME = os.path.join(PUBLISHED, "Tamsel.Desktop")
-PROBE = os.path.join(ROOT, "tools/startup/WindowProbe/bin/Release/net10.0/WindowProbe")
+PROBE_PROJECT = os.path.join(ROOT, "tools/startup/WindowProbe")
+PROBE = os.path.join(PROBE_PROJECT, "bin/Release/net10.0/WindowProbe")
+NATIVE_PROBE = os.path.join(ROOT, "tools/startup/bin/probe/WindowProbe")
 SCREEN = ["xvfb-run", "-a", "-s", "-screen 0 1280x1400x24"]
 FIRST_FRAME = re.compile(r"First frame drawn (\d+) ms after the process started(?: \((\d+) ms of work\))?, resident memory (\d+) MB")
 WORK = re.compile(r"(?:Frame work time|frame work time)( after the first second)?,? over the last (\d+) frames: median ([\d.]+) ms, "
@@ -37,11 +40,14 @@ SLOW_FRAME = re.compile(r"^\[debug\] (Slow frame .*)$", re.MULTILINE)
 
 def build():
     shutil.rmtree(PUBLISHED, ignore_errors=True)
-    # The game as tools/publish.sh ships it: self-contained for the platform, compiled ahead of time.
+    # The game as tools/publish.sh ships it: self-contained for the platform, natively compiled.
     subprocess.run(["dotnet", "publish", "-c", "Release", "-r", "linux-x64", "--self-contained", "true", "-p:DebugType=none", "-v", "q", "--nologo",
                     "-o", PUBLISHED, os.path.join(ROOT, "src/Tamsel.Desktop")], check=True, stdout=subprocess.DEVNULL)
-    subprocess.run(["dotnet", "build", "-c", "Release", "-v", "q", "--nologo", os.path.join(ROOT, "tools/startup/WindowProbe")],
-                   check=True, stdout=subprocess.DEVNULL)
+    subprocess.run(["dotnet", "build", "-c", "Release", "-v", "q", "--nologo", PROBE_PROJECT], check=True, stdout=subprocess.DEVNULL)
+    # The same probe natively compiled, as the game is: the yardstick without the runtime's own start.
+    shutil.rmtree(os.path.dirname(NATIVE_PROBE), ignore_errors=True)
+    subprocess.run(["dotnet", "publish", "-c", "Release", "-r", "linux-x64", "-p:PublishAot=true", "-p:DebugType=none", "-v", "q", "--nologo",
+                    "-o", os.path.dirname(NATIVE_PROBE), PROBE_PROJECT], check=True, stdout=subprocess.DEVNULL)
 
 
 def run_game(window, *options, game=GAME):
@@ -52,8 +58,8 @@ def run_game(window, *options, game=GAME):
         return log.read()
 
 
-def run_probe(window):
-    return subprocess.run(SCREEN + [PROBE, window], check=True, capture_output=True, text=True).stdout
+def run_probe(window, probe=PROBE):
+    return subprocess.run(SCREEN + [probe, window], check=True, capture_output=True, text=True).stdout
 
 
 def first_frame(text):
@@ -68,23 +74,26 @@ def work_lines(text):
 
 
 def startup(arguments):
-    game, probe, base = [], [], []
+    game, probe, native_probe, base = [], [], [], []
     base_game = os.path.join(arguments.base, "Tamsel.Desktop") if arguments.base else None
     for round_number in range(arguments.rounds):
         game.append(first_frame(run_game(arguments.window, "--frames", "2")))
         probe.append(first_frame(run_probe(arguments.window)))
-        line = f"round {round_number + 1}: game {game[-1][0]} ms {game[-1][1]} MB, bare window {probe[-1][0]} ms {probe[-1][1]} MB"
+        native_probe.append(first_frame(run_probe(arguments.window, NATIVE_PROBE)))
+        line = (f"round {round_number + 1}: game {game[-1][0]} ms {game[-1][1]} MB, bare window {probe[-1][0]} ms {probe[-1][1]} MB, "
+                f"native bare window {native_probe[-1][0]} ms {native_probe[-1][1]} MB")
         if base_game:
             base.append(first_frame(run_game(arguments.window, "--frames", "2", game=base_game)))
             line += f", base game {base[-1][0]} ms {base[-1][1]} MB"
         print(line)
-    probe_ms, probe_mb = statistics.median(p[0] for p in probe), statistics.median(p[1] for p in probe)
     for label, runs in [("game", game), ("base game", base)]:
         if not runs:
             continue
         runs_ms, runs_mb = statistics.median(r[0] for r in runs), statistics.median(r[1] for r in runs)
-        print(f"median first frame: {label} {runs_ms:.0f} ms, bare window {probe_ms:.0f} ms, ratio {runs_ms / probe_ms:.2f}")
-        print(f"median resident memory: {label} {runs_mb:.0f} MB, bare window {probe_mb:.0f} MB, ratio {runs_mb / probe_mb:.2f}")
+        for probe_label, probe_runs in [("bare window", probe), ("native bare window", native_probe)]:
+            probe_ms, probe_mb = statistics.median(p[0] for p in probe_runs), statistics.median(p[1] for p in probe_runs)
+            print(f"median first frame: {label} {runs_ms:.0f} ms, {probe_label} {probe_ms:.0f} ms, ratio {runs_ms / probe_ms:.2f}")
+            print(f"median resident memory: {label} {runs_mb:.0f} MB, {probe_label} {probe_mb:.0f} MB, ratio {runs_mb / probe_mb:.2f}")
 
 
 def frames(arguments):

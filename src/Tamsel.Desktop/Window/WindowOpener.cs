@@ -9,11 +9,9 @@ internal static class WindowOpener
 {
     public const string Title = "Tamsel";
 
+    /// <remarks>Call with a <see cref="DisplayProbe"/> held: raylib takes the process down when it finds no display.</remarks>
     public static void Open(WindowSize? asked, WindowPlacement? remembered, Log log)
     {
-        // raylib crashes instead of failing when it finds no display, so look first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new StartupException("No display to open the window on (DISPLAY is not set); --headless runs without one.");
         Raylib.SetTraceLogLevel(log.MinimumLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (asked is null)
@@ -22,7 +20,7 @@ internal static class WindowOpener
         var initial = asked ?? WindowSize.Fallback;
         Raylib.InitWindow(initial.Width, initial.Height, Title);
         if (!Raylib.IsWindowReady())
-            throw new StartupException("The window could not be opened; --headless runs without one.");
+            throw new StartupException("Cannot open a window: the window system refused it; --headless runs without one.");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.Smallest, WindowSize.Smallest);
         if (asked is null && remembered is { } placement)

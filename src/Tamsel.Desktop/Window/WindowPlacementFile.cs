@@ -12,8 +12,6 @@ internal static class WindowPlacementFile
 {
     public const string FileName = "window.json";
 
-    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
-
     public static string PathIn(string dataDirectory) => Path.Combine(dataDirectory, FileName);
 
     public static WindowPlacement? Load(string path, Log log)
@@ -27,7 +25,7 @@ internal static class WindowPlacementFile
         }
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), Options);
+            var stored = JsonSerializer.Deserialize(File.ReadAllText(path), WindowPlacementJsonContext.Default.Stored);
             if (stored is { Width: > 0, Height: > 0 })
                 return new WindowPlacement(stored.X, stored.Y, stored.Width, stored.Height, stored.Fullscreen);
             log.Warning($"{path} holds no usable window size; the window opens at its default place.");
@@ -44,7 +42,7 @@ internal static class WindowPlacementFile
         var stored = new Stored(placement.X, placement.Y, placement.Width, placement.Height, placement.Fullscreen);
         try
         {
-            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(stored, Options));
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(stored, WindowPlacementJsonContext.Default.Stored));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -52,5 +50,5 @@ internal static class WindowPlacementFile
         }
     }
 
-    private sealed record Stored(int X, int Y, int Width, int Height, bool Fullscreen);
+    internal sealed record Stored(int X, int Y, int Width, int Height, bool Fullscreen);
 }

@@ -59,6 +59,8 @@ internal sealed class WindowRunner
     /// </summary>
     public int Run(Action loadGame, Action loaded)
     {
+        // Before the load: a start that finds no display leaves the save as it was.
+        using var display = DisplayProbe.Hold();
         // A thread of its own, so that the load, the longest part of the start, does not wait for the pool to add one.
         var loading = Task.Factory.StartNew(loadGame, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var fonts = Task.Run(() => UiFonts.Rasterise(_settings.ContentRoot, _engine.Log));

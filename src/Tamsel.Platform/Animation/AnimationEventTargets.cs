@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tamsel.Platform.Components;
+using Tamsel.Platform.Core;
 using Tamsel.Platform.Logging;
 using Tamsel.Platform.Scenes;
 
@@ -34,6 +36,8 @@ internal sealed class AnimationEventTargets
     }
 
     /// <summary>The parameterless instance method of that name that an event calls on a component of <paramref name="type"/>; null when it has none.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.GameTypes)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.GameTypes)]
     internal static MethodInfo? FindMethod(Type type, string name)
     {
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)

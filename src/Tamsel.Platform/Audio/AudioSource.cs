@@ -25,6 +25,9 @@ public sealed class AudioSource : Component
     public float MinDistance = 1f;
     public float MaxDistance = 500f;
 
+    /// <summary>The voices the audio system holds for this source, so that stopping one that plays nothing looks at no list.</summary>
+    internal int VoiceCount;
+
     /// <summary>Something this source started is playing and not paused.</summary>
     public bool IsPlaying => System?.IsPlaying(this) ?? false;
 

@@ -62,7 +62,10 @@ public sealed class AudioSystem : IFrameSystem
     public void StopAll()
     {
         foreach (var voice in _voices)
+        {
             _backend.Stop(voice.Id);
+            voice.Source.VoiceCount = 0;
+        }
         _voices.Clear();
     }
 
@@ -72,16 +75,23 @@ public sealed class AudioSystem : IFrameSystem
         float volume = VolumeOf(source, volumeScale);
         int id = _backend.Play(clip, volume, pitch, loop);
         _voices.Add(new AudioVoice(source, id, volumeScale, isMain) { SentVolume = volume, SentPitch = pitch });
+        source.VoiceCount++;
     }
 
+    /// <summary>Stops the source's voices, newest first; the walk ends at the source's oldest voice.</summary>
     internal void StopVoices(AudioSource source, bool mainOnly)
     {
-        for (int i = _voices.Count - 1; i >= 0; i--)
+        int unseen = source.VoiceCount;
+        for (int i = _voices.Count - 1; i >= 0 && unseen > 0; i--)
         {
             var voice = _voices[i];
-            if (voice.Source == source && (voice.IsMain || !mainOnly))
+            if (voice.Source != source)
+                continue;
+            unseen--;
+            if (voice.IsMain || !mainOnly)
             {
                 _backend.Stop(voice.Id);
+                source.VoiceCount--;
                 _voices.RemoveAt(i);
             }
         }
@@ -122,7 +132,10 @@ public sealed class AudioSystem : IFrameSystem
         {
             var voice = _voices[i];
             if (!_backend.IsActive(voice.Id))
+            {
+                voice.Source.VoiceCount--;
                 continue;
+            }
             float volume = VolumeOf(voice.Source, voice.VolumeScale);
             if (volume != voice.SentVolume)
             {

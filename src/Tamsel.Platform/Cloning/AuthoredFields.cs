@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tamsel.Platform.Components;
+using Tamsel.Platform.Core;
 using Tamsel.Platform.Scenes;
 
 namespace Tamsel.Platform.Cloning;
@@ -7,6 +9,8 @@ namespace Tamsel.Platform.Cloning;
 /// <summary>Which fields of a type are authored: public writable fields and fields marked <see cref="AuthoredAttribute"/>.</summary>
 public static class AuthoredFields
 {
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.GameTypes)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.GameTypes)]
     public static IReadOnlyList<FieldInfo> Of(Type type)
     {
         var fields = new List<FieldInfo>();

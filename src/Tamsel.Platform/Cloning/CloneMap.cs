@@ -1,3 +1,7 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using Tamsel.Platform.Core;
+
 namespace Tamsel.Platform.Cloning;
 
 /// <summary>
@@ -38,10 +42,19 @@ public sealed class CloneMap
         return copy;
     }
 
-    public static T[]? CopyArray<T>(T[]? original) => original is null ? null : (T[])original.Clone();
+    /// <summary>A copy of an array of plain values (not references into the tree, not records).</summary>
+    public static Array? CopyArray(Array? original) => (Array?)original?.Clone();
 
-    public static List<T>? CopyList<T>(List<T>? original) => original is null ? null : new List<T>(original);
+    /// <summary>
+    /// A copy of a list of plain values, a new <paramref name="listType"/> (a List&lt;T&gt;). Not generic, so it needs no
+    /// code made at run time for the element type: the list type is an authored field's, which a natively compiled build has built.
+    /// </summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "List<T> of an authored field, its constructors kept by the dependency above.")]
+    public static IList? CopyList(IList? original, Type listType) =>
+        original is null ? null : (IList)Activator.CreateInstance(listType, original)!;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole.GameTypes)]
     public T? CopyRecord<T>(T? original) where T : class
     {
         if (original is null)

@@ -1,6 +1,7 @@
+using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
-using System.Reflection;
 
 namespace Tamsel.Platform.Cloning;
 
@@ -56,6 +57,10 @@ internal static class CopierCompiler
         return Expression.Lambda<Action<object, object, CloneMap>>(block, source, target, map).Compile();
     }
 
+    // The generic methods called are CloneMap's, which are kept whole, with element types constrained to classes, whose
+    // shared code is compiled ahead; a natively compiled build interprets the expression instead of compiling it.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "CloneMap's methods, kept whole.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Generic arguments are classes only, so the shared code serves them.")]
     private static Expression CopyOf(Expression value, Type type, ParameterExpression map)
     {
         if (AuthoredFields.IsSceneReference(type))
@@ -70,7 +75,10 @@ internal static class CopierCompiler
             return Expression.Call(map, isArray ? nameof(CloneMap.RemapArray) : nameof(CloneMap.RemapList), [element], value);
         if (AuthoredFields.IsAuthoredRecord(element))
             return Expression.Call(map, isArray ? nameof(CloneMap.CopyRecordArray) : nameof(CloneMap.CopyRecordList), [element], value);
-        var copy = typeof(CloneMap).GetMethod(isArray ? nameof(CloneMap.CopyArray) : nameof(CloneMap.CopyList), BindingFlags.Public | BindingFlags.Static)!;
-        return Expression.Call(copy.MakeGenericMethod(element), value);
+        return Expression.Convert(
+            isArray
+                ? Expression.Call(typeof(CloneMap), nameof(CloneMap.CopyArray), null, Expression.Convert(value, typeof(Array)))
+                : Expression.Call(typeof(CloneMap), nameof(CloneMap.CopyList), null, Expression.Convert(value, typeof(IList)), Expression.Constant(type)),
+            type);
     }
 }

@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tamsel.Platform.Cloning;
 using Tamsel.Platform.Components;
+using Tamsel.Platform.Core;
 
 namespace Tamsel.Platform.Content;
 
@@ -21,6 +23,7 @@ public sealed class ComponentTypes
     /// Registers every concrete component type of <paramref name="assembly"/> that has a parameterless constructor,
     /// and starts compiling their copiers on worker threads, ready for the first clones.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole.GameTypes)]
     public void Register(Assembly assembly)
     {
         var found = assembly.GetTypes().Where(IsBuildable).OrderBy(static t => t.FullName, StringComparer.Ordinal).ToArray();
@@ -65,6 +68,7 @@ public sealed class ComponentTypes
         _byName[type.Name] = type;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.GameTypes)]
     private static bool IsBuildable(Type type) =>
         typeof(Component).IsAssignableFrom(type) && type.IsClass && !type.IsAbstract && !type.ContainsGenericParameters
         && type.GetConstructor(Type.EmptyTypes) is not null;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text.Json;
 using Tamsel.Platform.Cloning;
@@ -119,12 +120,16 @@ internal sealed class ValueReader(ContentLibrary library, JsonChecks json)
         return new Color(c[0], c[1], c[2], c.Length == 4 ? c[3] : 1f);
     }
 
+    // The list types are the authored fields' own; their constructors are kept for this lookup, and the native
+    // compiler builds them for every element type the kept game types' fields name.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "List<T> of an authored field, its constructors kept by the dependency above.")]
     private IList ReadSequence(JsonElement value, Type type, Type element, string path, SceneObject treeRoot)
     {
         if (value.ValueKind != JsonValueKind.Array)
             throw json.Expected(path, $"an array ({TypeNames.Of(type)})", value);
         var items = type.IsArray
-            ? Array.CreateInstance(element, value.GetArrayLength())
+            ? Array.CreateInstanceFromArrayType(type, value.GetArrayLength())
             : (IList)Activator.CreateInstance(type, value.GetArrayLength())!;
         int i = 0;
         foreach (var item in value.EnumerateArray())
@@ -139,6 +144,8 @@ internal sealed class ValueReader(ContentLibrary library, JsonChecks json)
         return items;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.GameTypes)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.GameTypes)]
     private object ReadRecord(JsonElement value, Type type, string path, SceneObject treeRoot)
     {
         if (value.ValueKind != JsonValueKind.Object)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 using Tamsel.Platform.Cloning;
@@ -30,6 +31,7 @@ internal sealed class TypeCatalog
     /// A new instance by the type's parameterless constructor, whose own exception comes out unwrapped. The runtime
     /// caches the constructor, so no delegate is compiled per type: that compiling cost start-up time.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.GameTypes)]
     public Component Create(Type type)
     {
         try
@@ -53,6 +55,7 @@ internal sealed class TypeCatalog
         return copier;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.GameTypes)]
     public Action Method(Type type, string name, Component instance)
     {
         if (!_methods.TryGetValue((type, name), out var method))
@@ -65,6 +68,7 @@ internal sealed class TypeCatalog
         return (Action)Delegate.CreateDelegate(typeof(Action), instance, method);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.GameTypes)]
     private static bool Overrides(Type type, string hook)
     {
         var method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);

@@ -1,4 +1,5 @@
 using System.Collections.ObjectModel;
+using Tamsel.Platform.Storage;
 
 namespace Tamsel.Platform.Logging;
 
@@ -70,6 +71,13 @@ public sealed class Log : IDisposable
             if (!string.IsNullOrEmpty(directory))
             {
                 Directory.CreateDirectory(directory);
+            }
+
+            // Opening a named pipe to write waits for a reader, so the start would hang.
+            if (FileKind.DescribeIfNeitherRegularNorCharacterDevice(filePath) is { } kind)
+            {
+                Emit(LogLevel.Warning, $"log file {_filePath} is {kind}, not a regular file; logging to the console only");
+                return;
             }
 
             var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tamsel.Platform.Components;
 using Tamsel.Platform.Core;
 
@@ -60,6 +61,7 @@ public sealed class SceneObject
         return component;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.GameTypes)]
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)

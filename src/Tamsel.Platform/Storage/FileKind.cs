@@ -14,12 +14,30 @@ public static class FileKind
     private const int StatxModeOffset = 28;
     private const int TypeMask = 0xF000;
     private const int RegularFile = 0x8000;
+    private const int CharacterDevice = 0x2000;
 
     /// <returns>
     /// What the path names (after links) when that is no regular file, e.g. "a named pipe"; null for a
     /// regular file, a missing path, or where the system cannot tell.
     /// </returns>
-    public static string? DescribeIfNotRegular(string path)
+    public static string? DescribeIfNotRegular(string path) => Describe(TypeOf(path));
+
+    /// <summary>As <see cref="DescribeIfNotRegular"/>, but a character device (<c>/dev/null</c>, a terminal) passes too.</summary>
+    public static string? DescribeIfNeitherRegularNorCharacterDevice(string path) =>
+        TypeOf(path) is var type && type == CharacterDevice ? null : Describe(type);
+
+    private static string? Describe(int? type) => type switch
+    {
+        null or RegularFile => null,
+        0x1000 => "a named pipe",
+        0xC000 => "a socket",
+        CharacterDevice or 0x6000 => "a device",
+        0x4000 => "a folder",
+        _ => "no regular file",
+    };
+
+    /// <returns>The file type bits of what the path names after links; null where it is missing or the system cannot tell.</returns>
+    private static int? TypeOf(string path)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -39,15 +57,7 @@ public static class FileKind
             return null;
         }
 
-        var type = BitConverter.ToUInt16(buffer, StatxModeOffset) & TypeMask;
-        return type switch
-        {
-            RegularFile => null,
-            0x1000 => "a named pipe",
-            0xC000 => "a socket",
-            0x2000 or 0x6000 => "a device",
-            _ => "no regular file",
-        };
+        return BitConverter.ToUInt16(buffer, StatxModeOffset) & TypeMask;
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -100,8 +100,10 @@ public abstract class Tween
     /// </summary>
     public Tween SetId(object id)
     {
+        _tweener.Forget(this);
         Id = id;
         (_idObject, _idComponent) = OwnerOf(id);
+        _tweener.Remember(this);
         return this;
     }
 
@@ -129,6 +131,15 @@ public abstract class Tween
         }
         Finish();
     }
+
+    /// <summary>In its tweener's list: made and not yet dropped as finished.</summary>
+    internal bool IsListed { get; set; }
+
+    /// <summary>The scene object of the target, when the target is one or belongs to one.</summary>
+    internal SceneObject? TargetObject => _targetObject;
+
+    /// <summary>The scene object of the id, when the id is one or belongs to one.</summary>
+    internal SceneObject? IdObject => _idObject;
 
     internal bool IsTiedTo(SceneObject sceneObject) =>
         _targetObject == sceneObject || _idObject == sceneObject;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Scenes;
 
@@ -14,6 +15,10 @@ public sealed class Tweener : IFrameSystem
     private readonly Engine _engine;
     private readonly List<Tween> _tweens = [];
     private readonly Stack<ScaleTween> _spareScales = new();
+
+    // How many listed tweens each object could match a kill by (as target, id, or the scene object of either), so that
+    // a kill, a question or a destroyed object that no tween refers to looks at no tween.
+    private readonly Dictionary<object, int> _references = [];
 
     public Tweener(Engine engine)
     {
@@ -130,6 +135,8 @@ public sealed class Tweener : IFrameSystem
     /// <returns>How many tweens were stopped.</returns>
     public int Kill(object target, bool complete = false)
     {
+        if (!IsReferenced(target))
+            return 0;
         int killed = 0;
         int count = _tweens.Count;
         for (int i = 0; i < count; i++)
@@ -146,6 +153,8 @@ public sealed class Tweener : IFrameSystem
 
     public bool IsTweening(object target)
     {
+        if (!IsReferenced(target))
+            return false;
         foreach (var tween in _tweens)
         {
             if (tween.IsActive && tween.Matches(target))
@@ -179,14 +188,53 @@ public sealed class Tweener : IFrameSystem
         }
     }
 
+    /// <summary>Counts the tween's references while it is listed; call before its target or id changes.</summary>
+    internal void Forget(Tween tween)
+    {
+        if (!tween.IsListed)
+            return;
+        Count(tween.Target, -1);
+        Count(tween.Id, -1);
+        Count(tween.TargetObject, -1);
+        Count(tween.IdObject, -1);
+    }
+
+    /// <inheritdoc cref="Forget"/>
+    internal void Remember(Tween tween)
+    {
+        if (!tween.IsListed)
+            return;
+        Count(tween.Target, 1);
+        Count(tween.Id, 1);
+        Count(tween.TargetObject, 1);
+        Count(tween.IdObject, 1);
+    }
+
+    // A null target matches the tweens of custom values, which are not counted.
+    private bool IsReferenced(object? target) => target is null || _references.ContainsKey(target);
+
+    private void Count(object? reference, int change)
+    {
+        if (reference is null)
+            return;
+        ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(_references, reference, out _);
+        count += change;
+        if (count == 0)
+            _references.Remove(reference);
+    }
+
     private Tween Add(Tween tween)
     {
         _tweens.Add(tween);
+        tween.IsListed = true;
+        Remember(tween);
         return tween;
     }
 
     private void StopTweensOf(SceneObject sceneObject)
     {
+        if (!IsReferenced(sceneObject))
+            return;
         foreach (var tween in _tweens)
         {
             if (tween.IsActive && tween.IsTiedTo(sceneObject))
@@ -201,8 +249,13 @@ public sealed class Tweener : IFrameSystem
         {
             var tween = _tweens[i];
             if (tween.State != TweenState.Finished)
+            {
                 _tweens[kept++] = tween;
-            else if (tween is ScaleTween { Unheld: true } spare)
+                continue;
+            }
+            Forget(tween);
+            tween.IsListed = false;
+            if (tween is ScaleTween { Unheld: true } spare)
                 _spareScales.Push(spare);
         }
         if (kept < _tweens.Count)

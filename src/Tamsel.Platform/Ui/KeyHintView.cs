@@ -39,6 +39,7 @@ internal sealed class KeyHintView
         }
     }
 
+    /// <summary>Shows the hint of <paramref name="shortcut"/>, or none; call right after the raycast that found its control, whose draw lists it reuses.</summary>
     public void Show(KeyShortcut? shortcut)
     {
         if (shortcut is null)
@@ -124,8 +125,13 @@ internal sealed class KeyHintView
             if (canvas.RenderMode != CanvasRenderMode.ScreenSpace || canvas.SceneObject == _root)
                 continue;
             bool over = canvas.SortOrder > SortOrder;
-            ui.CollectDrawList(canvas, _items);
-            foreach (var item in _items)
+            var items = ui.DrawListOfLastRaycast(canvas);
+            if (items is null)
+            {
+                ui.CollectDrawList(canvas, _items);
+                items = _items;
+            }
+            foreach (var item in items)
             {
                 if (!item.RaycastTarget)
                     continue;

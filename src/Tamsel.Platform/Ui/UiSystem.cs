@@ -14,7 +14,9 @@ public sealed class UiSystem : IFrameSystem
     private readonly Engine _engine;
     private readonly List<(Canvas Canvas, long Sequence)> _registered = [];
     private readonly List<Canvas> _sorted = [];
-    private readonly List<UiDrawItem> _hitItems = [];
+    // The draw lists the last raycast walked, top canvas first, and their canvases.
+    private readonly List<List<UiDrawItem>> _walkedLists = [];
+    private readonly List<Canvas> _walkedCanvases = [];
     private readonly UiTreeWalker _walker = new();
     private long _sequence;
     private Selectable? _pressed;
@@ -76,21 +78,39 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>The top-most graphic of a screen-space canvas that takes the pointer at a screen pixel.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
+        // What the last one walked is dropped, so that it holds no graphic of a canvas since unloaded.
+        for (int w = 0; w < _walkedCanvases.Count; w++)
+            _walkedLists[w].Clear();
+        _walkedCanvases.Clear();
         var canvases = Canvases;
         for (int c = canvases.Count - 1; c >= 0; c--)
         {
             var canvas = canvases[c];
             if (canvas.RenderMode != CanvasRenderMode.ScreenSpace)
                 continue;
-            CollectDrawList(canvas, _hitItems);
-            for (int i = _hitItems.Count - 1; i >= 0; i--)
+            if (_walkedLists.Count == _walkedCanvases.Count)
+                _walkedLists.Add([]);
+            var items = _walkedLists[_walkedCanvases.Count];
+            _walkedCanvases.Add(canvas);
+            CollectDrawList(canvas, items);
+            for (int i = items.Count - 1; i >= 0; i--)
             {
-                var item = _hitItems[i];
+                var item = items[i];
                 if (item.RaycastTarget && item.ScreenRect.Contains(screenPoint))
                     return item.Graphic;
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The draw list the last <see cref="Raycast"/> walked for <paramref name="canvas"/>, or null where it stopped before
+    /// it; it holds only while nothing in the UI has changed since.
+    /// </summary>
+    internal List<UiDrawItem>? DrawListOfLastRaycast(Canvas canvas)
+    {
+        int walked = _walkedCanvases.IndexOf(canvas);
+        return walked < 0 ? null : _walkedLists[walked];
     }
 
     public void Run(FramePhase phase)

@@ -20,6 +20,7 @@ public sealed partial class AutoPlayer : KelBehaviour
     private int _gameLevel;
     private string _gameMap = "";
     private MenuPause? _pauseMenu;
+    private bool _noInternetNoted;
 
     /// <summary>Throws the bot has released.</summary>
     public int Throws { get; private set; }
@@ -40,7 +41,7 @@ public sealed partial class AutoPlayer : KelBehaviour
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (_script.FeedNext(Engine) || CloseAdvertisement() || Resume())
+        if (_script.FeedNext(Engine) || CloseAdvertisement() || Resume() || WaitWhileNoInternet())
             return;
         if (_aimEnemy is not null)
         {
@@ -99,6 +100,26 @@ public sealed partial class AutoPlayer : KelBehaviour
             return false;
         if (IsTappable(resume))
             _script.Tap(resume);
+        return true;
+    }
+
+    /// <summary>
+    /// While the no-internet overlay covers the game (an offline run, say), nothing under it can be tapped: the bot
+    /// waits, and says so once a spell in the log and its report, since such a run would otherwise play nothing silently.
+    /// </summary>
+    private bool WaitWhileNoInternet()
+    {
+        if (kelManager.noInternetManager is not { IsShown: true })
+        {
+            _noInternetNoted = false;
+            return false;
+        }
+        if (!_noInternetNoted)
+        {
+            _noInternetNoted = true;
+            Engine.Log.Warning(AutoplayReport.NO_INTERNET);
+            Report?.Note(AutoplayReport.NO_INTERNET);
+        }
         return true;
     }
 

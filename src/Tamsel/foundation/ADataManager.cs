@@ -62,9 +62,9 @@ public abstract class ADataManager : KelBehaviour
     public void SetString(string key, string value) => Engine.Store.SetString(GetKey(key), value);
 
     /// <summary>The object parsed from the stored JSON text, or from <paramref name="value"/> when the key is absent.</summary>
-    public T? GetObject<T>(string key, string value) => JsonSerializer.Deserialize<T>(GetString(key, value), CompactJson.Options);
+    public T? GetObject<T>(string key, string value) => JsonSerializer.Deserialize(GetString(key, value), CompactJson.TypeInfo<T>());
 
-    public void SetObject<T>(string key, T value) => SetString(key, JsonSerializer.Serialize(value, CompactJson.Options));
+    public void SetObject<T>(string key, T value) => SetString(key, JsonSerializer.Serialize(value, CompactJson.TypeInfo<T>()));
 
     public T[]? GetArray<T>(string key, string value) => GetObject<T[]>(key, value);
 

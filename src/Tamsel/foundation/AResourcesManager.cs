@@ -49,7 +49,7 @@ public abstract class AResourcesManager : KelBehaviour
         }
         try
         {
-            return JsonSerializer.Deserialize<T>(text.Text, CompactJson.Options);
+            return JsonSerializer.Deserialize(text.Text, CompactJson.TypeInfo<T>());
         }
         catch (JsonException failure)
         {

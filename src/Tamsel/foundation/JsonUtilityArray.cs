@@ -9,14 +9,14 @@ public static class JsonUtilityArray
 
     public static string ToJson<T>(T[] data)
     {
-        string wrapped = JsonSerializer.Serialize(new ObjectJson<T> { data = data }, CompactJson.Options);
+        string wrapped = JsonSerializer.Serialize(new ObjectJson<T> { data = data }, CompactJson.TypeInfo<ObjectJson<T>>());
         return wrapped[Opening.Length..^1];
     }
 
     public static T[] FromJson<T>(string str) =>
-        JsonSerializer.Deserialize<ObjectJson<T>>(Opening + str + "}", CompactJson.Options)?.data ?? [];
+        JsonSerializer.Deserialize(Opening + str + "}", CompactJson.TypeInfo<ObjectJson<T>>())?.data ?? [];
 
-    private sealed class ObjectJson<T>
+    internal sealed class ObjectJson<T>
     {
         public T[] data = [];
     }

@@ -116,9 +116,9 @@ public sealed class AnalyticsManager : BaseManager
     /// <summary>Milliseconds of game time since <paramref name="t"/>, truncated.</summary>
     public int GetPlaytime(float t) => (int)((Engine.Time.Time - (double)t) * 1000.0);
 
-    public string GetAppJson() => JsonSerializer.Serialize(_appData, CompactJson.Options);
+    public string GetAppJson() => JsonSerializer.Serialize(_appData, CompactJson.TypeInfo<AppData>());
 
-    public string GetSessionJson() => JsonSerializer.Serialize(_appData.session, CompactJson.Options);
+    public string GetSessionJson() => JsonSerializer.Serialize(_appData.session, CompactJson.TypeInfo<SessionData?>());
 
     public void DebugSession()
     {

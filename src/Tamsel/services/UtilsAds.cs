@@ -59,7 +59,7 @@ public sealed class UtilsAds : BaseManager
     {
         try
         {
-            return JsonSerializer.Deserialize<Answer>(text, CompactJson.Options)?.data;
+            return JsonSerializer.Deserialize(text, CompactJson.TypeInfo<Answer>())?.data;
         }
         catch (JsonException error)
         {
@@ -79,7 +79,7 @@ public sealed class UtilsAds : BaseManager
         return true;
     }
 
-    private sealed class Answer
+    internal sealed class Answer
     {
         public AdJson? data = null;
     }

@@ -117,6 +117,67 @@ public class AudioSourceTests
         Assert.Equal([plays[0], plays[4]], Recording(host).ActiveVoices);
     }
 
+    // Starts, restarts, stops, ended one-shots dropped at a frame's end and a backend swap, interleaved across sources:
+    // after each step every source holds exactly the voices it should, whatever the others did.
+    [Fact]
+    public void StoppingASourceStopsExactlyItsOwnVoicesThroughAnyMixOfPlaysEndsAndStops()
+    {
+        using var host = new TestHost();
+        var audio = AudioSystem.Of(host.Engine);
+        var backend = new EndOnCueBackend();
+        audio.Backend = backend;
+        var sources = Enumerable.Range(0, 4).Select(_ => NewSource(host)).ToList();
+        foreach (var source in sources)
+        {
+            source.Clip = Short;
+            source.Loop = true;
+        }
+        // What each source should hold: its looping clip's voice, and its one-shots (which end on cue).
+        var mains = sources.ToDictionary(s => s, _ => 0);
+        var oneShots = sources.ToDictionary(s => s, _ => new List<int>());
+        int played = 0;
+        var random = new Random(5);
+
+        for (int step = 0; step < 400; step++)
+        {
+            var source = sources[random.Next(sources.Count)];
+            switch (random.Next(6))
+            {
+                case 0 or 1:
+                    source.PlayOneShot(Other);
+                    oneShots[source].Add(++played);
+                    break;
+                case 2:
+                    source.Play();
+                    mains[source] = ++played;
+                    break;
+                case 3:
+                    source.Stop();
+                    mains[source] = 0;
+                    oneShots[source].Clear();
+                    break;
+                case 4:
+                    backend.EndOneShots();
+                    host.RunFrames(1);
+                    foreach (var shots in oneShots.Values)
+                        shots.Clear();
+                    break;
+                case 5 when step % 50 == 0:
+                    backend = new EndOnCueBackend();
+                    audio.Backend = backend;
+                    played = 0;
+                    foreach (var other in sources)
+                    {
+                        mains[other] = 0;
+                        oneShots[other].Clear();
+                    }
+                    break;
+            }
+            var expected = mains.Values.Where(id => id != 0).Concat(oneShots.Values.SelectMany(shots => shots));
+            Assert.Equal(expected.Order(), backend.Live.Order());
+        }
+    }
+
     [Fact]
     public void DestroyingOrDeactivatingTheSourceStopsItsVoices()
     {

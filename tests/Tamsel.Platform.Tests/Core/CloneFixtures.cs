@@ -25,6 +25,7 @@ internal sealed class Rig : Component
     public Transform[] bones = [];
     public List<Part> parts = [];
     public int[] stats = [];
+    public List<int> marks = [];
 
     [Authored]
     private float _speed;

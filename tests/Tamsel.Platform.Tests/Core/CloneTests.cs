@@ -33,6 +33,8 @@ public class CloneTests
         Assert.Equal("jaw", copy.parts[0].name);
         Assert.NotSame(rig.stats, copy.stats);
         Assert.Equal(rig.stats, copy.stats);
+        Assert.NotSame(rig.marks, copy.marks);
+        Assert.Equal(rig.marks, copy.marks);
         Assert.Same(head, rig.head);
         Assert.Same(buddy, rig.partner);
     }
@@ -104,6 +106,7 @@ public class CloneTests
         rig.bones = [headObject.Transform, template.Transform];
         rig.parts = [new Part { name = "jaw", bone = headObject.Transform }];
         rig.stats = [1, 2, 3];
+        rig.marks = [4, 5];
         return (template, rig, headObject.Transform, buddy);
     }
 

@@ -69,6 +69,45 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal("[error] two", lines[2]);
     }
 
+    // Opening a named pipe to write waits for a reader: the log would hold up the start. A device such as /dev/null stays a sink.
+    [Theory]
+    [InlineData("a named pipe")]
+    [InlineData("a folder")]
+    [InlineData("a link to a named pipe")]
+    public async Task A_file_that_is_no_regular_file_is_not_opened_and_the_console_says_what_it_is(string kind)
+    {
+        var path = _directory.File("tamsel.log");
+        var pipe = kind == "a link to a named pipe" ? _directory.File("pipe") : path;
+        if (kind == "a folder")
+            Directory.CreateDirectory(path);
+        else
+            PrefsFixture.MakeNamedPipe(pipe);
+        if (pipe != path)
+            File.CreateSymbolicLink(path, pipe);
+
+        using var log = await Task.Run(() => new Log(filePath: path, console: _console)).WaitAsync(TimeSpan.FromSeconds(10));
+        log.Info("one");
+
+        var what = kind == "a folder" ? "a folder" : "a named pipe";
+        Assert.Equal(
+            [$"[warning] log file {path} is {what}, not a regular file; logging to the console only", "[info] one"],
+            _console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_link_to_a_regular_file_is_written_through()
+    {
+        var target = _directory.File("elsewhere.log");
+        var path = _directory.File("tamsel.log");
+        File.CreateSymbolicLink(path, target);
+
+        using (var log = new Log(filePath: path, console: _console))
+            log.Info("through the link");
+
+        Assert.Equal(["[info] through the link"], File.ReadAllLines(target));
+        Assert.Equal(["[info] through the link"], _console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
     [Fact]
     public void Lines_written_from_two_threads_at_once_stay_whole()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamsel.Autoplay;
 using Tamsel.Platform.Core;
+using Tamsel.Platform.Device;
 using Tamsel.Platform.Physics;
 using Tamsel.Tests.Throwing;
 using Tamsel.Tests.Support;
@@ -38,6 +39,33 @@ public class AutoplayTests
         finally
         {
             File.Delete(blocker);
+        }
+    }
+
+    [Fact]
+    public void UnderTheNoInternetOverlayTheBotSaysOnceInTheLogAndTheReportThatItWaitsAndPlaysOnceTheNetworkIsBack()
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "tamsel-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string report = Path.Combine(directory, "games.tsv");
+            var settings = new Dictionary<string, string>(AutoplayOn) { [AutoplayStart.REPORT_SETTING] = report, [Network.OfflineSetting] = "1" };
+            using var game = new GameHost(directory, settings: settings);
+            game.Host.ExpectWarnings(AutoplayReport.NO_INTERNET);
+
+            game.Host.RunFrames(60 * 10);
+
+            Assert.True(game.Services.noInternetManager!.IsShown);
+            Assert.Equal(Game.States.Home, game.Game.state);
+            Assert.Single(game.Host.Engine.Log.Recent, line => line == AutoplayReport.NO_INTERNET);
+            Assert.Equal([AutoplayReport.HEADER, "# " + AutoplayReport.NO_INTERNET], File.ReadAllLines(report));
+
+            Network.Of(game.Host.Engine).IsReachable = true;
+            Assert.True(game.Host.RunUntil(() => game.Game.state == Game.States.Playing, 60 * 10), "the bot did not start a game once the overlay was gone");
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
         }
     }
 
