@@ -34,8 +34,8 @@ public sealed class CoveredViewTests
         [
             drawer =>
             {
-                for (int i = 1; smoothingDropped && i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
-                    drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
+                if (smoothingDropped)
+                    TooSlowForTheSmoothing(drawer);
                 host.RunFrames(1);
             },
             _ =>
@@ -75,8 +75,7 @@ public sealed class CoveredViewTests
             drawer =>
             {
                 // The choice drops the smoothing while the view under the backdrop is kept; the cube goes lower down.
-                for (int i = 1; i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
-                    drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
+                TooSlowForTheSmoothing(drawer);
                 cube.Transform.Position = new Vector3(0f, 0f, 3f);
                 host.RunFrames(1);
             },
@@ -108,8 +107,7 @@ public sealed class CoveredViewTests
         void SlowFrames(SceneDrawer drawer)
         {
             step++;
-            for (int i = 1; i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
-                drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
+            TooSlowForTheSmoothing(drawer);
         }
 
         DrawnFrame.Sequence(host, Width, Height,
@@ -129,6 +127,104 @@ public sealed class CoveredViewTests
 
         Assert.Equal([2], turnedOff);
     }
+
+    [WindowTheory]
+    // Whether the edge smoothing was dropped first: only a picture shown pixel for pixel keeps the interface beneath.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WithoutSmoothingTheInterfaceBeneathTheBackdropIsKeptFrozenUntilOtherGraphicsLieBeneath(bool smoothingDropped)
+    {
+        using var host = new TestHost();
+        AddCubeUnderCover(host, 0.97f);
+        var beneath = host.Engine.Scene.CreateObject("Beneath");
+        beneath.AddComponent<Canvas>().SortOrder = 0;
+        var panel = AddImage(host, beneath, "Panel", Vector2.Zero, new Vector2(1f, 0.2f), Vector2.Zero, new TamselColor(1f, 0f, 0f));
+        var marker = AddImage(host, beneath, "Marker", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(40f, 40f), TamselColor.White);
+        marker.SceneObject.SetActive(false);
+        var bottom = (X: Width / 2, Y: Height - 10);
+
+        var frames = DrawnFrame.Sequence(host, Width, Height,
+        [
+            drawer =>
+            {
+                if (smoothingDropped)
+                    TooSlowForTheSmoothing(drawer);
+                host.RunFrames(1);
+            },
+            _ =>
+            {
+                panel.Color = new TamselColor(0f, 0f, 1f);
+                host.RunFrames(1);
+            },
+            _ =>
+            {
+                marker.SceneObject.SetActive(true);
+                host.RunFrames(1);
+            },
+        ]);
+
+        var (first, recoloured, another) = (frames[0], frames[1], frames[2]);
+        Assert.True(first(bottom.X, bottom.Y).R > first(bottom.X, bottom.Y).B, $"{first(bottom.X, bottom.Y)} shows no red panel through the backdrop.");
+        var blue = recoloured(bottom.X, bottom.Y);
+        Assert.Equal(!smoothingDropped, blue.B > blue.R);
+        // A graphic shown beneath draws the picture anew, with the panel as it now is.
+        Assert.True(another(bottom.X, bottom.Y).B > another(bottom.X, bottom.Y).R, $"{another(bottom.X, bottom.Y)} shows no blue panel through the backdrop.");
+    }
+
+    [WindowTheory]
+    // Where the backdrop stands among the screen items: drawn after the marker, before it, or not at all.
+    [InlineData("last")]
+    [InlineData("first")]
+    [InlineData("absent")]
+    public void EveryScreenItemIsDrawnOnceWhereverTheBackdropStands(string cover)
+    {
+        using var host = new TestHost();
+        var (_, backdrop, badge) = AddCubeUnderCover(host, 0.97f);
+        badge.SceneObject.SetActive(false);
+        backdrop.SceneObject.SetActive(cover != "absent");
+        var markerCanvas = host.Engine.Scene.CreateObject("Marker canvas");
+        markerCanvas.AddComponent<Canvas>().SortOrder = cover == "first" ? 200 : 0;
+        var half = new Vector2(0.5f, 0.5f);
+        AddImage(host, markerCanvas, "Marker", half, half, new Vector2(20f, 20f), new TamselColor(1f, 0f, 0f, 0.5f));
+
+        // The smoothing is dropped so the first covered frame keeps the items beneath the backdrop in its picture.
+        var frames = DrawnFrame.Sequence(host, Width, Height,
+        [
+            drawer =>
+            {
+                TooSlowForTheSmoothing(drawer);
+                host.RunFrames(1);
+            },
+            _ => host.RunFrames(1),
+        ]);
+
+        // The half-red marker over the glowing white cube, and the backdrop over or under it: drawn twice or left out, it shows otherwise.
+        var red = (R: 255.0, G: 0.0, B: 0.0);
+        var white = (R: 255.0, G: 255.0, B: 255.0);
+        var black = (R: 0.0, G: 0.0, B: 0.0);
+        var expected = cover switch
+        {
+            "last" => Over(black, 0.97, Over(red, 0.5, white)),
+            "first" => Over(red, 0.5, Over(black, 0.97, white)),
+            _ => Over(red, 0.5, white),
+        };
+        foreach (var frame in frames)
+        {
+            var seen = frame(Centre.X, Centre.Y);
+            Assert.True(Math.Abs(seen.R - expected.R) <= 1 && Math.Abs(seen.G - expected.G) <= 1 && Math.Abs(seen.B - expected.B) <= 1,
+                $"{seen} is not the marker drawn once ({expected}).");
+        }
+    }
+
+    /// <summary>Tells the drawer of frames slow enough, on an idle machine, for the smoothing choice to drop the smoothing.</summary>
+    private static void TooSlowForTheSmoothing(SceneDrawer drawer)
+    {
+        for (int i = 1; i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
+            drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
+    }
+
+    private static (double R, double G, double B) Over((double R, double G, double B) color, double alpha, (double R, double G, double B) under) =>
+        ((alpha * color.R) + ((1 - alpha) * under.R), (alpha * color.G) + ((1 - alpha) * under.G), (alpha * color.B) + ((1 - alpha) * under.B));
 
     /// <summary>
     /// A glowing cube at the view's <see cref="Centre"/> under a full-window black backdrop of <paramref name="alpha"/>,

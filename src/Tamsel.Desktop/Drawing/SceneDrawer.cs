@@ -5,6 +5,7 @@ using Tamsel.Desktop.Drawing.Ui;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Logging;
 using Tamsel.Platform.Rendering;
+using Tamsel.Platform.Ui;
 
 namespace Tamsel.Desktop.Drawing;
 
@@ -58,30 +59,35 @@ internal sealed class SceneDrawer : IDisposable
     public void Draw(Engine engine, int width, int height)
     {
         var screenItems = _screenUi.Collect(engine);
-        var cover = CoveredView.LastCover(screenItems, width, height);
+        int coverAt = CoveredView.LastCover(screenItems, width, height);
         _showedKeptView = false;
-        if (cover is not { } covering)
+        if (coverAt < 0)
         {
             // Without the smoothing, the off-screen picture was only there to keep the covered view.
             if (_covered.Forget() && !_smoothingChoice.Smooth)
                 _smoothing.FreePicture();
-            DrawWorld(engine, width, height, offScreen: _smoothingChoice.Smooth);
+            DrawWorld(engine, width, height, offScreen: _smoothingChoice.Smooth, screenItems, 0);
         }
-        else if (_covered.Holds(covering) && _smoothing.HasPicture(width, height))
+        else if (_covered.Holds(screenItems, coverAt) && _smoothing.HasPicture(width, height))
         {
             _smoothing.Show(_smoothingChoice.Smooth);
             _showedKeptView = true;
         }
         else
         {
-            DrawWorld(engine, width, height, offScreen: true);
-            _covered.Keep(covering);
+            // The interface beneath joins the picture only where it is shown pixel for pixel: smoothed, its edges would change.
+            bool withInterface = !_smoothingChoice.Smooth;
+            DrawWorld(engine, width, height, offScreen: true, screenItems, withInterface ? coverAt : 0);
+            _covered.Keep(screenItems, coverAt, withInterface);
         }
-        _screenUi.Draw(screenItems);
+        _screenUi.Draw(screenItems, coverAt < 0 ? 0 : _covered.ItemsInPicture, screenItems.Count);
     }
 
-    /// <summary>The 3D view, straight to the screen or through the off-screen picture (smoothed on the way, unless dropped).</summary>
-    private void DrawWorld(Engine engine, int width, int height, bool offScreen)
+    /// <summary>
+    /// The 3D view, straight to the screen or through the off-screen picture (smoothed on the way, unless dropped);
+    /// the first <paramref name="interfaceItems"/> screen items are drawn into the off-screen picture over the view.
+    /// </summary>
+    private void DrawWorld(Engine engine, int width, int height, bool offScreen, IReadOnlyList<UiDrawItem> screenItems, int interfaceItems)
     {
         var camera = CameraPose.Of(engine);
         if (offScreen)
@@ -108,6 +114,7 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.SetCullFace(CullBack);
         if (!offScreen)
             return;
+        _screenUi.Draw(screenItems, 0, interfaceItems);
         if (_smoothingChoice.Smooth)
             EndSmoothing();
         else

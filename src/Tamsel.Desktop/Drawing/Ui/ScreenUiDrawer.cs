@@ -44,9 +44,12 @@ internal sealed class ScreenUiDrawer : IDisposable
     }
 
     /// <summary>Draws items collected from screen-space canvases, in their order.</summary>
-    public void Draw(IReadOnlyList<UiDrawItem> items)
+    public void Draw(IReadOnlyList<UiDrawItem> items) => Draw(items, 0, items.Count);
+
+    /// <summary>Draws the items collected from screen-space canvases from <paramref name="first"/> up to (not with) <paramref name="end"/>, in their order.</summary>
+    public void Draw(IReadOnlyList<UiDrawItem> items, int first, int end)
     {
-        for (int i = 0; i < items.Count; i++)
+        for (int i = first; i < end; i++)
             DrawItem(items[i]);
     }
 
