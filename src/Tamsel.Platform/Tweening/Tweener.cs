@@ -189,29 +189,23 @@ public sealed class Tweener : IFrameSystem
     }
 
     /// <summary>Counts the tween's references while it is listed; call before its target or id changes.</summary>
-    internal void Forget(Tween tween)
-    {
-        if (!tween.IsListed)
-            return;
-        Count(tween.Target, -1);
-        Count(tween.Id, -1);
-        Count(tween.TargetObject, -1);
-        Count(tween.IdObject, -1);
-    }
+    internal void Forget(Tween tween) => CountReferences(tween, -1);
 
     /// <inheritdoc cref="Forget"/>
-    internal void Remember(Tween tween)
-    {
-        if (!tween.IsListed)
-            return;
-        Count(tween.Target, 1);
-        Count(tween.Id, 1);
-        Count(tween.TargetObject, 1);
-        Count(tween.IdObject, 1);
-    }
+    internal void Remember(Tween tween) => CountReferences(tween, 1);
 
     // A null target matches the tweens of custom values, which are not counted.
     private bool IsReferenced(object? target) => target is null || _references.ContainsKey(target);
+
+    private void CountReferences(Tween tween, int change)
+    {
+        if (!tween.IsListed)
+            return;
+        Count(tween.Target, change);
+        Count(tween.Id, change);
+        Count(tween.TargetObject, change);
+        Count(tween.IdObject, change);
+    }
 
     private void Count(object? reference, int change)
     {
