@@ -28,11 +28,14 @@ public sealed class UtilsAds : BaseManager
         return requests.GetUrl("ads/" + path, gets);
     }
 
-    /// <summary>Asks for an advertisement; <paramref name="action"/> hears it, or null after a failure. Nothing is asked without a game key.</summary>
-    /// <remarks>Nothing is asked without a game key, nor when the player refused analytics: every request carries the device's keys.</remarks>
+    /// <summary>Asks for an advertisement; <paramref name="action"/> hears it, or null after a failure.</summary>
+    /// <remarks>
+    /// Nothing is asked without a game key, nor when the player refused analytics or advertising: every request
+    /// carries the device's keys, and the box is an advertisement.
+    /// </remarks>
     public void RequestAd(Action<AdJson?> action)
     {
-        if (kelManager.kelConfig.gameKelId.Length == 0 || AnalyticsRefused("request"))
+        if (kelManager.kelConfig.gameKelId.Length == 0 || ConsentRefused("request"))
             return;
         if (!ReferenceEquals(action, _answered))
         {
@@ -44,13 +47,13 @@ public sealed class UtilsAds : BaseManager
 
     public void DisplayAd()
     {
-        if (!AnalyticsRefused("display"))
+        if (!ConsentRefused("display"))
             kelManager.requestManager?.SendGet(GetUrl("display"), null);
     }
 
     public void ClickAd()
     {
-        if (!AnalyticsRefused("click"))
+        if (!ConsentRefused("click"))
             kelManager.requestManager?.SendGet(GetUrl("click"), null);
     }
 
@@ -71,11 +74,13 @@ public sealed class UtilsAds : BaseManager
     // Apart from RequestAd, so that asking again with the same handler does not make the closure.
     private Action<string?> AnswerFromText(Action<AdJson?> action) => text => action(text is null ? null : JsonToObject(text));
 
-    private bool AnalyticsRefused(string what)
+    private bool ConsentRefused(string what)
     {
-        if (kelManager.dataManager?.GetGdprAnalytics() != false)
+        var data = kelManager.dataManager;
+        string? refused = data?.GetGdprAnalytics() == false ? "analytics" : data?.GetGdprAds() == false ? "advertising" : null;
+        if (refused is null)
             return false;
-        Engine.Log.Info("[CROSSPROMO] " + what + " not sent: the player refused analytics");
+        Engine.Log.Info("[CROSSPROMO] " + what + " not sent: the player refused " + refused);
         return true;
     }
 

@@ -54,26 +54,32 @@ public class CrossPromoTests
         Assert.Equal(2, scene.SentTo("ads/request").Count());
     }
 
-    [Fact]
-    public void WithAnalyticsRefusedTheBoxSendsNothingThatCarriesTheDevicesKeys()
+    [Theory]
+    [InlineData(false, true, "analytics")]
+    [InlineData(true, false, "advertising")]
+    [InlineData(false, false, "analytics")]
+    public void WithAnalyticsOrAdvertisingRefusedTheBoxSendsNothingThatCarriesTheDevicesKeys(bool analytics, bool ads, string refused)
     {
         using (var refusedFromStart = WithAnswers(AdAnswer))
         {
-            refusedFromStart.Data.SetGdprAnalytics(false);
+            refusedFromStart.Data.SetGdprAnalytics(analytics);
+            refusedFromStart.Data.SetGdprAds(ads);
             refusedFromStart.Host.RunFrames(3);
             Assert.Empty(refusedFromStart.Transport.Sent);
+            Assert.Contains("[CROSSPROMO] request not sent: the player refused " + refused, refusedFromStart.Host.Console.ToString());
         }
 
         using var refusedLater = WithAnswers(AdAnswer);
         refusedLater.Host.RunFrames(3);
-        refusedLater.Data.SetGdprAnalytics(false);
+        refusedLater.Data.SetGdprAnalytics(analytics);
+        refusedLater.Data.SetGdprAds(ads);
         refusedLater.CrossPromo.Show();
         refusedLater.Host.RunFrames(1);
         refusedLater.CrossPromo.button!.OnClick.Invoke();
         refusedLater.CrossPromo.Hide();
 
         Assert.Equal(["/v6/ads/request"], refusedLater.Transport.Sent.Where(r => r.Url.Host != "cdn.test").Select(r => r.Url.AbsolutePath));
-        Assert.Contains("[CROSSPROMO] display not sent", refusedLater.Host.Console.ToString());
+        Assert.Contains("[CROSSPROMO] display not sent: the player refused " + refused, refusedLater.Host.Console.ToString());
     }
 
     [Fact]
