@@ -16,7 +16,6 @@ namespace Tamsel.Ovrel;
 public sealed class AdsManager : BaseManager
 {
     public const string DATA_PRIVACY_URL = "https://tamsel.example/privacy";
-    public const string SDK_KEY = "tamsel-standin-sdk";
     public const float LOAD_RETRY_DELAY = 2f;
 
     /// <summary>The name of the music hold taken from an advertisement's request until it closes.</summary>
@@ -172,7 +171,7 @@ public sealed class AdsManager : BaseManager
             return;
         }
         ads.Initialized.AddListener(OnSdkInitialized, this);
-        ads.SdkKey = SDK_KEY;
+        ads.SdkKey = config.sdkKey;
         ads.Initialize();
     }
 

@@ -168,6 +168,7 @@ public class AdsManagerTests
 
         Assert.Equal(consent, game.Ads.HasUserConsent);
         Assert.False(game.Ads.IsAgeRestrictedUser);
+        Assert.Equal("tamsel-standin-sdk", game.Ads.SdkKey);
         Assert.Equal(dialogApplies, game.AdsManager.HasDataPrivacy());
         Assert.True(game.Ads.Banner.IsDrawn);
         Assert.Equal(BannerPosition.BottomCenter, game.Ads.Banner.Position);
