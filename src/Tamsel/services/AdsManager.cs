@@ -64,6 +64,9 @@ public sealed class AdsManager : BaseManager
 
     private KelConfig Config => kelManager.kelConfig;
 
+    /// <summary>The network's wording in the player's language, as it is when the tables lack it.</summary>
+    private string Localize(string text) => kelManager.i18nManager?.GetString(text) ?? text;
+
     public bool IsInterstitial(bool force) =>
         _canDisplayInterstitial
         && _isEnableInterstitial
@@ -164,6 +167,7 @@ public sealed class AdsManager : BaseManager
         SetShown(iInterstitial, false);
         var ads = Ads;
         ads.Settings.CopyFrom(network);
+        ads.Localize = Localize;
         var config = Config;
         if (config.AndroidInterstitial.Length == 0 && config.AndroidRewarded.Length == 0 && config.AndroidBanner.Length == 0)
         {
