@@ -35,6 +35,49 @@ public class HttpClientTransportTests
         Assert.Equal((201, "POST a&b application/json yes {\"a\":1}"), (request.StatusCode, request.Text));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task ARedirectIsFollowedWithinTheOriginOnlyAndNeverTakesTheBodyToAnotherHost(bool sameOrigin)
+    {
+        int port = FreePort();
+        int otherPort = FreePort();
+        using var listener = new HttpListener();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+        using var other = new HttpListener();
+        other.Prefixes.Add($"http://127.0.0.1:{otherPort}/");
+        other.Start();
+        var reachedOther = other.GetContextAsync();
+        using var host = new TestHost(settings: new Dictionary<string, string> { [HttpRequests.LoopbackSetting] = "1" });
+
+        var request = HttpRequests.Of(host.Engine).Post($"http://127.0.0.1:{port}/v6/analytics/session", Encoding.UTF8.GetBytes("record"));
+        var first = await listener.GetContextAsync();
+        first.Response.StatusCode = 307;
+        first.Response.RedirectLocation = sameOrigin ? "/v6/moved" : $"http://127.0.0.1:{otherPort}/collect";
+        first.Response.Close();
+        if (sameOrigin)
+        {
+            var moved = await listener.GetContextAsync();
+            using var reader = new StreamReader(moved.Request.InputStream);
+            var bytes = Encoding.UTF8.GetBytes(moved.Request.HttpMethod + " " + moved.Request.Url!.AbsolutePath + " " + await reader.ReadToEndAsync());
+            await moved.Response.OutputStream.WriteAsync(bytes);
+            moved.Response.Close();
+        }
+        else if (await Task.WhenAny(reachedOther, request.Exchange!) == reachedOther)
+            (await reachedOther).Response.Close();
+        await request.Exchange!.ContinueWith(_ => { }, TaskScheduler.Default);
+        host.RunFrames(1);
+
+        if (sameOrigin)
+            Assert.Equal((200, "POST /v6/moved record"), (request.StatusCode, request.Text));
+        else
+        {
+            Assert.False(reachedOther.IsCompleted, "the request went on to another host");
+            Assert.Contains("redirect to another host", request.Error);
+        }
+    }
+
     private static int FreePort()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);
