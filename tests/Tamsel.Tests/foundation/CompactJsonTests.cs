@@ -40,4 +40,20 @@ public class CompactJsonTests
         var read = JsonSerializer.Deserialize(expected, generated);
         Assert.Equal(expected, JsonSerializer.Serialize(read, type, ByReflection));
     }
+
+    // The natively compiled build has no reflection to fall back on, so a record left out of the generated context must
+    // fail in this build too, where the tests run, rather than be read by reflection here and fail only there.
+    [Fact]
+    public void ARecordMissingFromTheGeneratedContextIsRefusedInEveryBuild()
+    {
+        var failure = Assert.Throws<NotSupportedException>(() => JsonSerializer.Serialize(new Unlisted(), CompactJson.Options));
+
+        Assert.Contains(nameof(Unlisted), failure.Message, StringComparison.Ordinal);
+        Assert.Throws<NotSupportedException>(() => CompactJson.TypeInfo<Unlisted>());
+    }
+
+    private sealed class Unlisted
+    {
+        public int value = 1;
+    }
 }
