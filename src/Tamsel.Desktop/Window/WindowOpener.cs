@@ -9,8 +9,11 @@ internal static class WindowOpener
 {
     public const string Title = "Tamsel";
 
-    /// <remarks>Call with a <see cref="DisplayProbe"/> held: raylib takes the process down when it finds no display.</remarks>
-    public static void Open(WindowSize? asked, WindowPlacement? remembered, Log log)
+    /// <summary>Why the start stops when the window system finds a display but refuses the window.</summary>
+    public const string Refused = "Cannot open a window: the window system refused it; --headless runs without one.";
+
+    /// <param name="display">The display probed: raylib takes the process down when it finds no display.</param>
+    public static void Open(WindowSize? asked, WindowPlacement? remembered, Log log, DisplayProbe display)
     {
         Raylib.SetTraceLogLevel(log.MinimumLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -18,9 +21,10 @@ internal static class WindowOpener
             flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         var initial = asked ?? WindowSize.Fallback;
+        display.ConfirmAnswering();
         Raylib.InitWindow(initial.Width, initial.Height, Title);
         if (!Raylib.IsWindowReady())
-            throw new StartupException("Cannot open a window: the window system refused it; --headless runs without one.");
+            throw new StartupException(Refused);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.Smallest, WindowSize.Smallest);
         if (asked is null && remembered is { } placement)
