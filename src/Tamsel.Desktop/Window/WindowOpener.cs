@@ -12,8 +12,8 @@ internal static class WindowOpener
     /// <summary>Why the start stops when the window system finds a display but refuses the window.</summary>
     public const string Refused = "Cannot open a window: the window system refused it; --headless runs without one.";
 
-    /// <param name="display">The display probed: raylib takes the process down when it finds no display.</param>
-    public static void Open(WindowSize? asked, WindowPlacement? remembered, Log log, DisplayProbe display)
+    /// <remarks>Call with a <see cref="DisplayProbe"/> held: raylib takes the process down when it finds no display.</remarks>
+    public static void Open(WindowSize? asked, WindowPlacement? remembered, Log log)
     {
         Raylib.SetTraceLogLevel(log.MinimumLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -21,7 +21,6 @@ internal static class WindowOpener
             flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         var initial = asked ?? WindowSize.Fallback;
-        display.ConfirmAnswering();
         Raylib.InitWindow(initial.Width, initial.Height, Title);
         if (!Raylib.IsWindowReady())
             throw new StartupException(Refused);

@@ -86,7 +86,9 @@ internal sealed class WindowRunner
     {
         string placementFile = WindowPlacementFile.PathIn(_settings.DataDirectory);
         StartupTimeline.Mark("window opening");
-        WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log, display);
+        var remembered = WindowPlacementFile.Load(placementFile, _engine.Log);
+        display.ConfirmAnswering();
+        WindowOpener.Open(_settings.Window, remembered, _engine.Log);
         StartupTimeline.Mark("window open");
         try
         {
