@@ -104,7 +104,7 @@ internal sealed partial class DisplayProbe : IDisposable
     private static int OnConnectionLost(nint display)
     {
         string message = s_started
-            ? $"The X display at '{s_name}' closed its connection; the game stops, and what changed since the last save is lost."
+            ? $"The X display at '{s_name}' closed its connection; the game stops, and anything not saved yet is lost."
             : $"Cannot open a window: the X display at '{s_name}' closed its connection while the window opened; {Advice}.";
         try
         {

@@ -10,7 +10,7 @@ namespace Tamsel.Platform.Storage;
 public static class FileKind
 {
     private const int AtCurrentDirectory = -100;
-    private const int EmptyPathMeansTheDirectory = 0x1000;
+    private const int EmptyPathNamesTheDescriptor = 0x1000;
     private const uint StatxType = 0x1;
     private const int StatxBufferBytes = 256;
     private const int StatxModeOffset = 28;
@@ -24,18 +24,18 @@ public static class FileKind
     /// </returns>
     public static string? DescribeIfNotRegular(string path) => Describe(TypeOf(AtCurrentDirectory, path, 0));
 
-    /// <summary>As <see cref="DescribeIfNotRegular"/>, but a character device (<c>/dev/null</c>, a terminal) passes too.</summary>
-    public static string? DescribeIfNeitherRegularNorCharacterDevice(string path) =>
-        DescribeUnlessCharacterDevice(TypeOf(AtCurrentDirectory, path, 0));
-
-    /// <summary>As <see cref="DescribeIfNeitherRegularNorCharacterDevice(string)"/>, for what is open already.</summary>
+    /// <summary>
+    /// As <see cref="DescribeIfNotRegular"/>, for what is open already, and a character device (<c>/dev/null</c>, a
+    /// terminal) passes too.
+    /// </summary>
     public static string? DescribeIfNeitherRegularNorCharacterDevice(SafeFileHandle file)
     {
         bool added = false;
         try
         {
             file.DangerousAddRef(ref added);
-            return DescribeUnlessCharacterDevice(TypeOf((int)file.DangerousGetHandle(), "", EmptyPathMeansTheDirectory));
+            var type = TypeOf((int)file.DangerousGetHandle(), "", EmptyPathNamesTheDescriptor);
+            return type == CharacterDevice ? null : Describe(type);
         }
         finally
         {
@@ -43,8 +43,6 @@ public static class FileKind
                 file.DangerousRelease();
         }
     }
-
-    private static string? DescribeUnlessCharacterDevice(int? type) => type == CharacterDevice ? null : Describe(type);
 
     private static string? Describe(int? type) => type switch
     {
