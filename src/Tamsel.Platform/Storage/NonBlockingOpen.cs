@@ -15,7 +15,12 @@ public static class NonBlockingOpen
     private const int CloseOnExec = 0x80000;
     private const int GetStatusFlags = 3;
     private const int SetStatusFlags = 4;
+    private const int NotPermitted = 1;
+    private const int NoSuchFile = 2;
     private const int NoSuchDeviceOrAddress = 6;
+    private const int BadDescriptor = 9;
+    private const int PermissionDenied = 13;
+    private const int NotADirectory = 20;
     private const int IsADirectory = 21;
 
     // rw-rw-rw- less the umask, as FileStream creates a file.
@@ -25,6 +30,7 @@ public static class NonBlockingOpen
     /// <param name="notRegular">What the path names when it is neither a regular file nor a character device, e.g. "a named pipe".</param>
     /// <returns>The stream at the file's end; null when <paramref name="notRegular"/> is set.</returns>
     /// <exception cref="IOException">The file cannot be opened.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
     public static FileStream? Append(string path, out string? notRegular)
     {
         notRegular = null;
@@ -40,7 +46,7 @@ public static class NonBlockingOpen
                 // A pipe that nothing reads refuses a writer that does not wait, and so does a socket.
                 NoSuchDeviceOrAddress => FileKind.DescribeIfNotRegular(path) ?? "no regular file",
                 IsADirectory => "a folder",
-                _ => throw new IOException(Marshal.GetPInvokeErrorMessage(error)),
+                _ => throw OpenFailure(error, path),
             };
             return null;
         }
@@ -69,6 +75,19 @@ public static class NonBlockingOpen
             handle.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The exception, and its words, that FileStream gives for the same failure to open.</summary>
+    private static Exception OpenFailure(int error, string path)
+    {
+        string fullPath = Path.GetFullPath(path);
+        return error switch
+        {
+            NoSuchFile when Directory.Exists(Path.GetDirectoryName(fullPath)) => new FileNotFoundException($"Could not find file '{fullPath}'.", fullPath),
+            NoSuchFile or NotADirectory => new DirectoryNotFoundException($"Could not find a part of the path '{fullPath}'."),
+            NotPermitted or BadDescriptor or PermissionDenied => new UnauthorizedAccessException($"Access to the path '{fullPath}' is denied."),
+            _ => new IOException($"{Marshal.GetPInvokeErrorMessage(error)} : '{fullPath}'", error),
+        };
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -53,6 +53,25 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal(["[error] one", "[error] two"], lines[1..]);
     }
 
+    // The file is opened without waiting, by the system's own call; what it says of a failure is what a plain open says.
+    [Theory]
+    [InlineData("tamsel.log")]
+    [InlineData("a file/tamsel.log")]
+    [InlineData("missing/tamsel.log")]
+    public void An_open_that_fails_is_told_in_the_words_of_a_plain_open(string linkTarget)
+    {
+        File.WriteAllText(_directory.File("a file"), "");
+        var path = _directory.File("tamsel.log");
+        File.CreateSymbolicLink(path, linkTarget);
+        var plainOpen = Assert.ThrowsAny<Exception>(() => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read));
+
+        using var log = new Log(filePath: path, console: _console);
+
+        Assert.Equal(
+            $"[warning] log file {path} could not be opened ({plainOpen.Message}); logging to the console only",
+            _console.ToString().TrimEnd());
+    }
+
     [Fact]
     public void A_file_that_cannot_be_written_falls_back_to_the_console_and_says_so_once()
     {
