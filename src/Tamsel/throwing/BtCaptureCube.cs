@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Scenes;
-using Tamsel.Platform.Timing;
 using Tamsel.Platform.Ui;
 
 namespace Tamsel;
@@ -15,16 +14,10 @@ public sealed class BtCaptureCube : KelBehaviour
     private static readonly Color Available = new(1f, 1f, 1f, 1f);
     private static readonly Color Unavailable = new(0.5f, 0.5f, 0.5f, 1f);
 
-    /// <summary>Seconds of real time the delete question stays open after a tap on the delete button.</summary>
-    public const float DELETE_CONFIRM_SECONDS = 3f;
-
     public int BtID;
     public int levelUnlock;
     public Button? bAction;
     public Button? bDel;
-
-    /// <summary>Shown by a tap on <see cref="bDel"/>: only a tap on it empties the slot.</summary>
-    public Button? bDelConfirm;
     public Image? captureCubeImg;
     public Image? captureCubeTop;
     public Image? goldenCaptureCube;
@@ -34,7 +27,6 @@ public sealed class BtCaptureCube : KelBehaviour
     public SceneObject? bannerEvolve;
 
     private Image? _iBackGround;
-    private DelayedCall? _deleteQuestion;
     private Outline? _outline;
 
     public bool isMonsterKo { get; set; }
@@ -86,44 +78,18 @@ public sealed class BtCaptureCube : KelBehaviour
 
     private void ResetDelButton()
     {
-        CloseDeleteQuestion();
         if (bDel is null)
             return;
         bDel.OnClick.RemoveAllListeners();
-        bDelConfirm?.OnClick.RemoveAllListeners();
         if (SlotMonster is null)
             return;
         bDel.SceneObject.SetActive(true);
-        bDel.OnClick.AddListener(AskDelete, this);
-        bDelConfirm?.OnClick.AddListener(DeleteMonster, this);
-    }
-
-    private void AskDelete()
-    {
-        bDel?.SceneObject.SetActive(false);
-        bDelConfirm?.SceneObject.SetActive(true);
-        _deleteQuestion?.Cancel();
-        _deleteQuestion = InvokeCallback(DELETE_CONFIRM_SECONDS, () =>
+        bDel.OnClick.AddListener(() =>
         {
-            CloseDeleteQuestion();
-            if (SlotMonster is not null)
-                bDel?.SceneObject.SetActive(true);
-        }, unscaleTIme: true);
-    }
-
-    private void DeleteMonster()
-    {
-        CloseDeleteQuestion();
-        bDel?.SceneObject.SetActive(false);
-        bannerEvolve?.SetActive(false);
-        Inventory.SetSlot(BtID, null);
-    }
-
-    private void CloseDeleteQuestion()
-    {
-        _deleteQuestion?.Cancel();
-        _deleteQuestion = null;
-        bDelConfirm?.SceneObject.SetActive(false);
+            bDel.SceneObject.SetActive(false);
+            bannerEvolve?.SetActive(false);
+            Inventory.SetSlot(BtID, null);
+        }, this);
     }
 
     private void ResetEvolveBanner() =>
@@ -134,10 +100,7 @@ public sealed class BtCaptureCube : KelBehaviour
         if (newState != Game.States.Playing)
             return;
         if (game.map is not Safari)
-        {
-            CloseDeleteQuestion();
             bDel?.SceneObject.SetActive(false);
-        }
         bannerEvolve?.SetActive(false);
         if (BtID == 0)
             Action();

@@ -50,8 +50,6 @@ public class SafariAndBonusTests
         Assert.True(hint.Value.Rect.YMax <= row.Y, $"the hint {hint.Value.Rect} runs into the team row {row}");
 
         field.Tap(field.Slot(2).bDel!);
-        field.Host.RunFrames(1);
-        field.Tap(field.Slot(2).bDelConfirm!);
         field.Tap(field.Slot(2).bAction!);
         field.Host.RunSeconds(0.6f);
 

@@ -113,7 +113,7 @@ public class TeamPanelTests
     }
 
     [Fact]
-    public void AtHomeTheDeleteButtonAsksFirstAndOnlyTheAnswerEmptiesTheSlot()
+    public void AtHomeTheDeleteButtonEmptiesItsSlotAndInPlayItIsHidden()
     {
         using var field = new ThrowingField(storedTeam: [-1, 0, -1, -1, -1]);
         var slot = field.Slot(1);
@@ -121,46 +121,15 @@ public class TeamPanelTests
         Assert.False(field.Slot(0).bDel!.SceneObject.ActiveSelf);
 
         field.Tap(slot.bDel);
-        field.Host.RunFrames(1);
-
-        Assert.NotNull(field.Team.monstersTeam[1]);
-        Assert.Equal([-1, 0, -1, -1, -1], KelBehaviour.DATAMANAGER!.GetMonsters());
-        var question = DrawnQuestion(field, slot);
-        Assert.Equal("Delete?", question.Value);
-        Assert.Same(question.SceneObject.GetComponentInParent<Button>(), slot.bDelConfirm);
-
-        field.Host.RunSeconds(BtCaptureCube.DELETE_CONFIRM_SECONDS + 0.2f);
-        Assert.False(slot.bDelConfirm!.SceneObject.ActiveSelf);
-        Assert.True(slot.bDel.SceneObject.ActiveSelf);
-        Assert.NotNull(field.Team.monstersTeam[1]);
-
-        field.Tap(slot.bDel);
-        field.Host.RunFrames(1);
-        field.Tap(slot.bDelConfirm);
 
         Assert.Null(field.Team.monstersTeam[1]);
         Assert.Equal([-1, -1, -1, -1, -1], KelBehaviour.DATAMANAGER!.GetMonsters());
         Assert.False(slot.bDel.SceneObject.ActiveSelf);
-        Assert.False(slot.bDelConfirm.SceneObject.ActiveSelf);
         field.Team.monstersTeam[1] = KelBehaviour.RESOURCESMANAGER!.GetMonster(0);
         slot.Reset();
-        field.Tap(slot.bDel);
+        Assert.True(slot.bDel.SceneObject.ActiveSelf);
         field.Game.state = Game.States.Playing;
         Assert.False(slot.bDel.SceneObject.ActiveSelf);
-        Assert.False(slot.bDelConfirm.SceneObject.ActiveSelf);
-    }
-
-    /// <summary>The question's label as drawn: inside the slot's frame and the topmost thing at its centre.</summary>
-    private static Text DrawnQuestion(ThrowingField field, BtCaptureCube slot)
-    {
-        var ui = UiSystem.Of(field.Host.Engine);
-        var items = new List<UiDrawItem>();
-        ui.CollectDrawList(slot.SceneObject.GetComponentInParent<Canvas>()!, items);
-        var label = Assert.Single(items, i => i.Graphic is Text t && t.SceneObject.Transform.IsChildOf(slot.bDelConfirm!.Transform));
-        var frame = slot.GetComponent<UiRect>()!.GetScreenRect();
-        Assert.True(frame.Contains(label.ScreenRect.Center), $"the question at {label.ScreenRect} is outside its slot {frame}");
-        Assert.Same(slot.bDelConfirm!.GetComponent<Image>(), ui.Raycast(label.ScreenRect.Center));
-        return (Text)label.Graphic;
     }
 
     [Theory]
