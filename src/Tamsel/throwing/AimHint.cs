@@ -9,7 +9,6 @@ namespace Tamsel;
 public sealed class AimHint : KelBehaviour
 {
     public const string HINT_KEY = "HINT_AIM";
-    public const string SAFARI_HINT_KEY = "HINT_SAFARI_SLOT";
 
     public SceneObject? label;
     public SceneObject? safariLabel;

@@ -44,10 +44,15 @@ public class SafariAndBonusTests
         Assert.NotNull(hint);
         Assert.Equal("Tap an empty slot to catch; X on a monster frees its slot", hint.Value.Text.Value);
         var screen = field.Host.Engine.Screen;
+        var box = field.Game.SceneObject.GetComponentInChildren<AimHint>()!.safariLabel!.GetComponent<UiRect>()!.GetScreenRect();
         var row = field.Slot(0).GetComponent<UiRect>()!.GetScreenRect();
-        Assert.InRange(hint.Value.Rect.X, 0f, screen.Width);
-        Assert.InRange(hint.Value.Rect.XMax, 0f, screen.Width);
-        Assert.True(hint.Value.Rect.YMax <= row.Y, $"the hint {hint.Value.Rect} runs into the team row {row}");
+        var potions = field.Game.menuGame!.bPotions!;
+        potions.SceneObject.SetActive(true);
+        var potionsRect = potions.GetComponent<UiRect>()!.GetScreenRect();
+        Assert.InRange(box.X, 0f, screen.Width);
+        Assert.InRange(box.XMax, 0f, screen.Width);
+        Assert.True(box.YMax <= row.Y, $"the hint {box} runs into the team row {row}");
+        Assert.True(box.XMax <= potionsRect.X || box.Y >= potionsRect.YMax, $"the hint {box} covers the potion button {potionsRect}");
 
         field.Tap(field.Slot(2).bDel!);
         field.Tap(field.Slot(2).bAction!);
