@@ -45,8 +45,13 @@ internal static class BareRaylibLoop
 
     public static int Run(Engine engine, string contentRoot, WindowSize size, int frames, string? screenshot)
     {
+        using var display = DisplayProbe.Hold(engine.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        display.ConfirmAnswering();
         Raylib.InitWindow(size.Width, size.Height, "Tamsel bare loop");
+        if (!Raylib.IsWindowReady())
+            throw new StartupException(WindowOpener.Refused);
+        DisplayProbe.Started();
         var times = new FrameTimes();
         try
         {
@@ -62,12 +67,13 @@ internal static class BareRaylibLoop
             using var fonts = new UiFonts(contentRoot, engine.Log);
             using var screenUi = new ScreenUiDrawer(textures, fonts);
             var view = scene.Camera.ToMirroredCamera();
+            var gl = GlEntryPoints.ForOpenWindow();
             for (int frame = 1; frame <= frames; frame++)
             {
                 long start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 smoothing.Begin(size.Width, size.Height);
-                SkyColors.DrawBackground(size.Width, size.Height, scene.Camera);
+                SkyColors.DrawBackground(size.Width, size.Height, scene.Camera, gl);
                 Rlgl.SetClipPlanes(scene.Camera.NearClip, scene.Camera.FarClip);
                 Raylib.BeginMode3D(view);
                 DrawWorld(scene, meshes, material, shadows);
