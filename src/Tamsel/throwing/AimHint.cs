@@ -3,8 +3,8 @@ using Tamsel.Platform.Scenes;
 namespace Tamsel;
 
 /// <summary>
-/// On the first level, shows how to throw until the player's first throw. In a safari, where only a cube of an
-/// empty slot can be thrown, shows how to get one whenever the hand holds nothing that can be thrown.
+/// On the first level, shows how to throw until the player's first throw. In a safari, where the only cube that
+/// can be thrown is one of an empty slot, shows how to get one whenever the hand holds no such cube.
 /// </summary>
 public sealed class AimHint : KelBehaviour
 {
