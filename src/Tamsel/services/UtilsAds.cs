@@ -9,6 +9,7 @@ public sealed class UtilsAds : BaseManager
     // The answer handler made for the latest caller, kept while the same caller asks again (a retry loop).
     private Action<AdJson?>? _answered;
     private Action<string?>? _onAnswerText;
+    private string? _refusalLogged;
 
     /// <summary>The request address of "ads/" and <paramref name="path"/>, identifying the advertisement held if any.</summary>
     public string GetUrl(string path)
@@ -30,13 +31,19 @@ public sealed class UtilsAds : BaseManager
 
     /// <summary>Asks for an advertisement; <paramref name="action"/> hears it, or null after a failure.</summary>
     /// <remarks>
-    /// Nothing is asked without a game key, nor when the player refused analytics or advertising: every request
-    /// carries the device's keys, and the box is an advertisement.
+    /// Nothing is asked without a game key (and <paramref name="action"/> never runs), nor when the player refused
+    /// analytics or advertising: every request carries the device's keys, and the box is an advertisement. A refused
+    /// request answers null, as a failed one does, so that the caller's retries resume once consent is given again.
     /// </remarks>
     public void RequestAd(Action<AdJson?> action)
     {
-        if (kelManager.kelConfig.gameKelId.Length == 0 || ConsentRefused("request"))
+        if (kelManager.kelConfig.gameKelId.Length == 0)
             return;
+        if (ConsentRefused("request"))
+        {
+            action(null);
+            return;
+        }
         if (!ReferenceEquals(action, _answered))
         {
             _answered = action;
@@ -78,10 +85,12 @@ public sealed class UtilsAds : BaseManager
     {
         var data = kelManager.dataManager;
         string? refused = data?.GetGdprAnalytics() == false ? "analytics" : data?.GetGdprAds() == false ? "advertising" : null;
-        if (refused is null)
-            return false;
-        Engine.Log.Info("[CROSSPROMO] " + what + " not sent: the player refused " + refused);
-        return true;
+        string? logged = refused is null ? null : what + " not sent: the player refused " + refused;
+        // Said once while the answer stands, not on every retry.
+        if (logged is not null && logged != _refusalLogged)
+            Engine.Log.Info("[CROSSPROMO] " + logged);
+        _refusalLogged = logged;
+        return refused is not null;
     }
 
     internal sealed class Answer

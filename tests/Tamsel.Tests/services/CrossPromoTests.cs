@@ -65,8 +65,15 @@ public class CrossPromoTests
             refusedFromStart.Data.SetGdprAnalytics(analytics);
             refusedFromStart.Data.SetGdprAds(ads);
             refusedFromStart.Host.RunFrames(3);
+            refusedFromStart.Host.RunSeconds(11f);
             Assert.Empty(refusedFromStart.Transport.Sent);
-            Assert.Contains("[CROSSPROMO] request not sent: the player refused " + refused, refusedFromStart.Host.Console.ToString());
+            string notSent = "[CROSSPROMO] request not sent: the player refused " + refused;
+            Assert.Single(refusedFromStart.Host.Console.ToString().Split('\n'), line => line.Contains(notSent, StringComparison.Ordinal));
+
+            refusedFromStart.Data.SetGdprAnalytics(true);
+            refusedFromStart.Data.SetGdprAds(true);
+            refusedFromStart.Host.RunSeconds(5.1f);
+            Assert.Single(refusedFromStart.SentTo("ads/request"));
         }
 
         using var refusedLater = WithAnswers(AdAnswer);
