@@ -175,6 +175,8 @@ public sealed class AdsManager : BaseManager
             return;
         }
         ads.Initialized.AddListener(OnSdkInitialized, this);
+        if (config.sdkKey.Length == 0)
+            Engine.Log.Warning("[Ovrel][CONFIG][Ads] sdkKey is empty: the ad network starts without its key");
         ads.SdkKey = config.sdkKey;
         ads.Initialize();
     }

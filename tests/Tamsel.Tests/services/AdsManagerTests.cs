@@ -266,6 +266,22 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void AnEmptyNetworkKeyIsSaidOnceAndTheAdsStillStart()
+    {
+        using var host = new TestHost();
+        var services = new SceneObject("KelManager");
+        services.AddComponent<KelManager>().kelConfig.AndroidBanner = "banner";
+        var child = new SceneObject("AdsManager");
+        child.Transform.SetParent(services.Transform);
+        child.AddComponent<AdsManager>();
+        host.Engine.Scene.Add(services);
+        host.RunSeconds(5f);
+
+        Assert.True(AdNetwork.Of(host.Engine).IsInitialized);
+        Assert.Single(host.Console.ToString().Split('\n'), line => line.Contains("[Ovrel][CONFIG][Ads] sdkKey is empty", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void WithoutAdUnitsNothingIsInitialisedAndEveryRequestAnswersAtOnce()
     {
         using var host = new TestHost();
