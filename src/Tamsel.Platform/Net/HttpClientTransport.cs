@@ -37,7 +37,7 @@ public sealed class HttpClientTransport : IHttpTransport
             if (redirects == MaxRedirects)
                 throw new HttpRequestException($"more than {MaxRedirects} redirects");
             if (Uri.Compare(target, url, UriComponents.SchemeAndServer, UriFormat.UriEscaped, StringComparison.OrdinalIgnoreCase) != 0)
-                throw new HttpRequestException($"refused: a redirect to another host ({target.Host})");
+                throw new HttpRequestException("refused: a redirect to another origin (" + target.GetComponents(UriComponents.SchemeAndServer, UriFormat.UriEscaped) + ")");
             // 301, 302 and 303 turn a POST into a GET without its body; 307 and 308 send it again as it was.
             if (response.StatusCode is HttpStatusCode.Moved or HttpStatusCode.Found or HttpStatusCode.SeeOther && method == "POST")
             {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -36,10 +37,12 @@ public class HttpClientTransportTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public async Task ARedirectIsFollowedWithinTheOriginOnlyAndNeverTakesTheBodyToAnotherHost(bool sameOrigin)
+    [InlineData("/v6/moved")]
+    [InlineData("http://127.0.0.1:{other}/collect")]
+    [InlineData("https://127.0.0.1:{port}/v6/moved")]
+    public async Task ARedirectIsFollowedWithinTheOriginOnlyAndNeverTakesTheBodyToAnotherHost(string location)
     {
+        bool sameOrigin = location.StartsWith('/');
         int port = FreePort();
         int otherPort = FreePort();
         using var listener = new HttpListener();
@@ -54,7 +57,7 @@ public class HttpClientTransportTests
         var request = HttpRequests.Of(host.Engine).Post($"http://127.0.0.1:{port}/v6/analytics/session", Encoding.UTF8.GetBytes("record"));
         var first = await listener.GetContextAsync();
         first.Response.StatusCode = 307;
-        first.Response.RedirectLocation = sameOrigin ? "/v6/moved" : $"http://127.0.0.1:{otherPort}/collect";
+        first.Response.RedirectLocation = location.Replace("{port}", port.ToString(CultureInfo.InvariantCulture)).Replace("{other}", otherPort.ToString(CultureInfo.InvariantCulture));
         first.Response.Close();
         if (sameOrigin)
         {
@@ -74,7 +77,7 @@ public class HttpClientTransportTests
         else
         {
             Assert.False(reachedOther.IsCompleted, "the request went on to another host");
-            Assert.Contains("redirect to another host", request.Error);
+            Assert.Contains("redirect to another origin", request.Error);
         }
     }
 
