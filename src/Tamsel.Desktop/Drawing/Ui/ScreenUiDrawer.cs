@@ -8,7 +8,8 @@ namespace Tamsel.Desktop.Drawing.Ui;
 /// <summary>
 /// Draws the screen-space canvases over the 3D view, in increasing sort order, each graphic in the order the
 /// UI tree lists it: outline copies first (shifted by the outline's distance on both axes; a label paints them
-/// with itself in one pass, a plain panel as one shape where that looks the same), then the graphic.
+/// with itself in one pass, a plain panel as one shape where that looks the same), then the graphic. An outlined
+/// panel that stands still is drawn with its outline from a kept picture (see <see cref="OutlinedPanelPictures"/>).
 /// Fully transparent graphics are skipped; greyscale pictures go through the grey shader.
 /// </summary>
 internal sealed class ScreenUiDrawer : IDisposable
@@ -18,6 +19,7 @@ internal sealed class ScreenUiDrawer : IDisposable
     private readonly UiImagePainter _images;
     private readonly UiTextPainter _texts;
     private readonly GreyscaleShader _grey = new();
+    private readonly OutlinedPanelPictures _outlinedPanels = new();
 
     public ScreenUiDrawer(ContentTextures textures, UiFonts fonts)
     {
@@ -25,7 +27,10 @@ internal sealed class ScreenUiDrawer : IDisposable
         _texts = new UiTextPainter(fonts);
     }
 
-    /// <summary>The items of every screen-space canvas, in the order they are drawn; valid until the next call.</summary>
+    /// <summary>
+    /// The items of every screen-space canvas, in the order they are drawn; valid until the next call. Paints the pictures
+    /// of outlined panels that stood still since the last call: call once a frame, before drawing anything of it.
+    /// </summary>
     public IReadOnlyList<UiDrawItem> Collect(Engine engine)
     {
         var ui = UiSystem.Of(engine);
@@ -40,6 +45,7 @@ internal sealed class ScreenUiDrawer : IDisposable
             _all.AddRange(_items);
         }
         _items.Clear();
+        _outlinedPanels.Prepare(_all, _images);
         return _all;
     }
 
@@ -53,7 +59,11 @@ internal sealed class ScreenUiDrawer : IDisposable
             DrawItem(items[i]);
     }
 
-    public void Dispose() => _grey.Dispose();
+    public void Dispose()
+    {
+        _outlinedPanels.Dispose();
+        _grey.Dispose();
+    }
 
     private void DrawItem(in UiDrawItem item)
     {
@@ -61,6 +71,8 @@ internal sealed class ScreenUiDrawer : IDisposable
             return;
         if (item.Outline is { } outline && OutlineCopies.Shows(outline))
         {
+            if (_outlinedPanels.TryDraw(item))
+                return;
             var shade = OutlineCopies.Shade(outline, item.Color);
             var distance = OutlineCopies.ScreenDistance(outline, item.PixelsPerUnit);
             if (item.Graphic is Text label)
