@@ -21,6 +21,7 @@ internal sealed class OutlinedPanelPictures : IDisposable
     private HashSet<PanelLook> _seenBefore = [];
     private HashSet<PanelLook> _seenNow = [];
     private long _frame;
+    private bool _cannotKeep;
 
     /// <summary>
     /// Notes the outlined panels among <paramref name="items"/> and paints the pictures of those that look as they did
@@ -36,7 +37,7 @@ internal sealed class OutlinedPanelPictures : IDisposable
                 continue;
             if (_kept.TryGetValue(look, out var kept))
                 _kept[look] = kept with { LastUsed = _frame };
-            else if (_seenBefore.Contains(look))
+            else if (_seenBefore.Contains(look) && !_cannotKeep)
                 Keep(look, items[i], painter);
         }
         (_seenBefore, _seenNow) = (_seenNow, _seenBefore);
@@ -74,24 +75,31 @@ internal sealed class OutlinedPanelPictures : IDisposable
         var far = new Vector2(MathF.Ceiling(rect.XMax + look.Shift.X) + 1f, MathF.Ceiling(rect.YMax + look.Shift.Y) + 1f);
         var picture = Raylib.LoadRenderTexture((int)(far.X - corner.X), (int)(far.Y - corner.Y));
         if (!Raylib.IsRenderTextureValid(picture))
+        {
+            // Raylib has said why; the panels stay drawn as before rather than trying again every frame.
+            Raylib.UnloadRenderTexture(picture);
+            _cannotKeep = true;
             return;
+        }
         var local = item with { ScreenRect = rect with { X = rect.X - corner.X, Y = rect.Y - corner.Y } };
         Raylib.BeginTextureMode(picture);
         Raylib.ClearBackground(Color.Blank);
-        PaintWithOutline(local, look, painter);
+        PaintWithOutline(local, painter);
         Raylib.EndTextureMode();
         _kept[look] = new Kept(picture, _frame);
     }
 
     /// <summary>The outline and the panel as they are painted on the screen without a picture.</summary>
-    private static void PaintWithOutline(in UiDrawItem item, PanelLook look, UiImagePainter painter)
+    private static void PaintWithOutline(in UiDrawItem item, UiImagePainter painter)
     {
-        if (!painter.PaintOutlineAsOne(item, look.Shade, look.Distance))
+        var shade = OutlineCopies.Shade(item.Outline!, item.Color);
+        var distance = OutlineCopies.ScreenDistance(item.Outline!, item.PixelsPerUnit);
+        if (!painter.PaintOutlineAsOne(item, shade, distance))
         {
             foreach (var direction in OutlineCopies.Directions)
             {
-                var by = direction * look.Distance;
-                painter.Paint(item, look.Shade, item.ScreenRect with { X = item.ScreenRect.X + by.X, Y = item.ScreenRect.Y + by.Y });
+                var by = direction * distance;
+                painter.Paint(item, shade, item.ScreenRect with { X = item.ScreenRect.X + by.X, Y = item.ScreenRect.Y + by.Y });
             }
         }
         painter.Paint(item, item.Color.ToRaylib(), item.ScreenRect);
@@ -113,8 +121,9 @@ internal sealed class OutlinedPanelPictures : IDisposable
     /// <summary>
     /// Everything that decides an outlined panel's pixels but where it stands in whole pixels. Only opaque plain
     /// panels with an opaque outline have one: see-through paint would blend into the picture rather than the screen.
+    /// The colours are packed, so that comparing looks boxes nothing.
     /// </summary>
-    private readonly record struct PanelLook(Vector2 Size, Vector2 Fraction, float Radius, Color Panel, Color Shade, Vector2 Distance)
+    private readonly record struct PanelLook(Vector2 Size, Vector2 Fraction, float Radius, uint Panel, uint Shade, Vector2 Distance)
     {
         public Vector2 Shift => Vector2.Abs(Distance);
 
@@ -129,7 +138,9 @@ internal sealed class OutlinedPanelPictures : IDisposable
             if (panel.A < 255 || shade.A < 255 || rect.Width <= 0f || rect.Height <= 0f)
                 return null;
             var fraction = new Vector2(rect.X - MathF.Floor(rect.X), rect.Y - MathF.Floor(rect.Y));
-            return new PanelLook(rect.Size, fraction, image.CornerRadius * item.PixelsPerUnit, panel, shade, OutlineCopies.ScreenDistance(outline, item.PixelsPerUnit));
+            return new PanelLook(rect.Size, fraction, image.CornerRadius * item.PixelsPerUnit, Packed(panel), Packed(shade), OutlineCopies.ScreenDistance(outline, item.PixelsPerUnit));
         }
+
+        private static uint Packed(Color color) => (uint)((color.R << 24) | (color.G << 16) | (color.B << 8) | color.A);
     }
 }
