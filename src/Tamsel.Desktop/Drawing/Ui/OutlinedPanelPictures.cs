@@ -56,9 +56,6 @@ internal sealed class OutlinedPanelPictures : IDisposable
         return true;
     }
 
-    /// <summary>How many pictures are kept now.</summary>
-    public int Count => _kept.Count;
-
     public void Dispose()
     {
         foreach (var kept in _kept.Values)
@@ -92,16 +89,7 @@ internal sealed class OutlinedPanelPictures : IDisposable
     /// <summary>The outline and the panel as they are painted on the screen without a picture.</summary>
     private static void PaintWithOutline(in UiDrawItem item, UiImagePainter painter)
     {
-        var shade = OutlineCopies.Shade(item.Outline!, item.Color);
-        var distance = OutlineCopies.ScreenDistance(item.Outline!, item.PixelsPerUnit);
-        if (!painter.PaintOutlineAsOne(item, shade, distance))
-        {
-            foreach (var direction in OutlineCopies.Directions)
-            {
-                var by = direction * distance;
-                painter.Paint(item, shade, item.ScreenRect with { X = item.ScreenRect.X + by.X, Y = item.ScreenRect.Y + by.Y });
-            }
-        }
+        painter.PaintOutline(item, OutlineCopies.Shade(item.Outline!, item.Color), OutlineCopies.ScreenDistance(item.Outline!, item.PixelsPerUnit));
         painter.Paint(item, item.Color.ToRaylib(), item.ScreenRect);
     }
 

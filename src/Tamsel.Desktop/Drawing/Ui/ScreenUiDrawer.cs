@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Ui;
@@ -80,11 +79,7 @@ internal sealed class ScreenUiDrawer : IDisposable
                 _texts.Paint(label, item.PixelsPerUnit, item.Color.ToRaylib(), item.ScreenRect, new TextOutline(shade, distance));
                 return;
             }
-            if (!_images.PaintOutlineAsOne(item, shade, distance))
-            {
-                foreach (var direction in OutlineCopies.Directions)
-                    Paint(item, shade, Shift(item.ScreenRect, direction * distance), greyscale: false);
-            }
+            _images.PaintOutline(item, shade, distance);
         }
         Paint(item, item.Color.ToRaylib(), item.ScreenRect, item.Greyscale);
     }
@@ -103,6 +98,4 @@ internal sealed class ScreenUiDrawer : IDisposable
         if (shaded)
             Raylib.EndShaderMode();
     }
-
-    private static UiRectangle Shift(UiRectangle rect, Vector2 by) => rect with { X = rect.X + by.X, Y = rect.Y + by.Y };
 }
