@@ -3,7 +3,9 @@ using Raylib_cs;
 using Tamsel.Desktop.Drawing;
 using Tamsel.Desktop.Drawing.Ui;
 using Tamsel.Platform.Content;
+using Tamsel.Platform.Cameras;
 using Tamsel.Platform.Logging;
+using Tamsel.Platform.Testing;
 using Tamsel.Platform.Ui;
 using TamselColor = Tamsel.Platform.Core.Color;
 using UiImage = Tamsel.Platform.Ui.Image;
@@ -87,6 +89,44 @@ public sealed class OutlinedPanelPictureTests
                 Assert.False(pictures.TryDraw(other), $"Drawn from the old picture when {what}.");
             Raylib.EndDrawing();
         });
+    }
+
+    [WindowFact]
+    public void TheSceneDrawerDrawsAStillOutlinedButtonFromItsPictureAsItDrewItFirst()
+    {
+        using var host = new TestHost();
+        host.Engine.Screen.Resize(Half, Height);
+        var eye = host.Engine.Scene.CreateObject("Main Camera");
+        eye.Tag = Camera.MainCameraTag;
+        eye.AddComponent<Camera>();
+        var screen = host.Engine.Scene.CreateObject("Interface");
+        screen.AddComponent<Canvas>();
+        var button = host.Engine.Scene.CreateObject("Back", screen.Transform);
+        var rect = button.AddComponent<UiRect>();
+        rect.SizeDelta = new Vector2(164.6f, 56.3f);
+        rect.AnchoredPosition = new Vector2(-20.3f, 40.7f);
+        button.AddComponent<UiImage>().CornerRadius = 20f;
+        button.GetComponent<UiImage>()!.Color = Blue;
+        var outline = button.AddComponent<Outline>();
+        outline.EffectColor = DarkBlue;
+        outline.EffectDistance = new Vector2(3f, 3f);
+        host.RunFrames(1);
+
+        // The first frame paints the copies, the second keeps the picture, the third only shows it.
+        var frames = DrawnFrame.Sequence(host, Half, Height, [_ => { }, _ => { }, _ => { }]);
+
+        int outlinePixels = 0;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Half; x++)
+            {
+                var first = frames[0](x, y);
+                Assert.True(first == frames[1](x, y) && first == frames[2](x, y), $"({x}, {y}) is {first}, then {frames[1](x, y)}, then {frames[2](x, y)}.");
+                if (first.B is > 60 and < 120 && first.R < 40)
+                    outlinePixels++;
+            }
+        }
+        Assert.True(outlinePixels > 20, $"Only {outlinePixels} pixels of the outline's colours show.");
     }
 
     private static UiDrawItem Outlined(UiRectangle rect, float radius, float pixelsPerUnit, Vector2 distance, TamselColor panel, TamselColor shade) =>
