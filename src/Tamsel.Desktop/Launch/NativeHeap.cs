@@ -16,8 +16,10 @@ internal static partial class NativeHeap
 
     // A fixed mapping threshold also leaves the heap's trim threshold at its 128 KB default (the allocator no longer
     // raises it with the other), and the blocks freed every frame then shrink and regrow the heap dozens of times a
-    // frame; with this much free space kept at the heap's top it grows and shrinks about as rarely as before.
-    private const int KeptFreeTopBytes = 4 * 1024 * 1024;
+    // frame. The software renderer on few threads keeps 4-5 MB of frames in flight at the heap's top: below about
+    // 8 MB kept free, the heap still shrank and regrew every frame, and the main thread took ~900 page faults a frame
+    // bringing the pages back (2-4 ms). This keeps the top with room to spare; the freed space is reused each frame.
+    private const int KeptFreeTopBytes = 16 * 1024 * 1024;
 
     /// <summary>Keeps blocks from <see cref="LargeBlockBytes"/> up mapped apart, where the C library is glibc; elsewhere nothing changes.</summary>
     public static void ReturnLargeBlocksWhenFreed()
