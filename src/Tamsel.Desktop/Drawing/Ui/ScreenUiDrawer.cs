@@ -27,8 +27,8 @@ internal sealed class ScreenUiDrawer : IDisposable
     }
 
     /// <summary>
-    /// The items of every screen-space canvas, in the order they are drawn; valid until the next call. Paints the pictures
-    /// of outlined panels that stood still since the last call: call once a frame, before drawing anything of it.
+    /// The items of every screen-space canvas, in the order they are drawn; valid until the next call. Keeps the pictures
+    /// of their outlined panels (see <see cref="KeepPictures"/>): call once a frame, before drawing anything of it.
     /// </summary>
     public IReadOnlyList<UiDrawItem> Collect(Engine engine)
     {
@@ -44,9 +44,15 @@ internal sealed class ScreenUiDrawer : IDisposable
             _all.AddRange(_items);
         }
         _items.Clear();
-        _outlinedPanels.Prepare(_all, _images);
+        KeepPictures(_all);
         return _all;
     }
+
+    /// <summary>
+    /// Paints the pictures of the outlined panels among <paramref name="items"/> that look as they did in the last call,
+    /// for <see cref="Draw(IReadOnlyList{UiDrawItem})"/> to show. Paints into textures: call once a frame, before drawing anything of it.
+    /// </summary>
+    public void KeepPictures(IReadOnlyList<UiDrawItem> items) => _outlinedPanels.Prepare(items, _images);
 
     /// <summary>Draws items collected from screen-space canvases, in their order.</summary>
     public void Draw(IReadOnlyList<UiDrawItem> items) => Draw(items, 0, items.Count);
