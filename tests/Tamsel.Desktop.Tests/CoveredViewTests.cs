@@ -35,7 +35,7 @@ public sealed class CoveredViewTests
             drawer =>
             {
                 if (smoothingDropped)
-                    TooSlowForTheSmoothing(drawer);
+                    DrawnFrame.TooSlowForTheSmoothing(drawer);
                 host.RunFrames(1);
             },
             _ =>
@@ -75,7 +75,7 @@ public sealed class CoveredViewTests
             drawer =>
             {
                 // The choice drops the smoothing while the view under the backdrop is kept; the cube goes lower down.
-                TooSlowForTheSmoothing(drawer);
+                DrawnFrame.TooSlowForTheSmoothing(drawer);
                 cube.Transform.Position = new Vector3(0f, 0f, 3f);
                 host.RunFrames(1);
             },
@@ -107,7 +107,7 @@ public sealed class CoveredViewTests
         void SlowFrames(SceneDrawer drawer)
         {
             step++;
-            TooSlowForTheSmoothing(drawer);
+            DrawnFrame.TooSlowForTheSmoothing(drawer);
         }
 
         DrawnFrame.Sequence(host, Width, Height,
@@ -148,7 +148,7 @@ public sealed class CoveredViewTests
             drawer =>
             {
                 if (smoothingDropped)
-                    TooSlowForTheSmoothing(drawer);
+                    DrawnFrame.TooSlowForTheSmoothing(drawer);
                 host.RunFrames(1);
             },
             _ =>
@@ -192,7 +192,7 @@ public sealed class CoveredViewTests
         [
             drawer =>
             {
-                TooSlowForTheSmoothing(drawer);
+                DrawnFrame.TooSlowForTheSmoothing(drawer);
                 host.RunFrames(1);
             },
             _ => host.RunFrames(1),
@@ -214,13 +214,6 @@ public sealed class CoveredViewTests
             Assert.True(Math.Abs(seen.R - expected.R) <= 1 && Math.Abs(seen.G - expected.G) <= 1 && Math.Abs(seen.B - expected.B) <= 1,
                 $"{seen} is not the marker drawn once ({expected}).");
         }
-    }
-
-    /// <summary>Tells the drawer of frames slow enough, on an idle machine, for the smoothing choice to drop the smoothing.</summary>
-    private static void TooSlowForTheSmoothing(SceneDrawer drawer)
-    {
-        for (int i = 1; i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
-            drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
     }
 
     private static (double R, double G, double B) Over((double R, double G, double B) color, double alpha, (double R, double G, double B) under) =>

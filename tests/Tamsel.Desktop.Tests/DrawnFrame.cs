@@ -33,7 +33,6 @@ internal static class DrawnFrame
             {
                 step(drawer);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
                 drawer.Draw(host.Engine, width, height);
                 Rlgl.DrawRenderBatchActive();
                 frames.Add(ReadScreen(width, height));
@@ -45,6 +44,13 @@ internal static class DrawnFrame
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Tells the drawer of frames slow enough, on an idle machine, for the smoothing choice to drop the smoothing.</summary>
+    public static void TooSlowForTheSmoothing(SceneDrawer drawer)
+    {
+        for (int i = 1; i <= SmoothingChoice.UncountedFrames + SmoothingChoice.CountedFrames; i++)
+            drawer.FrameTook(30.0, 10.0, new CpuWait(i * 30.0, 0));
     }
 
     private static Func<int, int, (int R, int G, int B)> ReadScreen(int width, int height)

@@ -63,13 +63,14 @@ internal static class BareRaylibLoop
             using var fonts = new UiFonts(contentRoot, engine.Log);
             using var screenUi = new ScreenUiDrawer(textures, fonts);
             var view = scene.Camera.ToMirroredCamera();
+            var gl = GlEntryPoints.ForOpenWindow();
             for (int frame = 1; frame <= frames; frame++)
             {
                 long start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 screenUi.KeepPictures(scene.ScreenItems);
                 smoothing.Begin(size.Width, size.Height);
-                SkyColors.DrawBackground(size.Width, size.Height, scene.Camera);
+                SkyColors.DrawBackground(size.Width, size.Height, scene.Camera, gl);
                 Rlgl.SetClipPlanes(scene.Camera.NearClip, scene.Camera.FarClip);
                 Raylib.BeginMode3D(view);
                 DrawWorld(scene, meshes, material, shadows);

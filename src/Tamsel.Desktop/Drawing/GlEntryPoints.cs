@@ -12,6 +12,9 @@ namespace Tamsel.Desktop.Drawing;
 internal sealed unsafe class GlEntryPoints
 {
     private const int RendererName = 0x1F01;
+    private const int DepthBufferBit = 0x0100;
+    private const int StencilBufferBit = 0x0400;
+    private const int ColorBufferBit = 0x4000;
 
     /// <summary>The renderer Mesa draws with on the CPU, as it names itself (e.g. "llvmpipe (LLVM 15.0.6, 256 bits)").</summary>
     private const string CpuRasteriser = "llvmpipe";
@@ -22,6 +25,7 @@ internal sealed unsafe class GlEntryPoints
     private readonly delegate* unmanaged<int, nint> _getString;
     private readonly delegate* unmanaged<void> _finish;
     private readonly delegate* unmanaged<int, int, int, void> _setTextureParameter;
+    private readonly delegate* unmanaged<int, void> _clear;
 
     /// <summary>The entry points <paramref name="entry"/> gives for each of the loader's variable names (0 where missing).</summary>
     internal GlEntryPoints(Func<string, nint> entry)
@@ -29,6 +33,7 @@ internal sealed unsafe class GlEntryPoints
         _getString = (delegate* unmanaged<int, nint>)entry("glad_glGetString");
         _finish = (delegate* unmanaged<void>)entry("glad_glFinish");
         _setTextureParameter = (delegate* unmanaged<int, int, int, void>)entry("glad_glTexParameteri");
+        _clear = (delegate* unmanaged<int, void>)entry("glad_glClear");
     }
 
     /// <summary>The entry points as raylib loaded them for the window open now.</summary>
@@ -47,6 +52,19 @@ internal sealed unsafe class GlEntryPoints
     {
         if (_finish != null)
             _finish();
+    }
+
+    /// <summary>
+    /// Clears the colour (to raylib's clear colour), the depth and the stencil of the bound framebuffer, where raylib's own clear leaves the
+    /// stencil. Nothing draws with the stencil, but a depth cleared apart from the stencil sharing its words costs the software renderer a
+    /// read, mask and write per pixel where a whole clear is a plain fill. Falls back to raylib's clear where the call is missing.
+    /// </summary>
+    public void ClearWhole()
+    {
+        if (_clear != null)
+            _clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+        else
+            Rlgl.ClearScreenBuffers();
     }
 
     /// <summary>glTexParameteri on the bound texture; only where <see cref="CanSetTextureParameter"/>.</summary>

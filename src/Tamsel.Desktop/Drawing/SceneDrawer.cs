@@ -92,7 +92,7 @@ internal sealed class SceneDrawer : IDisposable
         var camera = CameraPose.Of(engine);
         if (offScreen)
             _smoothing.Begin(width, height);
-        SkyColors.DrawBackground(width, height, camera);
+        SkyColors.DrawBackground(width, height, camera, _gl);
         var world = RenderWorld.Of(engine);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);

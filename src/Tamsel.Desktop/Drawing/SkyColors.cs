@@ -24,11 +24,13 @@ internal static class SkyColors
         return Vector3.Lerp(new Vector3(sky.R, sky.G, sky.B), Vector3.One, HorizonLightening);
     }
 
-    public static void DrawBackground(int width, int height, in CameraPose camera)
+    public static void DrawBackground(int width, int height, in CameraPose camera, GlEntryPoints gl)
     {
         int horizon = (int)MathF.Round(HorizonRow(camera, height));
         // Below the horizon the clear gives the colour: no pixels to fill there, most of them under the ground anyway.
-        Raylib.ClearBackground(Horizon(camera));
+        var below = Horizon(camera);
+        Rlgl.ClearColor(below.R, below.G, below.B, below.A);
+        gl.ClearWhole();
         if (horizon <= 0)
             return;
         // The sky is opaque: without blending the software rasteriser need not read back what it covers.
