@@ -92,6 +92,37 @@ public sealed class OutlinedPanelPictureTests
     }
 
     [WindowFact]
+    public void MoreStillPanelsThanPicturesKeepTheSamePicturesAndLetGoOnlyOfOnesOutOfUse()
+    {
+        WithPainter(painter =>
+        {
+            var (_, rect, radius, pixelsPerUnit, distance, panel, shade, _) = Cases[0];
+            var panels = Enumerable.Range(0, OutlinedPanelPictures.MostKept + 1)
+                .Select(i => Outlined(rect with { Width = rect.Width + i }, radius, pixelsPerUnit, distance, panel, shade))
+                .ToArray();
+            using var pictures = new OutlinedPanelPictures();
+            Raylib.BeginDrawing();
+            pictures.Prepare(panels, painter);
+            var backwards = panels.Reverse().ToArray();
+            for (int frame = 2; frame <= 4; frame++)
+            {
+                // Backwards after the first pictures, so that the panel without one is met before those that have one.
+                pictures.Prepare(frame == 2 ? panels : backwards, painter);
+                string drawn = string.Concat(panels.Select(p => pictures.TryDraw(p) ? 'P' : '-'));
+                Assert.Equal(new string('P', OutlinedPanelPictures.MostKept) + "-", drawn);
+            }
+            // The first panel leaves the screen: once it was not drawn for a frame, its picture goes to the last one.
+            var withoutFirst = panels[1..];
+            pictures.Prepare(withoutFirst, painter);
+            Assert.False(pictures.TryDraw(panels[^1]), "The last panel took the picture of one drawn the frame before.");
+            pictures.Prepare(withoutFirst, painter);
+            Assert.True(pictures.TryDraw(panels[^1]), "The last panel got no picture after the first one's went out of use.");
+            Assert.False(pictures.TryDraw(panels[0]), "The first panel's picture was kept as well.");
+            Raylib.EndDrawing();
+        });
+    }
+
+    [WindowFact]
     public void TheSceneDrawerDrawsAStillOutlinedButtonFromItsPictureAsItDrewItFirst()
     {
         using var host = new TestHost();

@@ -11,11 +11,13 @@ namespace Tamsel.Desktop.Drawing.Ui;
 /// the same pixels. The picture is painted by the same calls into a texture placed on whole pixels, with the panel's
 /// fraction of a pixel kept, so it holds the pixels those calls leave on the screen; opaque, they blend back unchanged.
 /// A panel that changes from frame to frame (growing, fading, recoloured) is drawn directly, as before. A few pictures
-/// are kept, the least recently drawn let go first.
+/// are kept, the least recently drawn let go first; a picture still in use is never let go for another, so a screen
+/// with more still panels than that draws the rest directly rather than painting pictures anew every frame.
 /// </summary>
 internal sealed class OutlinedPanelPictures : IDisposable
 {
-    private const int MostKept = 8;
+    /// <summary>How many pictures are kept at most.</summary>
+    internal const int MostKept = 8;
 
     private readonly Dictionary<PanelLook, Kept> _kept = [];
     private HashSet<PanelLook> _seenBefore = [];
@@ -65,15 +67,16 @@ internal sealed class OutlinedPanelPictures : IDisposable
 
     private void Keep(PanelLook look, in UiDrawItem item, UiImagePainter painter)
     {
-        if (_kept.Count >= MostKept)
-            LetGoOfOldest();
+        if (_kept.Count >= MostKept && !LetGoOfOneOutOfUse())
+            return;
         var rect = item.ScreenRect;
         var corner = PictureCorner(rect, look.Shift);
         var far = new Vector2(MathF.Ceiling(rect.XMax + look.Shift.X) + 1f, MathF.Ceiling(rect.YMax + look.Shift.Y) + 1f);
         var picture = Raylib.LoadRenderTexture((int)(far.X - corner.X), (int)(far.Y - corner.Y));
-        if (!Raylib.IsRenderTextureValid(picture))
+        // Raylib calls a render texture valid once its parts are made, even where the driver cannot draw into them together.
+        if (!Raylib.IsRenderTextureValid(picture) || !Rlgl.FramebufferComplete(picture.Id))
         {
-            // Raylib has said why; the panels stay drawn as before rather than trying again every frame.
+            // Raylib has logged why; the panels stay drawn as before rather than trying again every frame.
             Raylib.UnloadRenderTexture(picture);
             _cannotKeep = true;
             return;
@@ -93,11 +96,15 @@ internal sealed class OutlinedPanelPictures : IDisposable
         painter.Paint(item, item.Color.ToRaylib(), item.ScreenRect);
     }
 
-    private void LetGoOfOldest()
+    /// <summary>Frees the least recently drawn picture that was drawn neither in the last frame nor in this one; false when every one was.</summary>
+    private bool LetGoOfOneOutOfUse()
     {
         var oldest = _kept.MinBy(pair => pair.Value.LastUsed);
+        if (oldest.Value.LastUsed >= _frame - 1)
+            return false;
         Raylib.UnloadRenderTexture(oldest.Value.Picture);
         _kept.Remove(oldest.Key);
+        return true;
     }
 
     /// <summary>The picture's top left: a whole pixel at least one pixel beyond the copies' reach.</summary>
