@@ -87,17 +87,20 @@ public sealed class GameLaunchTests : IDisposable
     }
 
     // No display to open the window on, or one nobody serves: raylib's window opening would take the process down.
+    // The bare drawing benchmark opens its own window, the same way.
     [Theory]
-    [InlineData(null)]
-    [InlineData("unserved")]
-    public void AWindowedStartWithNoDisplayStopsWithOneLineAndLeavesTheSaveAsItWas(string? display)
+    [InlineData(null, "--window")]
+    [InlineData("unserved", "--window")]
+    [InlineData(null, "--bench-bare")]
+    [InlineData("unserved", "--bench-bare")]
+    public void AWindowedStartWithNoDisplayStopsWithOneLineAndLeavesTheSaveAsItWas(string? display, string mode)
     {
         string data = _scratch.File("data");
         Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", data).ExitCode);
         byte[] save = File.ReadAllBytes(Path.Combine(data, "prefs.json"));
 
         var outcome = DesktopProcess.Run(
-            ["--window", "360x780", "--frames", "5", "--data-dir", data],
+            [mode, .. mode == "--window" ? ["360x780"] : Array.Empty<string>(), "--frames", "5", "--data-dir", data],
             new Dictionary<string, string?> { ["XDG_DATA_HOME"] = _scratch.File("xdg"), ["DISPLAY"] = display is null ? null : UnservedDisplay() });
 
         Assert.True(outcome.ExitCode == 1, outcome.ToString());
@@ -105,6 +108,31 @@ public sealed class GameLaunchTests : IDisposable
         Assert.StartsWith("[error] Cannot open a window: ", message, StringComparison.Ordinal);
         Assert.EndsWith(message, File.ReadAllText(Path.Combine(data, "tamsel.log")).TrimEnd(), StringComparison.Ordinal);
         Assert.Equal(save, File.ReadAllBytes(Path.Combine(data, "prefs.json")));
+    }
+
+    // The X library ends the process when its connection breaks; the game says why first and ends with its failure code.
+    [WindowFact]
+    public void ADisplayWhoseServerStopsUnderTheGameEndsItWithOneLineAndTheFailureCode()
+    {
+        string data = _scratch.File("data");
+        string log = Path.Combine(data, "tamsel.log");
+        using var server = PrivateXServer.Start();
+
+        var outcome = DesktopProcess.Run(
+            ["--window", "360x780", "--data-dir", data],
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = _scratch.File("xdg"), ["DISPLAY"] = server.Display },
+            whileRunning: _ =>
+            {
+                var waited = Stopwatch.StartNew();
+                while (!LogSays(log, "First frame drawn") && waited.Elapsed < TimeSpan.FromSeconds(30))
+                    Thread.Sleep(50);
+                server.Stop();
+            });
+
+        Assert.True(outcome.ExitCode == 1, outcome.ToString());
+        string message = outcome.Error.TrimEnd().Split('\n')[^1];
+        Assert.StartsWith($"[error] The X display at '{server.Display}' closed its connection; the game stops", message, StringComparison.Ordinal);
+        Assert.EndsWith(message, File.ReadAllText(log).TrimEnd(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public sealed class MenuLabelFitTests
         {
             string content = ContentRoot.Locate(AppContext.BaseDirectory) ?? throw new InvalidOperationException("No content folder.");
             using var fonts = new UiFonts(content, new Log(console: new StringWriter()));
+            var painter = new UiTextPainter(fonts);
             using var host = new TestHost(dataDirectory: data.FullName);
             TamselGame.Start(host.Engine, content);
             host.RunFrames(2);
@@ -41,7 +42,7 @@ public sealed class MenuLabelFitTests
                 {
                     host.Engine.Screen.Resize(width, height);
                     foreach (string screen in VisitScreens(host))
-                        faults.AddRange(Faults(host, fonts).Select(fault => $"{i18n.GetLanguage()} {width}x{height} {screen}: {fault}"));
+                        faults.AddRange(Faults(host, painter).Select(fault => $"{i18n.GetLanguage()} {width}x{height} {screen}: {fault}"));
                 }
                 i18n.NextLanguages();
                 host.RunFrames(1);
@@ -105,7 +106,7 @@ public sealed class MenuLabelFitTests
         game.state = Game.States.Home;
     }
 
-    private static IEnumerable<string> Faults(TestHost host, UiFonts fonts)
+    private static IEnumerable<string> Faults(TestHost host, UiTextPainter painter)
     {
         var ui = UiSystem.Of(host.Engine);
         var items = new List<UiDrawItem>();
@@ -114,7 +115,7 @@ public sealed class MenuLabelFitTests
         {
             ui.CollectDrawList(canvas, items);
             var labels = items.Where(item => item.Graphic is Text { Value.Length: > 0 } && item.Color.A > 0.5f)
-                .Select(item => (Item: item, Lines: LineBoxes(fonts, item))).ToList();
+                .Select(item => (Item: item, Lines: LineBoxes(painter, item))).ToList();
             foreach (var (item, lines) in labels)
             {
                 foreach (var line in lines.Where(line => !Inside(line, window)))
@@ -141,15 +142,17 @@ public sealed class MenuLabelFitTests
         }
     }
 
-    /// <summary>Where each line of a label is drawn, as the label painter lays it out.</summary>
-    private static List<UiRectangle> LineBoxes(UiFonts fonts, UiDrawItem item)
+    /// <summary>Where the label painter draws each line of a label.</summary>
+    private static List<UiRectangle> LineBoxes(UiTextPainter painter, UiDrawItem item)
     {
         var label = (Text)item.Graphic;
-        var rect = item.ScreenRect;
-        float size = label.FontSize * item.PixelsPerUnit;
-        var layout = fonts.Layout(label.Value, size, label.Wrap ? rect.Width : float.PositiveInfinity, label.Bold);
-        float top = rect.Y + ((rect.Height - layout.Height(size)) * label.Alignment.FromTop());
-        return [.. layout.Widths.Select((width, line) => new UiRectangle(rect.X + ((rect.Width - width) * label.Alignment.Horizontal()), top + (line * size), width, size))];
+        if (painter.Layout(label, item.PixelsPerUnit, item.ScreenRect, out float size) is not { } layout)
+            return [];
+        return [.. layout.Widths.Select((width, line) =>
+        {
+            var start = UiTextPainter.LineStart(layout, line, label.Alignment, item.ScreenRect, size);
+            return new UiRectangle(start.X, start.Y, width, size);
+        })];
     }
 
     private static string Name(UiDrawItem item) => $"{item.Graphic.Transform.Parent?.SceneObject.Name}/{item.Graphic.SceneObject.Name} \"{((Text)item.Graphic).Value}\"";

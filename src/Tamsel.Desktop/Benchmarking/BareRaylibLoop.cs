@@ -46,8 +46,13 @@ internal static class BareRaylibLoop
 
     public static int Run(Engine engine, string contentRoot, WindowSize size, int frames, string? screenshot)
     {
+        using var display = DisplayProbe.Hold(engine.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        display.ConfirmAnswering();
         Raylib.InitWindow(size.Width, size.Height, "Tamsel bare loop");
+        if (!Raylib.IsWindowReady())
+            throw new StartupException(WindowOpener.Refused);
+        DisplayProbe.Started();
         var times = new FrameTimes();
         try
         {

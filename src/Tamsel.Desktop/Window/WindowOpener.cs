@@ -9,6 +9,9 @@ internal static class WindowOpener
 {
     public const string Title = "Tamsel";
 
+    /// <summary>Why the start stops when the window system finds a display but refuses the window.</summary>
+    public const string Refused = "Cannot open a window: the window system refused it; --headless runs without one.";
+
     /// <remarks>Call with a <see cref="DisplayProbe"/> held: raylib takes the process down when it finds no display.</remarks>
     public static void Open(WindowSize? asked, WindowPlacement? remembered, Log log)
     {
@@ -20,7 +23,7 @@ internal static class WindowOpener
         var initial = asked ?? WindowSize.Fallback;
         Raylib.InitWindow(initial.Width, initial.Height, Title);
         if (!Raylib.IsWindowReady())
-            throw new StartupException("Cannot open a window: the window system refused it; --headless runs without one.");
+            throw new StartupException(Refused);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.Smallest, WindowSize.Smallest);
         if (asked is null && remembered is { } placement)

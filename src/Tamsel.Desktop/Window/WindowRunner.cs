@@ -60,13 +60,13 @@ internal sealed class WindowRunner
     public int Run(Action loadGame, Action loaded)
     {
         // Before the load: a start that finds no display leaves the save as it was.
-        using var display = DisplayProbe.Hold();
+        using var display = DisplayProbe.Hold(_engine.Log);
         // A thread of its own, so that the load, the longest part of the start, does not wait for the pool to add one.
         var loading = Task.Factory.StartNew(loadGame, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var fonts = Task.Run(() => UiFonts.Rasterise(_settings.ContentRoot, _engine.Log));
         try
         {
-            return OpenAndLoop(loading, fonts, loaded);
+            return OpenAndLoop(display, loading, fonts, loaded);
         }
         catch
         {
@@ -82,11 +82,13 @@ internal sealed class WindowRunner
         }
     }
 
-    private int OpenAndLoop(Task loading, Task<UiFontRasters> fonts, Action loaded)
+    private int OpenAndLoop(DisplayProbe display, Task loading, Task<UiFontRasters> fonts, Action loaded)
     {
         string placementFile = WindowPlacementFile.PathIn(_settings.DataDirectory);
         StartupTimeline.Mark("window opening");
-        WindowOpener.Open(_settings.Window, WindowPlacementFile.Load(placementFile, _engine.Log), _engine.Log);
+        var remembered = WindowPlacementFile.Load(placementFile, _engine.Log);
+        display.ConfirmAnswering();
+        WindowOpener.Open(_settings.Window, remembered, _engine.Log);
         StartupTimeline.Mark("window open");
         try
         {
@@ -170,6 +172,7 @@ internal sealed class WindowRunner
             if (frames == 1)
             {
                 StartupTimeline.Mark("first frame drawn");
+                DisplayProbe.Started();
                 _engine.Log.Debug($"Start-up timeline: {StartupTimeline.Summary()}.");
                 _engine.Log.Info($"First frame drawn {StartupClock.SinceProcessStart():0} ms after the process started ({_times.Last:0} ms of work), resident memory {StartupClock.ResidentMegabytes()} MB.");
                 FirstFrameDrawn?.Invoke();

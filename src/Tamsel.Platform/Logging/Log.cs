@@ -73,14 +73,13 @@ public sealed class Log : IDisposable
                 Directory.CreateDirectory(directory);
             }
 
-            // Opening a named pipe to write waits for a reader, so the start would hang.
-            if (FileKind.DescribeIfNeitherRegularNorCharacterDevice(filePath) is { } kind)
+            // Opening a named pipe to write would wait for a reader, so the start would hang.
+            if (NonBlockingOpen.Append(filePath, out var kind) is not { } stream)
             {
                 Emit(LogLevel.Warning, $"log file {_filePath} is {kind}, not a regular file; logging to the console only");
                 return;
             }
 
-            var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
             _file = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception ex) when (IsFileProblem(ex))

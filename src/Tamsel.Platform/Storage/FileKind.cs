@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Tamsel.Platform.Storage;
 
@@ -9,6 +10,7 @@ namespace Tamsel.Platform.Storage;
 public static class FileKind
 {
     private const int AtCurrentDirectory = -100;
+    private const int EmptyPathNamesTheDescriptor = 0x1000;
     private const uint StatxType = 0x1;
     private const int StatxBufferBytes = 256;
     private const int StatxModeOffset = 28;
@@ -20,11 +22,27 @@ public static class FileKind
     /// What the path names (after links) when that is no regular file, e.g. "a named pipe"; null for a
     /// regular file, a missing path, or where the system cannot tell.
     /// </returns>
-    public static string? DescribeIfNotRegular(string path) => Describe(TypeOf(path));
+    public static string? DescribeIfNotRegular(string path) => Describe(TypeOf(AtCurrentDirectory, path, 0));
 
-    /// <summary>As <see cref="DescribeIfNotRegular"/>, but a character device (<c>/dev/null</c>, a terminal) passes too.</summary>
-    public static string? DescribeIfNeitherRegularNorCharacterDevice(string path) =>
-        TypeOf(path) is var type && type == CharacterDevice ? null : Describe(type);
+    /// <summary>
+    /// As <see cref="DescribeIfNotRegular"/>, for what is open already, and a character device (<c>/dev/null</c>, a
+    /// terminal) passes too.
+    /// </summary>
+    public static string? DescribeIfNeitherRegularNorCharacterDevice(SafeFileHandle file)
+    {
+        bool added = false;
+        try
+        {
+            file.DangerousAddRef(ref added);
+            var type = TypeOf((int)file.DangerousGetHandle(), "", EmptyPathNamesTheDescriptor);
+            return type == CharacterDevice ? null : Describe(type);
+        }
+        finally
+        {
+            if (added)
+                file.DangerousRelease();
+        }
+    }
 
     private static string? Describe(int? type) => type switch
     {
@@ -37,7 +55,7 @@ public static class FileKind
     };
 
     /// <returns>The file type bits of what the path names after links; null where it is missing or the system cannot tell.</returns>
-    private static int? TypeOf(string path)
+    private static int? TypeOf(int directory, string path, int flags)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -47,7 +65,7 @@ public static class FileKind
         var buffer = new byte[StatxBufferBytes];
         try
         {
-            if (statx(AtCurrentDirectory, path, 0, StatxType, buffer) != 0)
+            if (statx(directory, path, flags, StatxType, buffer) != 0)
             {
                 return null;
             }

@@ -6,14 +6,12 @@ namespace Tamsel.Platform.Tweening;
 /// <summary>Changes a transform's local scale.</summary>
 internal sealed class ScaleTween : Tween
 {
-    private Transform _transform;
     private Vector3 _end;
     private Vector3 _start;
 
     public ScaleTween(Tweener tweener, Transform transform, Vector3 end, float duration)
         : base(tweener, transform, duration)
     {
-        _transform = transform;
         _end = end;
     }
 
@@ -23,12 +21,14 @@ internal sealed class ScaleTween : Tween
     public void Renew(Transform transform, Vector3 end, float duration)
     {
         Renew(target: transform, duration);
-        _transform = transform;
         _end = end;
     }
 
-    private protected override void Begin() => _start = _transform.LocalScale;
+    // The target rather than a field of its own: a tween kept for reuse lets go of its target.
+    private Transform Transform => (Transform)Target!;
+
+    private protected override void Begin() => _start = Transform.LocalScale;
 
     private protected override void ApplyProgress(float progress) =>
-        _transform.LocalScale = _start + ((_end - _start) * progress);
+        Transform.LocalScale = _start + ((_end - _start) * progress);
 }

@@ -202,6 +202,15 @@ public abstract class Tween
         State = TweenState.Delayed;
     }
 
+    /// <summary>Lets go of what a finished tween refers to, so that one kept for reuse keeps none of it alive.</summary>
+    internal void Release()
+    {
+        Target = null;
+        (_targetObject, _targetComponent) = (null, null);
+        (Id, _idObject, _idComponent) = (null, null, null);
+        _onComplete = null;
+    }
+
     /// <summary>Reads the start value from the target.</summary>
     private protected abstract void Begin();
 

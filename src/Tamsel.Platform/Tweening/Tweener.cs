@@ -250,7 +250,10 @@ public sealed class Tweener : IFrameSystem
             Forget(tween);
             tween.IsListed = false;
             if (tween is ScaleTween { Unheld: true } spare)
+            {
+                spare.Release();
                 _spareScales.Push(spare);
+            }
         }
         if (kept < _tweens.Count)
             _tweens.RemoveRange(kept, _tweens.Count - kept);

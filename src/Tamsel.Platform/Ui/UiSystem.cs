@@ -7,10 +7,15 @@ namespace Tamsel.Platform.Ui;
 /// The UI of one engine: the enabled canvases, what each one draws, and the pointer over them.
 /// At the input phase a press is matched to the top-most graphic that takes the pointer (highest
 /// canvas sort order first, then the last drawn); at the UI phase a release over the same control
-/// that took the press clicks it, and the layout groups are arranged.
+/// that took the press clicks it, and the layout groups are arranged. A click that closes the canvas it
+/// landed on (an ad, a panel over the whole screen) holds back the presses of the next
+/// <see cref="ClosedLayerGuardSeconds"/>: a quick second tap meant for the closed layer reaches nothing beneath it.
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
+    /// <summary>Real seconds after a click that closed its canvas during which presses reach no control and start no gesture.</summary>
+    public const float ClosedLayerGuardSeconds = 0.4f;
+
     private readonly Engine _engine;
     private readonly List<(Canvas Canvas, long Sequence)> _registered = [];
     private readonly List<Canvas> _sorted = [];
@@ -20,6 +25,7 @@ public sealed class UiSystem : IFrameSystem
     private readonly UiTreeWalker _walker = new();
     private long _sequence;
     private Selectable? _pressed;
+    private double _guardEndsAt = double.NegativeInfinity;
 
     private UiSystem(Engine engine)
     {
@@ -52,6 +58,9 @@ public sealed class UiSystem : IFrameSystem
     /// the input phase of the press frame and kept until the next press. Gestures ignore such presses.
     /// </summary>
     public bool PressTakenByUi { get; private set; }
+
+    /// <summary>A click closed its canvas a moment ago: presses now reach no control and start no gesture.</summary>
+    public bool HoldsBackPresses => _engine.Time.RealTimeExact < _guardEndsAt;
 
     /// <summary>The pointer's current position is over a graphic that takes the pointer.</summary>
     public bool PointerOverUi => Raycast(_engine.Pointer.Position) is not null;
@@ -147,6 +156,12 @@ public sealed class UiSystem : IFrameSystem
     {
         if (_pressed is not null)
             _pressed.IsPressed = false;
+        if (HoldsBackPresses)
+        {
+            PressTakenByUi = true;
+            _pressed = null;
+            return;
+        }
         var hit = Raycast(at);
         PressTakenByUi = hit is not null;
         var control = ControlOf(hit);
@@ -162,8 +177,12 @@ public sealed class UiSystem : IFrameSystem
         if (pressed is null || pressed.IsDestroyed)
             return;
         pressed.IsPressed = false;
-        if (ControlOf(Raycast(at)) == pressed && pressed.IsInteractableInHierarchy)
-            _engine.Lifecycle.Guard(pressed, static c => ((Selectable)c).Click());
+        if (ControlOf(Raycast(at)) != pressed || !pressed.IsInteractableInHierarchy)
+            return;
+        var layer = pressed.GetComponentInParent<Canvas>();
+        _engine.Lifecycle.Guard(pressed, static c => ((Selectable)c).Click());
+        if (layer is not null && !layer.IsActiveAndEnabled)
+            _guardEndsAt = _engine.Time.RealTimeExact + ClosedLayerGuardSeconds;
     }
 
     /// <summary>The nearest enabled control on the graphic's object or above it: the one a press on the graphic goes to.</summary>

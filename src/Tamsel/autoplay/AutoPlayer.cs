@@ -41,7 +41,7 @@ public sealed partial class AutoPlayer : KelBehaviour
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (_script.FeedNext(Engine) || CloseAdvertisement() || Resume() || WaitWhileNoInternet())
+        if (UiSystem.Of(Engine).HoldsBackPresses || _script.FeedNext(Engine) || CloseAdvertisement() || Resume() || WaitWhileNoInternet())
             return;
         if (_aimEnemy is not null)
         {

@@ -6,13 +6,16 @@ namespace Tamsel;
 
 /// <summary>
 /// One bonus button of the offer panel: the kind it grants, its weight in the draw and its granted marker, which
-/// takes the place of the line offering the bonus for an advertisement.
+/// takes the place of the line offering the bonus for an advertisement. A granted button keeps its green look and
+/// asks for no further advertisement.
 /// </summary>
 public sealed class BonusActivation : KelBehaviour
 {
     private Color _greenColor;
     private Image? _image;
     private Button? _button;
+    private bool _granted;
+    private Color _disabledTint;
 
     public BonusManager.Bonus bonus;
     public int chance = 10;
@@ -25,6 +28,7 @@ public sealed class BonusActivation : KelBehaviour
     {
         if (_image is not null)
             _image.Color = _greenColor;
+        _granted = true;
         active?.SetActive(true);
         offer?.SetActive(false);
     }
@@ -33,6 +37,7 @@ public sealed class BonusActivation : KelBehaviour
     {
         if (_image is not null)
             _image.Color = new Color(1f, 1f, 1f, 1f);
+        _granted = false;
         active?.SetActive(false);
         offer?.SetActive(true);
     }
@@ -42,13 +47,18 @@ public sealed class BonusActivation : KelBehaviour
         base.OnCreate();
         _image = GetComponent<Image>();
         _button = GetComponent<Button>();
+        if (_button is not null)
+            _disabledTint = _button.DisabledColor;
         _greenColor = new Color(0f, 1f, 0f, 1f);
     }
 
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (_button is not null)
-            _button.Interactable = kelManager.adsManager?.IsRewardBasedVideo() ?? false;
+        if (_button is null)
+            return;
+        _button.Interactable = !_granted && (kelManager.adsManager?.IsRewardBasedVideo() ?? false);
+        _button.GreyWhenDisabled = !_granted;
+        _button.DisabledColor = _granted ? _button.NormalColor : _disabledTint;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -8,22 +7,13 @@ namespace Tamsel;
 public static class CompactJson
 {
     /// <summary>
-    /// The records <see cref="CompactJsonContext"/> lists are read and written by its generated code in every build. Other
-    /// types are read by reflection where the build allows it (not in the natively compiled build, which reads only those).
+    /// Reads and writes only the records <see cref="CompactJsonContext"/> lists, by its generated code, in every build: a
+    /// type missing from it fails here as it would in the natively compiled build, which cannot read by reflection.
     /// </summary>
     public static JsonSerializerOptions Options { get; } =
-        new() { IncludeFields = true, WriteIndented = false, TypeInfoResolver = Resolver() };
+        new() { IncludeFields = true, WriteIndented = false, TypeInfoResolver = CompactJsonContext.Default };
 
     /// <summary>How <typeparamref name="T"/> is read and written.</summary>
+    /// <exception cref="NotSupportedException"><typeparamref name="T"/> is not listed in <see cref="CompactJsonContext"/>.</exception>
     public static JsonTypeInfo<T> TypeInfo<T>() => (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
-
-    private const string ReflectionOnlyWhereAllowed =
-        "Reflection is reached only where reflection-based JSON is on; the trimmed and natively compiled builds switch it off, which removes this branch.";
-
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = ReflectionOnlyWhereAllowed)]
-    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = ReflectionOnlyWhereAllowed)]
-    private static IJsonTypeInfoResolver Resolver() =>
-        JsonSerializer.IsReflectionEnabledByDefault
-            ? JsonTypeInfoResolver.Combine(CompactJsonContext.Default, new DefaultJsonTypeInfoResolver())
-            : CompactJsonContext.Default;
 }

@@ -53,6 +53,25 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal(["[error] one", "[error] two"], lines[1..]);
     }
 
+    // The file is opened without waiting, by the system's own call; what it says of a failure is what a plain open says.
+    [Theory]
+    [InlineData("tamsel.log")]
+    [InlineData("a file/tamsel.log")]
+    [InlineData("missing/tamsel.log")]
+    public void An_open_that_fails_is_told_in_the_words_of_a_plain_open(string linkTarget)
+    {
+        File.WriteAllText(_directory.File("a file"), "");
+        var path = _directory.File("tamsel.log");
+        File.CreateSymbolicLink(path, linkTarget);
+        var plainOpen = Assert.ThrowsAny<Exception>(() => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read));
+
+        using var log = new Log(filePath: path, console: _console);
+
+        Assert.Equal(
+            $"[warning] log file {path} could not be opened ({plainOpen.Message}); logging to the console only",
+            _console.ToString().TrimEnd());
+    }
+
     [Fact]
     public void A_file_that_cannot_be_written_falls_back_to_the_console_and_says_so_once()
     {
@@ -70,8 +89,10 @@ public sealed class LogFileTests : IDisposable
     }
 
     // Opening a named pipe to write waits for a reader: the log would hold up the start. A device such as /dev/null stays a sink.
+    // A pipe something reads is opened at once: only the opened handle shows it is one.
     [Theory]
     [InlineData("a named pipe")]
+    [InlineData("a named pipe something reads")]
     [InlineData("a folder")]
     [InlineData("a link to a named pipe")]
     public async Task A_file_that_is_no_regular_file_is_not_opened_and_the_console_says_what_it_is(string kind)
@@ -84,6 +105,8 @@ public sealed class LogFileTests : IDisposable
             PrefsFixture.MakeNamedPipe(pipe);
         if (pipe != path)
             File.CreateSymbolicLink(path, pipe);
+        // Opened to read and write, a pipe does not wait for its other end.
+        using var reader = kind == "a named pipe something reads" ? new FileStream(path, FileMode.Open, FileAccess.ReadWrite) : null;
 
         using var log = await Task.Run(() => new Log(filePath: path, console: _console)).WaitAsync(TimeSpan.FromSeconds(10));
         log.Info("one");
@@ -92,6 +115,38 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal(
             [$"[warning] log file {path} is {what}, not a regular file; logging to the console only", "[info] one"],
             _console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    // The path is looked at through what was opened, so no moment between a look and the open is left for a pipe to come in.
+    [Fact]
+    public async Task A_pipe_swapped_in_and_out_of_the_files_place_never_holds_the_open()
+    {
+        var path = _directory.File("tamsel.log");
+        using var swapping = new CancellationTokenSource();
+        var swapper = Task.Run(() =>
+        {
+            while (!swapping.IsCancellationRequested)
+            {
+                File.WriteAllText(path + ".file", "");
+                File.Move(path + ".file", path, overwrite: true);
+                PrefsFixture.MakeNamedPipe(path + ".pipe");
+                File.Move(path + ".pipe", path, overwrite: true);
+            }
+        });
+
+        try
+        {
+            for (int attempt = 0; attempt < 500; attempt++)
+            {
+                using var log = await Task.Run(() => new Log(filePath: path, console: TextWriter.Null)).WaitAsync(TimeSpan.FromSeconds(10));
+                log.Info("written to a file or to the console alone");
+            }
+        }
+        finally
+        {
+            await swapping.CancelAsync();
+            await swapper;
+        }
     }
 
     [Fact]

@@ -36,16 +36,15 @@ public sealed class PrefsFixture : IDisposable
 
     public PrefsStore Open(string path) => new(path, Log, () => Now);
 
-    public static void MakeNamedPipe(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
+    public static void MakeNamedPipe(string path) =>
+        Assert.Equal(0, mkfifo(path, 0x1B6));
 
     public void Dispose()
     {
         Log.Dispose();
         _directory.Dispose();
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, int mode);
 }

@@ -210,7 +210,7 @@ public class TweenKillTests
     public void WhatAFinishedTweenReferredToIsNotKeptByTheTweener()
     {
         using var f = new TweenFixture();
-        var (sceneObject, key) = TweenAndDestroy(f);
+        var (sceneObject, key, completionOwner) = TweenAndDestroy(f);
         f.Run(0.25f);
 
         GC.Collect();
@@ -219,18 +219,22 @@ public class TweenKillTests
 
         Assert.False(sceneObject.TryGetTarget(out _), "the destroyed object is still held");
         Assert.False(key.TryGetTarget(out _), "the tween's id is still held");
+        Assert.False(completionOwner.TryGetTarget(out _), "what the completion refers to is still held");
     }
 
+    // The unheld scale's tween is kept for reuse once finished: kept, it must hold nothing of its last use.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static (WeakReference<SceneObject>, WeakReference<object>) TweenAndDestroy(TweenFixture f)
+    private static (WeakReference<SceneObject>, WeakReference<object>, WeakReference<object>) TweenAndDestroy(TweenFixture f)
     {
         var sceneObject = f.Object("gone");
         var key = new object();
+        var completionOwner = new object();
         f.Tweener.Scale(sceneObject.Transform, 2f, 0.125f).SetId(key);
         f.Tweener.Move(sceneObject.Transform, Vector3.One, 0.125f).SetId(sceneObject);
+        f.Tweener.ScaleUnheld(sceneObject.Transform, Vector3.One, 1f, key, () => GC.KeepAlive(completionOwner));
         f.Run(0.125f);
         f.Host.Engine.Destroy(sceneObject);
-        return (new WeakReference<SceneObject>(sceneObject), new WeakReference<object>(key));
+        return (new WeakReference<SceneObject>(sceneObject), new WeakReference<object>(key), new WeakReference<object>(completionOwner));
     }
 
     [Fact]

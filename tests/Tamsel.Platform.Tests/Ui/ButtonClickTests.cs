@@ -81,6 +81,39 @@ public class ButtonClickTests
     }
 
     [Fact]
+    public void AClickThatClosesItsCanvasHoldsBackThePressesOfTheNextMomentAndOtherClicksHoldBackNothing()
+    {
+        using var ui = new UiFixture(540, 1170);
+        var beneath = ui.AddButton("beneath", 0f, 0f, 400f, 200f);
+        var layer = ui.AddCanvas("layer", 10);
+        var stay = ui.AddButton("stay", 0f, 400f, 400f, 200f, layer.Transform);
+        var close = ui.AddButton("close", 0f, 0f, 400f, 200f, layer.Transform);
+        var clicks = new List<string>();
+        beneath.OnClick.AddListener(() => clicks.Add("beneath"));
+        stay.OnClick.AddListener(() => clicks.Add("stay"));
+        close.OnClick.AddListener(() =>
+        {
+            clicks.Add("close");
+            layer.SceneObject.SetActive(false);
+        });
+        var host = ui.Host;
+
+        host.Click(ui.CenterOf(stay));
+        host.Click(ui.CenterOf(close));
+        host.Click(ui.CenterOf(beneath));
+        Assert.True(ui.Ui.PressTakenByUi);
+        host.RunSeconds(UiSystem.ClosedLayerGuardSeconds - 0.15f);
+        host.Click(ui.CenterOf(beneath));
+        Assert.Equal(["stay", "close"], clicks);
+
+        host.RunSeconds(0.15f);
+        host.Click(ui.CenterOf(beneath));
+        Assert.Equal(["stay", "close", "beneath"], clicks);
+        host.Click(ui.CenterOf(beneath));
+        Assert.Equal(["stay", "close", "beneath", "beneath"], clicks);
+    }
+
+    [Fact]
     public void ToggleFlipsOnClickAndShowsItsGraphicOnlyWhileOn()
     {
         using var ui = new UiFixture(540, 1170);

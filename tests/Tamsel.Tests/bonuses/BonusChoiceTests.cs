@@ -107,6 +107,25 @@ public class BonusChoiceTests
         AssertLabelsRead(home, card);
     }
 
+    [Fact]
+    public void ATakenCardStaysGreenAndReadableWhileNoAdIsReadyAndAsksForNoSecondAd()
+    {
+        using var home = new BonusHome();
+        var card = home.Offer(0);
+        home.Game.Ads.Settings.FillRate = 0f;
+        home.Take(0);
+        home.Game.Host.RunSeconds(3f);
+
+        Assert.False(home.Game.Ads.Rewarded.IsReady);
+        AssertLabelsRead(home, card);
+
+        home.Game.Ads.Settings.FillRate = 1f;
+        home.Game.Host.WaitUntil(() => home.Game.Ads.Rewarded.IsReady, 600);
+        home.Game.Click(card);
+        home.Game.Host.RunFrames(1);
+        Assert.False(home.Game.Ads.Overlay.IsShowing);
+    }
+
     /// <summary>Each label shown on the card, as drawn, has at least the contrast asked of large bold text (3:1) with the card as drawn.</summary>
     private static void AssertLabelsRead(BonusHome home, BonusActivation card)
     {

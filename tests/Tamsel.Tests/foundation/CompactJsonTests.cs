@@ -40,4 +40,50 @@ public class CompactJsonTests
         var read = JsonSerializer.Deserialize(expected, generated);
         Assert.Equal(expected, JsonSerializer.Serialize(read, type, ByReflection));
     }
+
+    // Each type the game hands to CompactJson (the save's monster list, the language tables, the analytics body and its
+    // session, the advertisement answer, the array wrapper), and every member, item and key type each reaches, even
+    // where a value leaves it empty, is read and written by the generated code.
+    [Theory]
+    [InlineData(typeof(int[]))]
+    [InlineData(typeof(Dictionary<string, string>))]
+    [InlineData(typeof(AppData))]
+    [InlineData(typeof(SessionData))]
+    [InlineData("Tamsel.Ovrel.UtilsAds+Answer")]
+    [InlineData("Tamsel.JsonUtilityArray+ObjectJson`1[[System.Int32, System.Private.CoreLib]]")]
+    public void EveryTypeARecordReachesIsInTheGeneratedContext(object root)
+    {
+        var start = root as Type ?? typeof(CompactJson).Assembly.GetType((string)root, throwOnError: true)!;
+        var seen = new HashSet<Type>();
+        var waiting = new Stack<Type>([start]);
+        while (waiting.TryPop(out var type))
+        {
+            if (!seen.Add(type))
+                continue;
+            var info = CompactJson.Options.GetTypeInfo(type);
+            Assert.IsAssignableFrom<System.Text.Json.Serialization.JsonSerializerContext>(info.OriginatingResolver);
+            foreach (var reached in info.Properties.Select(property => property.PropertyType).Append(info.ElementType).Append(info.KeyType))
+            {
+                if (reached is not null)
+                    waiting.Push(reached);
+            }
+        }
+        Assert.Contains(start, seen);
+    }
+
+    // The natively compiled build has no reflection to fall back on, so a record left out of the generated context must
+    // fail in this build too, where the tests run, rather than be read by reflection here and fail only there.
+    [Fact]
+    public void ARecordMissingFromTheGeneratedContextIsRefusedInEveryBuild()
+    {
+        var failure = Assert.Throws<NotSupportedException>(() => JsonSerializer.Serialize(new Unlisted(), CompactJson.Options));
+
+        Assert.Contains(nameof(Unlisted), failure.Message, StringComparison.Ordinal);
+        Assert.Throws<NotSupportedException>(() => CompactJson.TypeInfo<Unlisted>());
+    }
+
+    private sealed class Unlisted
+    {
+        public int value = 1;
+    }
 }

@@ -23,37 +23,37 @@ public class ResourceLoadingTests
     public void FoldersLoadByNameAndMissingJsonLogsOneLine()
     {
         using var content = new ContentFixture()
-            .Write("Texts/a.txt", "first").Write("Texts/b.txt", "second").Write("Data/config.json", """{ "level": 3 }""");
+            .Write("Texts/a.txt", "first").Write("Texts/b.txt", "second").Write("Data/config.json", """{ "level": "3" }""");
         using var host = Open(content);
         var loader = host.Engine.Scene.CreateObject("loader").AddComponent<Loader>();
 
         var texts = loader.LoadDictionary<TextAsset>("Texts");
         var empty = loader.LoadDictionary<TextAsset>("Nothing");
-        var record = loader.LoadJson<LevelRecord>("Data/config");
-        var missing = loader.LoadJson<LevelRecord>("Data/none");
+        var record = loader.LoadJson<Dictionary<string, string>>("Data/config");
+        var missing = loader.LoadJson<Dictionary<string, string>>("Data/none");
 
         Assert.Equal("second", texts["b"].Text);
         Assert.Empty(empty);
-        Assert.Equal(3, record!.level);
+        Assert.Equal("3", record!["level"]);
         Assert.Null(missing);
         Assert.Contains("[ JSON: Data/none not found !", host.Console.ToString(), StringComparison.Ordinal);
         Assert.Contains("[Nothing] : 0 TextAsset load !", host.Console.ToString(), StringComparison.Ordinal);
     }
 
     [Theory]
-    [InlineData("""{ "level": "three" }""", "$.level")]
-    [InlineData("""{ "level": 3""", "$")]
+    [InlineData("""{ "level": 3 }""", "$.level")]
+    [InlineData("{ \"level\": \"3\"", "$")]
     public void AJsonRecordThatDoesNotReadIsBadContentNamingItsFileAndPlace(string text, string place)
     {
         using var content = new ContentFixture().Write("Data/config.json", text);
         using var host = Open(content);
         var loader = host.Engine.Scene.CreateObject("loader").AddComponent<Loader>();
 
-        var failure = Assert.Throws<ContentException>(() => loader.LoadJson<LevelRecord>("Data/config"));
+        var failure = Assert.Throws<ContentException>(() => loader.LoadJson<Dictionary<string, string>>("Data/config"));
 
         Assert.Equal("Data/config.json", failure.File);
         Assert.StartsWith(place, failure.JsonPath, StringComparison.Ordinal);
-        Assert.Contains(nameof(LevelRecord), failure.Fault, StringComparison.Ordinal);
+        Assert.Contains("Dictionary", failure.Fault, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -84,10 +84,5 @@ public class ResourceLoadingTests
 
     private sealed class Loader : AResourcesManager
     {
-    }
-
-    private sealed class LevelRecord
-    {
-        public int level = -1;
     }
 }

@@ -150,6 +150,7 @@ public class MenuPauseTests
         Assert.Equal([true], answers);
         Assert.True(menu.IsPaused);
         Assert.Equal(0f, game.Host.Engine.Time.EffectiveTimeScale);
+        game.Host.RunSeconds(UiSystem.ClosedLayerGuardSeconds);
         game.Click(menu.bResume!);
         Assert.Equal(1f, game.Host.Engine.Time.EffectiveTimeScale);
     }

@@ -41,7 +41,7 @@ public class AdsManagerTests
         Assert.Equal(1, game.Services.dataManager!.GetInterstitialsNb());
         Assert.Equal(1, game.Services.analyticsManager!.GetSession().events.GetValueOrDefault("interstitial_show"));
 
-        game.Host.RunFrames(1);
+        game.Host.RunSeconds(UiSystem.ClosedLayerGuardSeconds);
         game.Click(game.Game.menuGame.bBack!);
         Assert.Equal(Game.States.Home, game.Game.state);
         Assert.InRange(game.AdsManager.DelayInterstitial, 4.5f, 5f);
@@ -108,6 +108,37 @@ public class AdsManagerTests
         Assert.Equal(1, game.Services.analyticsManager!.GetSession().events.GetValueOrDefault("rewarded_show"));
         game.Host.RunFrames(1);
         Assert.True(game.AdsManager.IsRewardBasedVideo());
+    }
+
+    [Theory]
+    [InlineData(AdFormat.Interstitial)]
+    [InlineData(AdFormat.Rewarded)]
+    public void ASecondQuickTapOnTheClosedAdsXOpensNothingBeneathIt(AdFormat format)
+    {
+        using var game = new GameHost().WithInstantAds();
+        game.Host.RunFrames(3);
+        var settings = game.Services.settingManager!.SceneObject;
+        var x = Canvas.ReferenceToScreen(AdOverlay.CloseButtonRect, game.Host.Engine.Screen).Center;
+        Assert.Same(game.Game.menuHome!.bSetting!.GetComponent<Image>(), UiSystem.Of(game.Host.Engine).Raycast(x));
+        if (format == AdFormat.Rewarded)
+            Assert.True(game.AdsManager.ShowRewarded(_ => { }));
+        else
+        {
+            game.AdsManager.ShowInterstitial(() => { });
+            Assert.True(game.AdsManager.ShowInterstitial(() => { }, -1f, force: true));
+        }
+        game.Ads.WatchToEnd();
+        game.Host.RunFrames(1);
+
+        game.Host.Click(x);
+        Assert.False(game.Ads.Overlay.IsShowing);
+        game.Host.RunSeconds(0.15f);
+        game.Host.Click(x);
+        Assert.False(settings.ActiveSelf);
+
+        game.Host.RunSeconds(UiSystem.ClosedLayerGuardSeconds);
+        game.Host.Click(x);
+        Assert.True(settings.ActiveSelf);
     }
 
     [Fact]

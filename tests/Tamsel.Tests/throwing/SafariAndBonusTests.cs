@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamsel.Platform.Ui;
 
 namespace Tamsel.Tests.Throwing;
 
@@ -29,6 +30,45 @@ public class SafariAndBonusTests
         Assert.True(field.Avatar.IsHoldingThrowable);
         Assert.True(field.Player.canAim);
         Assert.True(field.Player.canThrow);
+    }
+
+    [Fact]
+    public void InASafariWithNoThrowableCubeTheHintSaysHowToFreeASlotAndGoesOnceOneIsHeld()
+    {
+        using var field = new ThrowingField(storedTeam: [0, 0, 0, 0, 0]);
+        EnterSafari(field);
+        field.Game.state = Game.States.Playing;
+        field.Host.RunSeconds(1f);
+
+        var hint = DrawnSafariHint(field);
+        Assert.NotNull(hint);
+        Assert.Equal("Tap an empty slot to catch; X on a monster frees its slot", hint.Value.Text.Value);
+        var screen = field.Host.Engine.Screen;
+        var box = field.Game.SceneObject.GetComponentInChildren<AimHint>()!.safariLabel!.GetComponent<UiRect>()!.GetScreenRect();
+        var row = field.Slot(0).GetComponent<UiRect>()!.GetScreenRect();
+        var potions = field.Game.menuGame!.bPotions!;
+        potions.SceneObject.SetActive(true);
+        var potionsRect = potions.GetComponent<UiRect>()!.GetScreenRect();
+        Assert.InRange(box.X, 0f, screen.Width);
+        Assert.InRange(box.XMax, 0f, screen.Width);
+        Assert.True(box.YMax <= row.Y, $"the hint {box} runs into the team row {row}");
+        Assert.True(box.XMax <= potionsRect.X || box.Y >= potionsRect.YMax, $"the hint {box} covers the potion button {potionsRect}");
+
+        field.Tap(field.Slot(2).bDel!);
+        field.Tap(field.Slot(2).bAction!);
+        field.Host.RunSeconds(0.6f);
+
+        Assert.Equal(2, field.Held!.cubeId);
+        Assert.Null(DrawnSafariHint(field));
+    }
+
+    private static (Text Text, UiRectangle Rect)? DrawnSafariHint(ThrowingField field)
+    {
+        var hint = field.Game.SceneObject.GetComponentInChildren<AimHint>()!.safariLabel!;
+        var items = new List<UiDrawItem>();
+        UiSystem.Of(field.Host.Engine).CollectDrawList(hint.GetComponentInParent<Canvas>()!, items);
+        var drawn = items.SingleOrDefault(i => i.Graphic is Text t && t.SceneObject.Transform.IsChildOf(hint.Transform));
+        return drawn.Graphic is Text text ? (text, drawn.ScreenRect) : null;
     }
 
     [Fact]
