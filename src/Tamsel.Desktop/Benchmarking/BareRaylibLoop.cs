@@ -14,7 +14,8 @@ namespace Tamsel.Desktop.Benchmarking;
 /// <see cref="BenchSnapshot"/>, with no engine frame, timed the way the window loop times its frames. It draws
 /// what the scene drawer draws, with the same shaders: the sky, the lit meshes (one instanced call per mesh and
 /// colour), the blob shadows, the particles (one billboard each), the bars (two triangles each) and the interface
-/// (with the game's own painters), all but the interface edge-smoothed.
+/// (with the game's own painters and, as the game does, its outlined panels from kept pictures), all but the interface
+/// edge-smoothed.
 /// </summary>
 internal static class BareRaylibLoop
 {
@@ -72,6 +73,7 @@ internal static class BareRaylibLoop
             {
                 long start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
+                screenUi.KeepPictures(scene.ScreenItems);
                 smoothing.Begin(size.Width, size.Height);
                 SkyColors.DrawBackground(size.Width, size.Height, scene.Camera, gl);
                 Rlgl.SetClipPlanes(scene.Camera.NearClip, scene.Camera.FarClip);

@@ -3,7 +3,7 @@ namespace Tamsel.Desktop.Drawing;
 /// <summary>
 /// Whether the edge smoothing is drawn: it is, unless a short sample of frames shows a software renderer that
 /// cannot hold 60 frames a second because of it. All of these must hold, so that a busy machine alone does not
-/// trip it: most frames are clearly over the budget, the smoothing pass itself takes a large share of them (a CPU
+/// trip it: most frames leave too little of the budget, the smoothing pass itself takes a large share of them (a CPU
 /// rasteriser on few threads spends about a third of its frame on it), and the game's threads did not spend
 /// the sample waiting for CPUs other programs held (on a busy machine any renderer is slow for a while).
 /// The first frames (first-use work) are not counted; the sample is half a second, so the choice is made within
@@ -16,10 +16,11 @@ internal sealed class SmoothingChoice(bool softwareRenderer)
     public const double BudgetMilliseconds = 1000.0 / 60.0;
 
     /// <summary>
-    /// Clearly over the budget: the sampled frames wait for the GPU around the smoothing pass and come early in a
-    /// scene, so they read about 3 ms slower than the same machine's later frames with the smoothing.
+    /// Too slow to keep: the sampled frames read about as long as the same machine's later frames with the
+    /// smoothing, and the slowest of those run ~2 ms over their median, so a median over nine tenths of the
+    /// budget leaves the slowest frames late.
     /// </summary>
-    public const double SlowFrameMilliseconds = BudgetMilliseconds * 1.1;
+    public const double SlowFrameMilliseconds = BudgetMilliseconds * 0.9;
     public const double LargeSmoothingShare = 0.3;
     public const double BusyMachineWaitShare = 0.5;
     public const int MostTimesCounted = 3;

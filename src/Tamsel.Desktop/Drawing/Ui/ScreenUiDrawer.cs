@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Ui;
@@ -8,7 +7,8 @@ namespace Tamsel.Desktop.Drawing.Ui;
 /// <summary>
 /// Draws the screen-space canvases over the 3D view, in increasing sort order, each graphic in the order the
 /// UI tree lists it: outline copies first (shifted by the outline's distance on both axes; a label paints them
-/// with itself in one pass, a plain panel as one shape where that looks the same), then the graphic.
+/// with itself in one pass, a plain panel as one shape where that looks the same), then the graphic. An outlined
+/// panel that stands still is drawn with its outline from a kept picture (see <see cref="OutlinedPanelPictures"/>).
 /// Fully transparent graphics are skipped; greyscale pictures go through the grey shader.
 /// </summary>
 internal sealed class ScreenUiDrawer : IDisposable
@@ -18,6 +18,7 @@ internal sealed class ScreenUiDrawer : IDisposable
     private readonly UiImagePainter _images;
     private readonly UiTextPainter _texts;
     private readonly GreyscaleShader _grey = new();
+    private readonly OutlinedPanelPictures _outlinedPanels = new();
 
     public ScreenUiDrawer(ContentTextures textures, UiFonts fonts)
     {
@@ -25,7 +26,10 @@ internal sealed class ScreenUiDrawer : IDisposable
         _texts = new UiTextPainter(fonts);
     }
 
-    /// <summary>The items of every screen-space canvas, in the order they are drawn; valid until the next call.</summary>
+    /// <summary>
+    /// The items of every screen-space canvas, in the order they are drawn; valid until the next call. Keeps the pictures
+    /// of their outlined panels (see <see cref="KeepPictures"/>): call once a frame, before drawing anything of it.
+    /// </summary>
     public IReadOnlyList<UiDrawItem> Collect(Engine engine)
     {
         var ui = UiSystem.Of(engine);
@@ -40,8 +44,15 @@ internal sealed class ScreenUiDrawer : IDisposable
             _all.AddRange(_items);
         }
         _items.Clear();
+        KeepPictures(_all);
         return _all;
     }
+
+    /// <summary>
+    /// Paints the pictures of the outlined panels among <paramref name="items"/> that look as they did in the last call,
+    /// for <see cref="Draw(IReadOnlyList{UiDrawItem})"/> to show. Paints into textures: call once a frame, before drawing anything of it.
+    /// </summary>
+    public void KeepPictures(IReadOnlyList<UiDrawItem> items) => _outlinedPanels.Prepare(items, _images);
 
     /// <summary>Draws items collected from screen-space canvases, in their order.</summary>
     public void Draw(IReadOnlyList<UiDrawItem> items) => Draw(items, 0, items.Count);
@@ -53,7 +64,11 @@ internal sealed class ScreenUiDrawer : IDisposable
             DrawItem(items[i]);
     }
 
-    public void Dispose() => _grey.Dispose();
+    public void Dispose()
+    {
+        _outlinedPanels.Dispose();
+        _grey.Dispose();
+    }
 
     private void DrawItem(in UiDrawItem item)
     {
@@ -61,6 +76,8 @@ internal sealed class ScreenUiDrawer : IDisposable
             return;
         if (item.Outline is { } outline && OutlineCopies.Shows(outline))
         {
+            if (_outlinedPanels.TryDraw(item))
+                return;
             var shade = OutlineCopies.Shade(outline, item.Color);
             var distance = OutlineCopies.ScreenDistance(outline, item.PixelsPerUnit);
             if (item.Graphic is Text label)
@@ -68,11 +85,7 @@ internal sealed class ScreenUiDrawer : IDisposable
                 _texts.Paint(label, item.PixelsPerUnit, item.Color.ToRaylib(), item.ScreenRect, new TextOutline(shade, distance));
                 return;
             }
-            if (!_images.PaintOutlineAsOne(item, shade, distance))
-            {
-                foreach (var direction in OutlineCopies.Directions)
-                    Paint(item, shade, Shift(item.ScreenRect, direction * distance), greyscale: false);
-            }
+            _images.PaintOutline(item, shade, distance);
         }
         Paint(item, item.Color.ToRaylib(), item.ScreenRect, item.Greyscale);
     }
@@ -91,6 +104,4 @@ internal sealed class ScreenUiDrawer : IDisposable
         if (shaded)
             Raylib.EndShaderMode();
     }
-
-    private static UiRectangle Shift(UiRectangle rect, Vector2 by) => rect with { X = rect.X + by.X, Y = rect.Y + by.Y };
 }

@@ -39,6 +39,18 @@ internal sealed class UiImagePainter
         }
     }
 
+    /// <summary>The outline copies of the item's image in <paramref name="shade"/>, shifted by <paramref name="distance"/>: as one shape where that looks the same.</summary>
+    public void PaintOutline(in UiDrawItem item, Color shade, Vector2 distance)
+    {
+        if (PaintOutlineAsOne(item, shade, distance))
+            return;
+        foreach (var direction in OutlineCopies.Directions)
+        {
+            var by = direction * distance;
+            Paint(item, shade, item.ScreenRect with { X = item.ScreenRect.X + by.X, Y = item.ScreenRect.Y + by.Y });
+        }
+    }
+
     /// <summary>
     /// Paints the outline copies of an opaque plain panel (no picture, not filled) as the one shape they leave
     /// showing around it, when that is the same picture: the copies shifted diagonally by
