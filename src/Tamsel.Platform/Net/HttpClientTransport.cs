@@ -5,8 +5,10 @@ namespace Tamsel.Platform.Net;
 
 /// <summary>
 /// The real network, over one <see cref="HttpClient"/> per engine; answers larger than a bound are refused.
-/// Redirects are followed only within the request's own origin (scheme, host and port), so that a server
-/// cannot send a request's body or headers on to another host.
+/// Within the request's own origin (scheme, host and port) redirects are followed as sent. To another origin only a
+/// request without a body goes on, without the headers it was given (keys, identifiers), and never from https to
+/// http: a server cannot send a request's body or headers on to a host we did not choose, while a file that a server
+/// hands on to another host, as content servers do, is still fetched.
 /// </summary>
 public sealed class HttpClientTransport : IHttpTransport
 {
@@ -29,20 +31,25 @@ public sealed class HttpClientTransport : IHttpTransport
         var url = request.Url;
         string method = request.Method;
         byte[]? body = request.Body;
+        IEnumerable<KeyValuePair<string, string>> headers = request.Headers;
         for (int redirects = 0; ; redirects++)
         {
-            using var response = await SendOnceAsync(request, method, url, body, cancellation).ConfigureAwait(false);
+            using var response = await SendOnceAsync(headers, method, url, body, cancellation).ConfigureAwait(false);
             if (RedirectTarget(response, url) is not { } target)
                 return new HttpReply((int)response.StatusCode, await ReadBodyAsync(response, cancellation).ConfigureAwait(false));
             if (redirects == MaxRedirects)
                 throw new HttpRequestException($"more than {MaxRedirects} redirects");
-            if (Uri.Compare(target, url, UriComponents.SchemeAndServer, UriFormat.UriEscaped, StringComparison.OrdinalIgnoreCase) != 0)
-                throw new HttpRequestException("refused: a redirect to another origin (" + target.GetComponents(UriComponents.SchemeAndServer, UriFormat.UriEscaped) + ")");
             // 301, 302 and 303 turn a POST into a GET without its body; 307 and 308 send it again as it was.
             if (response.StatusCode is HttpStatusCode.Moved or HttpStatusCode.Found or HttpStatusCode.SeeOther && method == "POST")
             {
                 method = "GET";
                 body = null;
+            }
+            if (Uri.Compare(target, url, UriComponents.SchemeAndServer, UriFormat.UriEscaped, StringComparison.OrdinalIgnoreCase) != 0)
+            {
+                if (body is not null || IsDowngrade(url, target))
+                    throw new HttpRequestException("refused: a redirect to another origin (" + target.GetComponents(UriComponents.SchemeAndServer, UriFormat.UriEscaped) + ")");
+                headers = [];
             }
             url = target;
         }
@@ -58,11 +65,13 @@ public sealed class HttpClientTransport : IHttpTransport
         return location.IsAbsoluteUri ? location : new Uri(from, location);
     }
 
-    private Task<HttpResponseMessage> SendOnceAsync(HttpRequest request, string method, Uri url, byte[]? body, CancellationToken cancellation)
+    private static bool IsDowngrade(Uri from, Uri to) => from.Scheme == Uri.UriSchemeHttps && to.Scheme != Uri.UriSchemeHttps;
+
+    private Task<HttpResponseMessage> SendOnceAsync(IEnumerable<KeyValuePair<string, string>> headers, string method, Uri url, byte[]? body, CancellationToken cancellation)
     {
         var message = new HttpRequestMessage(new HttpMethod(method), url);
         string? contentType = null;
-        foreach (var (name, value) in request.Headers)
+        foreach (var (name, value) in headers)
         {
             if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase))
                 contentType = value;

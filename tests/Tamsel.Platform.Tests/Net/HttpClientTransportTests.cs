@@ -81,6 +81,36 @@ public class HttpClientTransportTests
         }
     }
 
+    [Fact]
+    public async Task AFileHandedOnToAnotherHostIsFetchedWithoutTheHeadersTheRequestWasGiven()
+    {
+        int port = FreePort();
+        int otherPort = FreePort();
+        using var listener = new HttpListener();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+        using var other = new HttpListener();
+        other.Prefixes.Add($"http://127.0.0.1:{otherPort}/");
+        other.Start();
+        using var host = new TestHost(settings: new Dictionary<string, string> { [HttpRequests.LoopbackSetting] = "1" });
+
+        var request = HttpRequests.Of(host.Engine).Get($"http://127.0.0.1:{port}/video", new Dictionary<string, string> { ["X-Game-Key"] = "secret" });
+        var first = await listener.GetContextAsync();
+        Assert.Equal("secret", first.Request.Headers["X-Game-Key"]);
+        first.Response.StatusCode = 302;
+        first.Response.RedirectLocation = $"http://127.0.0.1:{otherPort}/files/video.mp4";
+        first.Response.Close();
+        var handedOn = await other.GetContextAsync();
+        var seen = Encoding.UTF8.GetBytes(handedOn.Request.HttpMethod + " " + handedOn.Request.Url!.AbsolutePath + " key:" + (handedOn.Request.Headers["X-Game-Key"] ?? "none"));
+        await handedOn.Response.OutputStream.WriteAsync(seen);
+        handedOn.Response.Close();
+        await request.Exchange!.ContinueWith(_ => { }, TaskScheduler.Default);
+        host.RunFrames(1);
+
+        Assert.True(request.Succeeded, request.Error);
+        Assert.Equal((200, "GET /files/video.mp4 key:none"), (request.StatusCode, request.Text));
+    }
+
     private static int FreePort()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);
