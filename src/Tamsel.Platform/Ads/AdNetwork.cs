@@ -34,6 +34,9 @@ public sealed class AdNetwork : IFrameSystem
 
     public string SdkKey { get; set; } = "";
 
+    /// <summary>The network's own wording (the constants of <see cref="AdOverlay"/>) in the player's language; as written by default.</summary>
+    public Func<string, string> Localize { get; set; } = static text => text;
+
     public bool IsInitialized { get; private set; }
 
     public bool HasUserConsent { get; set; }

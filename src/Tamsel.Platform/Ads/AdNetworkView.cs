@@ -24,7 +24,10 @@ internal sealed class AdNetworkView
     private readonly AdNetwork _network;
     private readonly Engine _engine;
     private SceneObject? _overlay;
+    private Text? _label;
+    private Text? _pitch;
     private Text? _countdown;
+    private Text? _bannerLabel;
     private Button? _close;
     private SceneObject? _banner;
     private UiRect? _bannerRect;
@@ -42,7 +45,9 @@ internal sealed class AdNetworkView
         {
             EnsureOverlay();
             _overlay!.SetActive(overlay.IsShowing);
-            _countdown!.Value = overlay.CountdownText;
+            _label!.Value = _network.Localize(AdOverlay.Label);
+            _pitch!.Value = _network.Localize(AdOverlay.Pitch);
+            _countdown!.Value = overlay.Countdown(_network.Localize);
             _close!.Interactable = overlay.CanClose;
         }
         var banner = _network.Banner;
@@ -50,6 +55,7 @@ internal sealed class AdNetworkView
         {
             EnsureBanner();
             _banner!.SetActive(banner.IsDrawn);
+            _bannerLabel!.Value = _network.Localize(AdOverlay.Label) + " - " + AdOverlay.NetworkName;
             Place(_bannerRect!, banner.Rect);
         }
     }
@@ -63,7 +69,7 @@ internal sealed class AdNetworkView
         var backdropImage = backdrop.SceneObject.AddComponent<Image>();
         backdropImage.Color = Backdrop;
         backdropImage.ReachWindowEdges = true;
-        AddText(root, "Label", new UiRectangle(48f, 2530f, 900f, 80f), AdOverlay.Label, 60f, Color.White, UiAlignment.UpperLeft, bold: true);
+        _label = AddText(root, "Label", new UiRectangle(48f, 2530f, 900f, 80f), AdOverlay.Label, 60f, Color.White, UiAlignment.UpperLeft, bold: true);
         AddText(root, "Network", new UiRectangle(48f, 2460f, 900f, 60f), AdOverlay.NetworkName, 42f, Muted, UiAlignment.UpperLeft, bold: false);
 
         var card = AddRect(root, "Card", new UiRectangle(124f, 744f, 1000f, 1400f));
@@ -71,7 +77,7 @@ internal sealed class AdNetworkView
         cardImage.Color = CardColor;
         cardImage.CornerRadius = 48f;
         card.SceneObject.AddComponent<Button>().OnClick.AddListener(_network.ClickAd);
-        AddText(card.SceneObject, "Pitch", new UiRectangle(60f, 500f, 880f, 400f), "Sample advertisement", 84f, Color.White, UiAlignment.MiddleCenter, bold: true);
+        _pitch = AddText(card.SceneObject, "Pitch", new UiRectangle(60f, 500f, 880f, 400f), AdOverlay.Pitch, 84f, Color.White, UiAlignment.MiddleCenter, bold: true);
 
         _countdown = AddText(root, "Countdown", new UiRectangle(124f, 540f, 1000f, 100f), "", 60f, Color.White, UiAlignment.MiddleCenter, bold: true);
 
@@ -95,7 +101,7 @@ internal sealed class AdNetworkView
         bannerImage.Color = BannerColor;
         bannerImage.ReachWindowEdges = true;
         _bannerRect.SceneObject.AddComponent<Button>().OnClick.AddListener(_network.ClickBanner);
-        AddText(_bannerRect.SceneObject, "Label", new UiRectangle(0f, 0f, AdBanner.Width, AdBanner.Height), AdBanner.Label, 46f, Ink, UiAlignment.MiddleCenter, bold: true);
+        _bannerLabel = AddText(_bannerRect.SceneObject, "Label", new UiRectangle(0f, 0f, AdBanner.Width, AdBanner.Height), AdBanner.Label, 46f, Ink, UiAlignment.MiddleCenter, bold: true);
         _banner = root;
     }
 

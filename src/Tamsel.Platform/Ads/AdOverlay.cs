@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tamsel.Platform.Ui;
 
 namespace Tamsel.Platform.Ads;
@@ -11,6 +12,10 @@ public sealed class AdOverlay
 {
     public const string Label = "Advertisement";
     public const string NetworkName = "Stand-in Ads";
+    public const string Pitch = "Sample advertisement";
+    public const string RewardCountdown = "Reward in {0} s";
+    public const string CloseCountdown = "Close in {0} s";
+    public const string RewardGranted = "Reward granted";
     public const float CloseButtonSize = 150f;
     public const float CloseButtonMargin = 48f;
 
@@ -31,16 +36,27 @@ public sealed class AdOverlay
     public bool CanClose => IsShowing && (Format == AdFormat.Rewarded || WatchedToEnd);
 
     /// <summary>The countdown line: "Close in 3 s", "Reward in 3 s", "Reward granted", or "" once an interstitial may close.</summary>
-    public string CountdownText
+    public string CountdownText => Countdown(static text => text);
+
+    /// <summary>The countdown line with its wording passed through <paramref name="localize"/> (its number in "{0}").</summary>
+    public string Countdown(Func<string, string> localize)
     {
-        get
+        if (!IsShowing)
+            return "";
+        int seconds = (int)MathF.Ceiling(RemainingSeconds);
+        string wording = Format == AdFormat.Rewarded
+            ? WatchedToEnd ? RewardGranted : RewardCountdown
+            : WatchedToEnd ? "" : CloseCountdown;
+        if (wording.Length == 0)
+            return "";
+        try
         {
-            if (!IsShowing)
-                return "";
-            int seconds = (int)MathF.Ceiling(RemainingSeconds);
-            if (Format == AdFormat.Rewarded)
-                return WatchedToEnd ? "Reward granted" : $"Reward in {seconds} s";
-            return WatchedToEnd ? "" : $"Close in {seconds} s";
+            return string.Format(CultureInfo.InvariantCulture, localize(wording), seconds);
+        }
+        catch (FormatException)
+        {
+            // A translation with a broken placeholder reads as the network wrote it.
+            return string.Format(CultureInfo.InvariantCulture, wording, seconds);
         }
     }
 

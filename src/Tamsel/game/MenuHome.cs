@@ -1,4 +1,4 @@
-using System.Globalization;
+using Tamsel.Ovrel;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Ui;
 
@@ -85,10 +85,7 @@ public sealed class MenuHome : AMenu
     {
         if (!levelLabel.IsLive())
             return;
-        string format = kelManager.i18nManager?.GetString(levelFormat) ?? levelFormat;
-        string level = dataManager.GetLevel().ToString(CultureInfo.InvariantCulture);
-        // A translated format is content: one that does not take the number shows the number alone.
-        levelLabel.Value = format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", level, StringComparison.Ordinal) : level;
+        levelLabel.Value = I18nManager.WithNumber(kelManager.i18nManager?.GetString(levelFormat) ?? levelFormat, dataManager.GetLevel());
     }
 
     private void OnSafariRewarded(bool rewarded)

@@ -16,7 +16,6 @@ namespace Tamsel.Ovrel;
 public sealed class AdsManager : BaseManager
 {
     public const string DATA_PRIVACY_URL = "https://tamsel.example/privacy";
-    public const string SDK_KEY = "tamsel-standin-sdk";
     public const float LOAD_RETRY_DELAY = 2f;
 
     /// <summary>The name of the music hold taken from an advertisement's request until it closes.</summary>
@@ -64,6 +63,9 @@ public sealed class AdsManager : BaseManager
     private AdNetwork Ads => AdNetwork.Of(Engine);
 
     private KelConfig Config => kelManager.kelConfig;
+
+    /// <summary>The network's wording in the player's language, as it is when the tables lack it.</summary>
+    private string Localize(string text) => kelManager.i18nManager?.GetString(text) ?? text;
 
     public bool IsInterstitial(bool force) =>
         _canDisplayInterstitial
@@ -165,6 +167,7 @@ public sealed class AdsManager : BaseManager
         SetShown(iInterstitial, false);
         var ads = Ads;
         ads.Settings.CopyFrom(network);
+        ads.Localize = Localize;
         var config = Config;
         if (config.AndroidInterstitial.Length == 0 && config.AndroidRewarded.Length == 0 && config.AndroidBanner.Length == 0)
         {
@@ -172,7 +175,9 @@ public sealed class AdsManager : BaseManager
             return;
         }
         ads.Initialized.AddListener(OnSdkInitialized, this);
-        ads.SdkKey = SDK_KEY;
+        if (config.sdkKey.Length == 0)
+            Engine.Log.Warning("[Ovrel][CONFIG][Ads] sdkKey is empty: the ad network starts without its key");
+        ads.SdkKey = config.sdkKey;
         ads.Initialize();
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Device;
 using Tamsel.Platform.Events;
@@ -26,6 +27,16 @@ public sealed class I18nManager : BaseManager
     {
         string? text = Tables.GetString(key, StoredLanguage);
         return string.IsNullOrEmpty(text) ? key : text;
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> with <paramref name="number"/> in place of its "{0}". A translated text is content:
+    /// one that does not take the number shows the number alone, so that the number is never lost.
+    /// </summary>
+    public static string WithNumber(string text, int number)
+    {
+        string digits = number.ToString(CultureInfo.InvariantCulture);
+        return text.Contains("{0}", StringComparison.Ordinal) ? text.Replace("{0}", digits, StringComparison.Ordinal) : digits;
     }
 
     public string GetLanguage()

@@ -11,6 +11,9 @@ public sealed partial class KelConfig
     /// <summary>The games API base up to the version (https://host/v); "" sends nothing. The engine setting "api-base" overrides it.</summary>
     public string apiBase = "";
 
+    /// <summary>The ad network's key of this build.</summary>
+    public string sdkKey = "";
+
     public bool SoundEffect = true;
     public bool SoundMusic = true;
     public bool Vibration = true;

@@ -9,6 +9,7 @@ public sealed class UtilsAds : BaseManager
     // The answer handler made for the latest caller, kept while the same caller asks again (a retry loop).
     private Action<AdJson?>? _answered;
     private Action<string?>? _onAnswerText;
+    private string? _refusalLogged;
 
     /// <summary>The request address of "ads/" and <paramref name="path"/>, identifying the advertisement held if any.</summary>
     public string GetUrl(string path)
@@ -28,12 +29,21 @@ public sealed class UtilsAds : BaseManager
         return requests.GetUrl("ads/" + path, gets);
     }
 
-    /// <summary>Asks for an advertisement; <paramref name="action"/> hears it, or null after a failure. Nothing is asked without a game key.</summary>
-    /// <remarks>Nothing is asked without a game key, nor when the player refused analytics: every request carries the device's keys.</remarks>
+    /// <summary>Asks for an advertisement; <paramref name="action"/> hears it, or null after a failure.</summary>
+    /// <remarks>
+    /// Nothing is asked without a game key (and <paramref name="action"/> never runs), nor when the player refused
+    /// analytics or advertising: every request carries the device's keys, and the box is an advertisement. A refused
+    /// request answers null, as a failed one does, so that the caller's retries resume once consent is given again.
+    /// </remarks>
     public void RequestAd(Action<AdJson?> action)
     {
-        if (kelManager.kelConfig.gameKelId.Length == 0 || AnalyticsRefused("request"))
+        if (kelManager.kelConfig.gameKelId.Length == 0)
             return;
+        if (ConsentRefused("request"))
+        {
+            action(null);
+            return;
+        }
         if (!ReferenceEquals(action, _answered))
         {
             _answered = action;
@@ -44,13 +54,13 @@ public sealed class UtilsAds : BaseManager
 
     public void DisplayAd()
     {
-        if (!AnalyticsRefused("display"))
+        if (!ConsentRefused("display"))
             kelManager.requestManager?.SendGet(GetUrl("display"), null);
     }
 
     public void ClickAd()
     {
-        if (!AnalyticsRefused("click"))
+        if (!ConsentRefused("click"))
             kelManager.requestManager?.SendGet(GetUrl("click"), null);
     }
 
@@ -71,12 +81,16 @@ public sealed class UtilsAds : BaseManager
     // Apart from RequestAd, so that asking again with the same handler does not make the closure.
     private Action<string?> AnswerFromText(Action<AdJson?> action) => text => action(text is null ? null : JsonToObject(text));
 
-    private bool AnalyticsRefused(string what)
+    private bool ConsentRefused(string what)
     {
-        if (kelManager.dataManager?.GetGdprAnalytics() != false)
-            return false;
-        Engine.Log.Info("[CROSSPROMO] " + what + " not sent: the player refused analytics");
-        return true;
+        var data = kelManager.dataManager;
+        string? refused = data?.GetGdprAnalytics() == false ? "analytics" : data?.GetGdprAds() == false ? "advertising" : null;
+        string? logged = refused is null ? null : what + " not sent: the player refused " + refused;
+        // Said once while the answer stands, not on every retry.
+        if (logged is not null && logged != _refusalLogged)
+            Engine.Log.Info("[CROSSPROMO] " + logged);
+        _refusalLogged = logged;
+        return refused is not null;
     }
 
     internal sealed class Answer

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Tamsel.Ovrel;
 using Tamsel.Platform.Core;
 using Tamsel.Platform.Scenes;
 using Tamsel.Platform.Ui;
@@ -11,6 +11,9 @@ namespace Tamsel;
 /// </summary>
 public sealed class BtCaptureCube : KelBehaviour
 {
+    /// <summary>The translation key of the lock banner's wording; "{0}" is the unlock level.</summary>
+    public const string LEVEL_KEY = "LEVEL";
+
     private static readonly Color Available = new(1f, 1f, 1f, 1f);
     private static readonly Color Unavailable = new(0.5f, 0.5f, 0.5f, 1f);
 
@@ -65,8 +68,8 @@ public sealed class BtCaptureCube : KelBehaviour
     protected override void OnStart()
     {
         base.OnStart();
-        if (bannerUnlock?.GetComponentInChildren<Text>(includeInactive: true) is { } label)
-            label.Value = "LEVEL " + levelUnlock.ToString(CultureInfo.InvariantCulture);
+        ShowUnlockLevel();
+        kelManager.i18nManager?.onChange.AddListener(ShowUnlockLevel, this);
         bAction?.OnClick.AddListener(Action, this);
     }
 
@@ -74,6 +77,13 @@ public sealed class BtCaptureCube : KelBehaviour
     {
         base.OnUpdate();
         UpdateButtonUI();
+    }
+
+    /// <summary>The lock banner's label: the translated level wording with the slot's unlock level.</summary>
+    private void ShowUnlockLevel()
+    {
+        if (bannerUnlock?.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+            label.Value = I18nManager.WithNumber(kelManager.i18nManager?.GetString(LEVEL_KEY) ?? LEVEL_KEY + " {0}", levelUnlock);
     }
 
     private void ResetDelButton()

@@ -77,6 +77,8 @@ public class AdNetworkShowTests
         ads.Host.RunFrames(1);
         var close = Canvas.ReferenceToScreen(AdOverlay.CloseButtonRect, ads.Host.Engine.Screen).Center;
         Assert.Equal("Close in 2 s", ads.Network.Overlay.CountdownText);
+        Assert.Equal("Fermer dans 2 s", ads.Network.Overlay.Countdown(_ => "Fermer dans {0} s"));
+        Assert.Equal("Close in 2 s", ads.Network.Overlay.Countdown(_ => "Fermer dans {1} s"));
 
         ads.Host.Click(close);
         Assert.True(ads.Network.Overlay.IsShowing);

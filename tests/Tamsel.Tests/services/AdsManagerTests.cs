@@ -142,6 +142,22 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void TheAdScreenAndTheBannerSpeakThePlayersLanguageAndFollowASwitchAtOnce()
+    {
+        using var game = new GameHost().WithInstantAds();
+        game.Services.dataManager!.SetLanguage("FR");
+        game.Host.RunFrames(3);
+        Assert.True(game.AdsManager.ShowRewarded(_ => { }));
+        game.Host.RunFrames(1);
+
+        Assert.Equal(["Publicité - Stand-in Ads", "Publicité", "Stand-in Ads", "Exemple de publicité", "Récompense dans 5 s", "X"], DrawnAdTexts(game));
+
+        game.Services.dataManager.SetLanguage("EN");
+        game.Host.RunFrames(1);
+        Assert.Equal(["Advertisement - Stand-in Ads", "Advertisement", "Stand-in Ads", "Sample advertisement", "Reward in 5 s", "X"], DrawnAdTexts(game));
+    }
+
+    [Fact]
     public void ARewardedRequestWithNothingReadyAnswersFalseAtOnceAndADisplayFailureAnswersNothing()
     {
         using var game = new GameHost().WithInstantAds();
@@ -199,6 +215,7 @@ public class AdsManagerTests
 
         Assert.Equal(consent, game.Ads.HasUserConsent);
         Assert.False(game.Ads.IsAgeRestrictedUser);
+        Assert.Equal("tamsel-standin-sdk", game.Ads.SdkKey);
         Assert.Equal(dialogApplies, game.AdsManager.HasDataPrivacy());
         Assert.True(game.Ads.Banner.IsDrawn);
         Assert.Equal(BannerPosition.BottomCenter, game.Ads.Banner.Position);
@@ -249,6 +266,22 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void AnEmptyNetworkKeyIsSaidOnceAndTheAdsStillStart()
+    {
+        using var host = new TestHost();
+        var services = new SceneObject("KelManager");
+        services.AddComponent<KelManager>().kelConfig.AndroidBanner = "banner";
+        var child = new SceneObject("AdsManager");
+        child.Transform.SetParent(services.Transform);
+        child.AddComponent<AdsManager>();
+        host.Engine.Scene.Add(services);
+        host.RunSeconds(5f);
+
+        Assert.True(AdNetwork.Of(host.Engine).IsInitialized);
+        Assert.Single(host.Console.ToString().Split('\n'), line => line.Contains("[Ovrel][CONFIG][Ads] sdkKey is empty", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void WithoutAdUnitsNothingIsInitialisedAndEveryRequestAnswersAtOnce()
     {
         using var host = new TestHost();
@@ -271,5 +304,19 @@ public class AdsManagerTests
         Assert.Equal([false], answers);
         Assert.False(AdNetwork.Of(host.Engine).IsInitialized);
         Assert.Contains("[Ovrel][CONFIG][Ads] not init", host.Console.ToString());
+    }
+
+    /// <summary>The texts the banner and the ad screen draw, bottom canvas first.</summary>
+    private static List<string> DrawnAdTexts(GameHost game)
+    {
+        var ui = UiSystem.Of(game.Host.Engine);
+        var items = new List<UiDrawItem>();
+        var texts = new List<string>();
+        foreach (var canvas in ui.Canvases.Where(c => c.SortOrder is 29000 or 30000 && c.SceneObject.ActiveInHierarchy))
+        {
+            ui.CollectDrawList(canvas, items);
+            texts.AddRange(items.Select(i => i.Graphic).OfType<Text>().Select(t => t.Value));
+        }
+        return texts;
     }
 }

@@ -54,26 +54,39 @@ public class CrossPromoTests
         Assert.Equal(2, scene.SentTo("ads/request").Count());
     }
 
-    [Fact]
-    public void WithAnalyticsRefusedTheBoxSendsNothingThatCarriesTheDevicesKeys()
+    [Theory]
+    [InlineData(false, true, "analytics")]
+    [InlineData(true, false, "advertising")]
+    [InlineData(false, false, "analytics")]
+    public void WithAnalyticsOrAdvertisingRefusedTheBoxSendsNothingThatCarriesTheDevicesKeys(bool analytics, bool ads, string refused)
     {
         using (var refusedFromStart = WithAnswers(AdAnswer))
         {
-            refusedFromStart.Data.SetGdprAnalytics(false);
+            refusedFromStart.Data.SetGdprAnalytics(analytics);
+            refusedFromStart.Data.SetGdprAds(ads);
             refusedFromStart.Host.RunFrames(3);
+            refusedFromStart.Host.RunSeconds(11f);
             Assert.Empty(refusedFromStart.Transport.Sent);
+            string notSent = "[CROSSPROMO] request not sent: the player refused " + refused;
+            Assert.Single(refusedFromStart.Host.Console.ToString().Split('\n'), line => line.Contains(notSent, StringComparison.Ordinal));
+
+            refusedFromStart.Data.SetGdprAnalytics(true);
+            refusedFromStart.Data.SetGdprAds(true);
+            refusedFromStart.Host.RunSeconds(5.1f);
+            Assert.Single(refusedFromStart.SentTo("ads/request"));
         }
 
         using var refusedLater = WithAnswers(AdAnswer);
         refusedLater.Host.RunFrames(3);
-        refusedLater.Data.SetGdprAnalytics(false);
+        refusedLater.Data.SetGdprAnalytics(analytics);
+        refusedLater.Data.SetGdprAds(ads);
         refusedLater.CrossPromo.Show();
         refusedLater.Host.RunFrames(1);
         refusedLater.CrossPromo.button!.OnClick.Invoke();
         refusedLater.CrossPromo.Hide();
 
         Assert.Equal(["/v6/ads/request"], refusedLater.Transport.Sent.Where(r => r.Url.Host != "cdn.test").Select(r => r.Url.AbsolutePath));
-        Assert.Contains("[CROSSPROMO] display not sent", refusedLater.Host.Console.ToString());
+        Assert.Contains("[CROSSPROMO] display not sent: the player refused " + refused, refusedLater.Host.Console.ToString());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Tamsel.Platform.Device;
+using Tamsel.Platform.Ui;
 using Tamsel.Tests.Support;
 
 namespace Tamsel.Tests.Services;
@@ -54,6 +55,7 @@ public class TranslationTests
         var home = game.Game.menuHome!;
         var play = home.bPlay!.GetComponentInChildren<Platform.Ui.Text>()!;
         Assert.Equal(("JUGAR", "Nivel 1"), (play.Value, home.levelLabel!.Value));
+        Assert.Equal(["Nivel 2", "Nivel 3", "Nivel 6", "Nivel 9", "ANUNCIO"], DrawnTeamSlotWords(game));
 
         game.Click(home.bSetting!);
         game.Host.RunFrames(1);
@@ -62,6 +64,7 @@ public class TranslationTests
 
         Assert.Equal("FR", game.Services.dataManager!.GetLanguage());
         Assert.Equal(("JOUER", "Niveau 1"), (play.Value, home.levelLabel.Value));
+        Assert.Equal(["Niveau 2", "Niveau 3", "Niveau 6", "Niveau 9", "PUB"], DrawnTeamSlotWords(game));
         Assert.Equal("Français", settings.bLang!.GetComponentInChildren<Platform.Ui.Text>()!.Value);
         Assert.Equal("FR", settings.iLangFlag!.Sprite!.Name);
 
@@ -93,6 +96,22 @@ public class TranslationTests
         i18n.NextLanguages();
         Assert.Equal("DE", game.Services.dataManager.GetLanguage());
         Assert.Equal("SPIELEN", game.Game.menuHome!.bPlay!.GetComponentInChildren<Platform.Ui.Text>()!.Value);
+    }
+
+    /// <summary>The words the team row draws (the lock banners' and the extra slot's labels).</summary>
+    private static List<string> DrawnTeamSlotWords(GameHost game)
+    {
+        var ui = UiSystem.Of(game.Host.Engine);
+        var items = new List<UiDrawItem>();
+        var texts = new List<Text>();
+        foreach (var canvas in ui.Canvases.Where(c => c.SceneObject.ActiveInHierarchy))
+        {
+            ui.CollectDrawList(canvas, items);
+            texts.AddRange(items.Select(i => i.Graphic).OfType<Text>());
+        }
+        return texts.Where(t => t.SceneObject.GetComponentInParent<MonsterInventory>() is not null
+                && t.SceneObject.Transform.Parent!.SceneObject.Name is "BannerUnlock" or "Ad")
+            .Select(t => t.Value).ToList();
     }
 
     private static Dictionary<string, string> Lang(string code) => new() { [DeviceInfo.LanguageSetting] = code };

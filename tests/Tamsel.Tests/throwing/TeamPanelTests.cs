@@ -151,7 +151,7 @@ public class TeamPanelTests
         {
             Assert.True(slot.bannerUnlock!.ActiveInHierarchy);
             Assert.False(slot.bAction!.Interactable);
-            Assert.Equal($"LEVEL {slot.levelUnlock}", slot.bannerUnlock.GetComponentInChildren<Text>()!.Value);
+            Assert.Equal($"Level {slot.levelUnlock}", slot.bannerUnlock.GetComponentInChildren<Text>()!.Value);
         }
     }
 
