@@ -13,9 +13,9 @@ public sealed class SmoothingChoiceTests
     // the first countings last, how many countings that is
     [InlineData(true, 9.0, 9.0, 3.0, 0.0, 0, true)]
     [InlineData(true, 9.0, 30.0, 10.0, 0.0, 0, false)]
-    // Within nine tenths of the budget, the slowest frames still fit; a little over it, they are late.
-    [InlineData(true, 9.0, 14.9, 7.0, 0.0, 0, true)]
-    [InlineData(true, 9.0, 15.2, 7.0, 0.0, 0, false)]
+    // Within four fifths of the budget, the slowest frames still fit; a little over it, they are late.
+    [InlineData(true, 9.0, 13.2, 7.0, 0.0, 0, true)]
+    [InlineData(true, 9.0, 13.5, 7.0, 0.0, 0, false)]
     // Slow, but not because of the smoothing.
     [InlineData(true, 9.0, 30.0, 8.0, 0.0, 0, true)]
     // Slow because other programs held the CPUs: a busy machine, not a slow renderer, counted again while it lasts.

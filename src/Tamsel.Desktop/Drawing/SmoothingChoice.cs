@@ -16,11 +16,11 @@ internal sealed class SmoothingChoice(bool softwareRenderer)
     public const double BudgetMilliseconds = 1000.0 / 60.0;
 
     /// <summary>
-    /// Too slow to keep: the sampled frames read about as long as the same machine's later frames with the
-    /// smoothing, and the slowest of those run ~2 ms over their median, so a median over nine tenths of the
-    /// budget leaves the slowest frames late.
+    /// Too slow to keep: the sampled frames read within about a millisecond of the same machine's later frames with
+    /// the smoothing (below them when the sample falls in a quiet opening of a scene), and the slowest of those run
+    /// 2-3 ms over their median, so a sample over four fifths of the budget leaves the slowest frames late.
     /// </summary>
-    public const double SlowFrameMilliseconds = BudgetMilliseconds * 0.9;
+    public const double SlowFrameMilliseconds = BudgetMilliseconds * 0.8;
     public const double LargeSmoothingShare = 0.3;
     public const double BusyMachineWaitShare = 0.5;
     public const int MostTimesCounted = 3;
