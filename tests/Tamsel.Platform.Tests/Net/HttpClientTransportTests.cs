@@ -12,10 +12,7 @@ public class HttpClientTransportTests
     [Fact]
     public async Task APostReachesALoopbackServerWithItsBodyAndHeaders()
     {
-        int port = FreePort();
-        using var listener = new HttpListener();
-        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        listener.Start();
+        using var listener = Listen(out int port);
         using var host = new TestHost(settings: new Dictionary<string, string> { [HttpRequests.LoopbackSetting] = "1" });
         var requests = HttpRequests.Of(host.Engine);
 
@@ -43,14 +40,8 @@ public class HttpClientTransportTests
     public async Task ARedirectIsFollowedWithinTheOriginOnlyAndNeverTakesTheBodyToAnotherHost(string location)
     {
         bool sameOrigin = location.StartsWith('/');
-        int port = FreePort();
-        int otherPort = FreePort();
-        using var listener = new HttpListener();
-        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        listener.Start();
-        using var other = new HttpListener();
-        other.Prefixes.Add($"http://127.0.0.1:{otherPort}/");
-        other.Start();
+        using var listener = Listen(out int port);
+        using var other = Listen(out int otherPort);
         var reachedOther = other.GetContextAsync();
         using var host = new TestHost(settings: new Dictionary<string, string> { [HttpRequests.LoopbackSetting] = "1" });
 
@@ -84,14 +75,8 @@ public class HttpClientTransportTests
     [Fact]
     public async Task AFileHandedOnToAnotherHostIsFetchedWithoutTheHeadersTheRequestWasGiven()
     {
-        int port = FreePort();
-        int otherPort = FreePort();
-        using var listener = new HttpListener();
-        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        listener.Start();
-        using var other = new HttpListener();
-        other.Prefixes.Add($"http://127.0.0.1:{otherPort}/");
-        other.Start();
+        using var listener = Listen(out int port);
+        using var other = Listen(out int otherPort);
         using var host = new TestHost(settings: new Dictionary<string, string> { [HttpRequests.LoopbackSetting] = "1" });
 
         var request = HttpRequests.Of(host.Engine).Get($"http://127.0.0.1:{port}/video", new Dictionary<string, string> { ["X-Game-Key"] = "secret" });
@@ -109,6 +94,16 @@ public class HttpClientTransportTests
 
         Assert.True(request.Succeeded, request.Error);
         Assert.Equal((200, "GET /files/video.mp4 key:none"), (request.StatusCode, request.Text));
+    }
+
+    /// <summary>A listener started on a free loopback port.</summary>
+    private static HttpListener Listen(out int port)
+    {
+        port = FreePort();
+        var listener = new HttpListener();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+        return listener;
     }
 
     private static int FreePort()
