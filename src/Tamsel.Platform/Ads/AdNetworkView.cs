@@ -28,6 +28,7 @@ internal sealed class AdNetworkView
     private Text? _pitch;
     private Text? _countdown;
     private Text? _bannerLabel;
+    private string? _bannerWording;
     private Button? _close;
     private SceneObject? _banner;
     private UiRect? _bannerRect;
@@ -55,7 +56,7 @@ internal sealed class AdNetworkView
         {
             EnsureBanner();
             _banner!.SetActive(banner.IsDrawn);
-            _bannerLabel!.Value = _network.Localize(AdOverlay.Label) + " - " + AdOverlay.NetworkName;
+            ShowBannerWording(_network.Localize(AdOverlay.Label));
             Place(_bannerRect!, banner.Rect);
         }
     }
@@ -91,6 +92,15 @@ internal sealed class AdNetworkView
         _overlay = root;
     }
 
+    /// <summary>The banner's line for the wording given; made again only when the wording changes, not every frame.</summary>
+    private void ShowBannerWording(string wording)
+    {
+        if (wording == _bannerWording)
+            return;
+        _bannerWording = wording;
+        _bannerLabel!.Value = wording + " - " + AdOverlay.NetworkName;
+    }
+
     private void EnsureBanner()
     {
         if (_banner.IsLive())
@@ -102,6 +112,7 @@ internal sealed class AdNetworkView
         bannerImage.ReachWindowEdges = true;
         _bannerRect.SceneObject.AddComponent<Button>().OnClick.AddListener(_network.ClickBanner);
         _bannerLabel = AddText(_bannerRect.SceneObject, "Label", new UiRectangle(0f, 0f, AdBanner.Width, AdBanner.Height), AdBanner.Label, 46f, Ink, UiAlignment.MiddleCenter, bold: true);
+        _bannerWording = null;
         _banner = root;
     }
 

@@ -108,6 +108,22 @@ public class AdNetworkLoadTests
     }
 
     [Fact]
+    public void AShownBannerAllocatesNothingFrameAfterFrame()
+    {
+        using var ads = new AdNetworkFixture();
+        ads.Network.CreateBanner("banner", BannerPosition.BottomCenter);
+        ads.Network.ShowBanner();
+        ads.Host.RunFrames(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ads.Host.RunFrames(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(ads.Network.Banner.IsDrawn);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void TheBannerLoadsShowsAtTheBottomCentreAndReportsClicks()
     {
         using var ads = new AdNetworkFixture();
